@@ -1,0 +1,33 @@
+namespace Cogwright.Engine.Core;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    IPhonePlayer,
+    Headless,
+}
+
+/// <summary>Facts about the running program and the folders it may write.</summary>
+public static class Application
+{
+    public static RuntimePlatform platform { get; set; } =
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
+        OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    public static bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+
+    /// <summary>Folder for saved mechanisms and pictures (see <see cref="Storage.DataFolders"/>).</summary>
+    public static string persistentDataPath => Storage.DataFolders.DataPath;
+
+    public static int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Set by <see cref="Quit"/>; hosts end their loop when they see it.</summary>
+    public static bool quitRequested { get; private set; }
+
+    public static void Quit() => quitRequested = true;
+
+    internal static void ResetQuit() => quitRequested = false;
+}

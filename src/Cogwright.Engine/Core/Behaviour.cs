@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Reflection;
+using Cogwright.Engine.Physics;
+
+namespace Cogwright.Engine.Core;
+
+/// <summary>
+/// A component with an <see cref="enabled"/> flag and frame callbacks. The lifecycle, in call order:
+/// <list type="number">
+/// <item><see cref="Awake"/>: once, when the component is added to an active object (or when its object first becomes active in the hierarchy). Instantiated copies awake before Instantiate returns.</item>
+/// <item><see cref="OnEnable"/>: after Awake and whenever the component becomes enabled and active in the hierarchy.</item>
+/// <item><see cref="Start"/>: once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/> the component takes part in; a component created during a frame's Update gets Start in the next frame, before its first Update.</item>
+/// <item>Each frame: input snapshot; zero or more fixed steps (each: <see cref="FixedUpdate"/> on every behaviour, the physics step, then <see cref="OnCollisionEnter"/>, <see cref="OnTriggerEnter"/> and <see cref="OnJointBreak"/>); <see cref="Update"/>; routines waiting seconds or a frame resume; <see cref="LateUpdate"/>; drawing; routines waiting for the end of the frame resume; objects destroyed during the frame are removed (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>).</item>
+/// <item><see cref="OnDisable"/>: whenever the component stops being enabled and active.</item>
+/// </list>
+/// Frame callbacks only reach behaviours that are enabled and whose object is active in the hierarchy.
+/// Only overridden callbacks are invoked, so empty hooks cost nothing.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabledSelf = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool wasActiveAndEnabled;
+    internal readonly List<Coroutine> routines = [];
+    internal readonly HookSet hooks;
+
+    protected Behaviour()
+    {
+        hooks = HookSet.For(GetType());
+    }
+
+    /// <summary>Switches the frame callbacks on and off; toggling calls OnEnable / OnDisable.</summary>
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            gameObject.RefreshComponentState(this);
+        }
+    }
+
+    internal void CopyStateFrom(Behaviour source) => enabledSelf = source.enabledSelf;
+
+    public bool isActiveAndEnabled => enabledSelf && Alive(this) && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>First contact with another body; <see cref="Collision.impulse"/> carries the impulse of that contact.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>Another collider entered a trigger collider on this object (or this object's collider entered a trigger).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>A joint on this object broke; the argument is the break force it exceeded.</summary>
+    protected internal virtual void OnJointBreak(float breakForce) { }
+
+    /// <summary>Starts a routine. It runs at once up to its first yield; yield null (one frame), <see cref="WaitForSeconds"/>, <see cref="WaitForEndOfFrame"/>, <see cref="WaitForFixedUpdate"/>, another IEnumerator or a <see cref="Coroutine"/> (nested) between steps.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        var c = new Coroutine(this, routine);
+        routines.Add(c);
+        if (gameObject.scene is not null) RoutineScheduler.Shared.Start(c);
+        return c;
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is null) return;
+        routine.Stop();
+        routines.Remove(routine);
+    }
+
+    public void StopAllCoroutines()
+    {
+        foreach (var c in routines) c.Stop();
+        routines.Clear();
+    }
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/> seconds (game time) while the behaviour is alive.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        var m = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new MissingMethodException(GetType().Name, methodName);
+        StartCoroutine(InvokeLater(m, delay));
+    }
+
+    private IEnumerator InvokeLater(MethodInfo m, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        m.Invoke(this, null);
+    }
+
+    /// <summary>Which callbacks a behaviour type overrides, found once per type.</summary>
+    internal sealed class HookSet
+    {
+        private static readonly Dictionary<Type, HookSet> cache = [];
+        public bool fixedUpdate, update, lateUpdate, collision, trigger, jointBreak;
+
+        public static HookSet For(Type t)
+        {
+            lock (cache)
+            {
+                if (cache.TryGetValue(t, out var h)) return h;
+                h = new HookSet
+                {
+                    fixedUpdate = Overrides(t, nameof(FixedUpdate)),
+                    update = Overrides(t, nameof(Update)),
+                    lateUpdate = Overrides(t, nameof(LateUpdate)),
+                    collision = Overrides(t, nameof(OnCollisionEnter)),
+                    trigger = Overrides(t, nameof(OnTriggerEnter)),
+                    jointBreak = Overrides(t, nameof(OnJointBreak)),
+                };
+                cache[t] = h;
+                return h;
+            }
+        }
+
+        private static bool Overrides(Type t, string method)
+        {
+            for (var k = t; k is not null && k != typeof(Behaviour); k = k.BaseType)
+            {
+                if (k.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Any(m => m.Name == method && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)))
+                    return true;
+            }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using Cogwright.Engine.Input;
+
+namespace Cogwright.Engine.Core;
+
+/// <summary>
+/// Runs frames of the active scene in the order every component relies on: input snapshot;
+/// fixed steps from an accumulator (each: FixedUpdate, physics step with its callbacks, routines
+/// waiting for the physics step); Start for new behaviours; Update; routines waiting seconds or a
+/// frame; LateUpdate; drawing; routines waiting for the end of the frame; removal of destroyed
+/// objects; a pending scene load; saving changed preferences. Hosts (headless or windowed) own a
+/// loop and call <see cref="RunFrame"/> with the frame's duration; nothing here reads wall time.
+/// </summary>
+public sealed class GameLoop
+{
+    private double accumulator;
+
+    /// <summary>The loop whose frame is running or ran last; static facades read it.</summary>
+    public static GameLoop? Current { get; private set; }
+
+    /// <summary>Input the host fills before each frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Frame durations above this are clamped, so a stall never floods the physics.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>At most this many physics steps run per frame; the rest of the backlog is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 5;
+
+    /// <summary>Called between LateUpdate and the end-of-frame routines; the desktop host draws here.</summary>
+    public event Action? Render;
+
+    internal bool InFrame { get; private set; }
+
+    public GameLoop()
+    {
+        Current = this;
+        Time.Reset();
+    }
+
+    /// <summary>Makes this loop the one the static facades read (for hosts that run several).</summary>
+    public void MakeCurrent() => Current = this;
+
+    public void RunFrame(float frameSeconds)
+    {
+        Current = this;
+        InFrame = true;
+        try
+        {
+            float unscaled = MathF.Min(MathF.Max(frameSeconds, 0f), MaximumDeltaTime);
+            float scaled = unscaled * Time.timeScale;
+            Time.unscaledDeltaTime = unscaled;
+            Time.realtimeSinceStartup += unscaled;
+            Time.frameCount++;
+            Input.BeginFrame();
+
+            var scene = SceneManager.ActiveScene;
+            float fixedDt = Time.fixedDeltaTime;
+            accumulator += scaled;
+            int steps = 0;
+            // The epsilon keeps a frame time equal to the fixed step from missing a step by rounding.
+            while (accumulator + 1e-7 >= fixedDt && steps < MaxStepsPerFrame)
+            {
+                accumulator -= fixedDt;
+                steps++;
+                Time.deltaTime = fixedDt;
+                Time.fixedTime += fixedDt;
+                if (scene is null) continue;
+                scene.FlushStarts();
+                scene.RunFixedUpdate();
+                if (scene.HasPhysics) scene.physics.Step(fixedDt);
+                RoutineScheduler.Shared.ResumeFixed();
+            }
+            if (steps == MaxStepsPerFrame && accumulator > fixedDt) accumulator = 0;
+
+            Time.deltaTime = scaled;
+            Time.time += scaled;
+            Time.clock += scaled;
+            if (scene is not null)
+            {
+                scene.FlushStarts();
+                scene.RunUpdate();
+                RoutineScheduler.Shared.ResumeFrame();
+                scene.RunLateUpdate();
+            }
+            Render?.Invoke();
+            RoutineScheduler.Shared.ResumeEndOfFrame();
+            SceneManager.ActiveScene?.ProcessDestroys();
+            SceneManager.ProcessPendingLoad();
+            Storage.PlayerPrefs.SaveIfChanged();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Fraction of a fixed step accumulated since the last physics step (for drawing interpolated poses).</summary>
+    public float InterpolationFactor => (float)(accumulator / Time.fixedDeltaTime);
+}

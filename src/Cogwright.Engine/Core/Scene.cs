@@ -1,0 +1,206 @@
+using Cogwright.Engine.Physics;
+
+namespace Cogwright.Engine.Core;
+
+/// <summary>
+/// A loaded scene: its root objects in order, the behaviours that take frame callbacks, the
+/// routines, the objects waiting for removal and the physics world.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = [];
+    private readonly List<Behaviour> fixedUpdaters = [];
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> lateUpdaters = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<(EngineObject obj, double at)> pendingDestroy = [];
+    private PhysicsWorld? physicsWorld;
+
+    internal Scene(string name, int buildIndex)
+    {
+        this.name = name;
+        this.buildIndex = buildIndex;
+    }
+
+    public string name { get; }
+    public int buildIndex { get; }
+
+    /// <summary>The scene's physics world, created on first use.</summary>
+    public PhysicsWorld physics => physicsWorld ??= new PhysicsWorld(this);
+
+    internal bool HasPhysics => physicsWorld is not null;
+
+    public IReadOnlyList<GameObject> GetRootGameObjects() => roots.ToArray();
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!roots.Contains(go)) roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        roots.Remove(go);
+        roots.Insert(Maths.Mathf.Clamp(index, 0, roots.Count), go);
+    }
+
+    internal void Register(Behaviour b)
+    {
+        if (b.hooks.fixedUpdate) fixedUpdaters.Add(b);
+        if (b.hooks.update) updaters.Add(b);
+        if (b.hooks.lateUpdate) lateUpdaters.Add(b);
+        pendingStart.Add(b);
+    }
+
+    internal void ScheduleDestroy(EngineObject o, float delay)
+    {
+        if (delay <= 0f)
+        {
+            if (o.destroyPending) return;
+            o.destroyPending = true;
+        }
+        pendingDestroy.Add((o, Time.clock + delay));
+    }
+
+    /// <summary>Start for every behaviour that is active and enabled and has not started yet.</summary>
+    internal void FlushStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        // Start may create objects; those wait for the next flush.
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var b in batch)
+        {
+            if (b.destroyed || b.started) continue;
+            if (!b.isActiveAndEnabled)
+            {
+                pendingStart.Add(b);
+                continue;
+            }
+            b.started = true;
+            b.Start();
+        }
+    }
+
+    internal void RunFixedUpdate() => RunPass(fixedUpdaters, static b => b.FixedUpdate());
+    internal void RunUpdate() => RunPass(updaters, static b => b.Update());
+    internal void RunLateUpdate() => RunPass(lateUpdaters, static b => b.LateUpdate());
+
+    private static void RunPass(List<Behaviour> list, Action<Behaviour> call)
+    {
+        // Behaviours added during the pass wait for the next one; destroyed ones are dropped.
+        int count = list.Count;
+        int removed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.destroyed)
+            {
+                removed++;
+                continue;
+            }
+            if (!b.started || !b.enabled || !b.gameObject.activeInHierarchy) continue;
+            try
+            {
+                call(b);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, b);
+            }
+        }
+        if (removed > 0) list.RemoveAll(static b => b.destroyed);
+    }
+
+    /// <summary>End of frame: removes the objects destroyed during it (and those whose delay ran out).</summary>
+    internal void ProcessDestroys()
+    {
+        if (pendingDestroy.Count == 0) return;
+        var due = new List<EngineObject>();
+        for (int i = 0; i < pendingDestroy.Count; i++)
+        {
+            if (pendingDestroy[i].at <= Time.clock + 1e-9)
+            {
+                due.Add(pendingDestroy[i].obj);
+                pendingDestroy.RemoveAt(i--);
+            }
+        }
+        foreach (var o in due) EngineObject.DestroyImmediate(o);
+    }
+
+    internal void Unload(bool keepPersistent, Scene? next)
+    {
+        foreach (var go in roots.ToArray())
+        {
+            if (keepPersistent && go.persistent && next is not null)
+            {
+                MoveTo(go, next);
+                continue;
+            }
+            go.DestroyNow();
+        }
+        physicsWorld?.Dispose();
+        physicsWorld = null;
+    }
+
+    private void MoveTo(GameObject root, Scene next)
+    {
+        roots.Remove(root);
+        next.AddRoot(root);
+        foreach (var go in Descendants(root))
+        {
+            go.scene = next;
+            foreach (var c in go.components)
+                if (c is Behaviour b) next.Register(b);
+        }
+    }
+
+    private static IEnumerable<GameObject> Descendants(GameObject go)
+    {
+        yield return go;
+        for (int i = 0; i < go.transform.childCount; i++)
+            foreach (var d in Descendants(go.transform.GetChild(i).gameObject))
+                yield return d;
+    }
+
+    /// <summary>Every live game object in the scene, depth first in child order.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var r in roots.ToArray())
+            foreach (var d in Descendants(r))
+                yield return d;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in AllObjects())
+        {
+            if (!go.activeInHierarchy) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.destroyed && (c is not Behaviour b || b.enabled)) return t;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in AllObjects())
+        {
+            if (!go.activeInHierarchy) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.destroyed) list.Add(t);
+        }
+        return [.. list];
+    }
+
+    /// <summary>The first active root or descendant with this name, as a scene-wide look-up.</summary>
+    public GameObject? Find(string objectName)
+    {
+        foreach (var go in AllObjects())
+            if (go.activeInHierarchy && go.name == objectName) return go;
+        return null;
+    }
+}

@@ -1,0 +1,88 @@
+namespace Cogwright.Engine.Core;
+
+/// <summary>
+/// The named scenes of the game, each built by code, and the one that is loaded. A load requested
+/// during a frame happens at the end of that frame; objects marked with DontDestroyOnLoad move to
+/// the new scene, and <see cref="sceneLoaded"/> reports the new scene and its index.
+/// </summary>
+public static class SceneManager
+{
+    private static readonly List<(string name, Action<Scene> build)> registered = [];
+    private static int pendingLoad = -1;
+
+    public static Scene? ActiveScene { get; private set; }
+
+    /// <summary>Raised after a scene was built, with its index.</summary>
+    public static event Action<Scene, int>? sceneLoaded;
+
+    public static int sceneCount => registered.Count;
+
+    /// <summary>Registers a scene under the next index. Registering a name again replaces its builder.</summary>
+    public static int Register(string name, Action<Scene> build)
+    {
+        int existing = registered.FindIndex(r => r.name == name);
+        if (existing >= 0)
+        {
+            registered[existing] = (name, build);
+            return existing;
+        }
+        registered.Add((name, build));
+        return registered.Count - 1;
+    }
+
+    public static int IndexOf(string name) => registered.FindIndex(r => r.name == name);
+
+    /// <summary>Loads by name at the end of the current frame (at once when no frame is running).</summary>
+    public static void LoadScene(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) throw new ArgumentException($"no scene named \"{name}\" is registered", nameof(name));
+        LoadScene(i);
+    }
+
+    public static void LoadScene(int index)
+    {
+        if (index < 0 || index >= registered.Count) throw new ArgumentOutOfRangeException(nameof(index));
+        if (GameLoop.Current is { InFrame: true }) pendingLoad = index;
+        else LoadNow(index);
+    }
+
+    internal static void ProcessPendingLoad()
+    {
+        if (pendingLoad < 0) return;
+        int i = pendingLoad;
+        pendingLoad = -1;
+        LoadNow(i);
+    }
+
+    private static void LoadNow(int index)
+    {
+        var (name, build) = registered[index];
+        var old = ActiveScene;
+        var scene = new Scene(name, index);
+        old?.Unload(true, scene);
+        ActiveScene = scene;
+        Time.time = 0f;
+        build(scene);
+        sceneLoaded?.Invoke(scene, index);
+    }
+
+    /// <summary>Creates an empty scene that is not registered, for tests and tools.</summary>
+    public static Scene CreateScene(string name)
+    {
+        ActiveScene?.Unload(false, null);
+        ActiveScene = new Scene(name, -1);
+        Time.time = 0f;
+        return ActiveScene;
+    }
+
+    /// <summary>Unloads everything and forgets registrations; used between independent runs in one process.</summary>
+    public static void Reset()
+    {
+        ActiveScene?.Unload(false, null);
+        ActiveScene = null;
+        registered.Clear();
+        sceneLoaded = null;
+        pendingLoad = -1;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Cogwright.Engine.Core;
+
+/// <summary>The frame a rotation or translation is expressed in.</summary>
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,38 @@
+namespace Cogwright.Engine.Core;
+
+/// <summary>Clock values of the running game loop, read by components.</summary>
+public static class Time
+{
+    /// <summary>Fixed physics step in seconds.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>Seconds of game time since the scene started.</summary>
+    public static float time { get; internal set; }
+
+    /// <summary>Seconds this frame took (scaled); the fixed step inside a physics step.</summary>
+    public static float deltaTime { get; internal set; }
+
+    public static float unscaledDeltaTime { get; internal set; }
+
+    public static float fixedDeltaTime { get; set; } = FixedStep;
+
+    /// <summary>Game time at the current or last physics step.</summary>
+    public static float fixedTime { get; internal set; }
+
+    public static int frameCount { get; internal set; }
+
+    /// <summary>Scales game time; 0 pauses physics and timed routines.</summary>
+    public static float timeScale { get; set; } = 1f;
+
+    /// <summary>Seconds of unscaled time since the loop started.</summary>
+    public static float realtimeSinceStartup { get; internal set; }
+
+    /// <summary>Monotonic game clock for timed routines; never reset by scene loads.</summary>
+    internal static double clock;
+
+    internal static void Reset()
+    {
+        time = 0; deltaTime = 0; unscaledDeltaTime = 0; fixedTime = 0; frameCount = 0;
+        timeScale = 1f; fixedDeltaTime = FixedStep; realtimeSinceStartup = 0; clock = 0;
+    }
+}

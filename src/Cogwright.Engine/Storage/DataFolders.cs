@@ -1,0 +1,60 @@
+namespace Cogwright.Engine.Storage;
+
+/// <summary>
+/// Where the game writes: a configuration folder (the preference store) and a data folder (saved
+/// mechanisms, pictures, the log). Both default to the user's folders and move together under one
+/// root given by <c>--data-dir DIR</c> or the environment variable <see cref="EnvironmentVariable"/>.
+/// </summary>
+public static class DataFolders
+{
+    public const string EnvironmentVariable = "COGWRIGHT_DATA_DIR";
+    private const string AppFolder = "Cogwright";
+
+    private static string? configOverride;
+    private static string? dataOverride;
+
+    public static string ConfigPath => configOverride ?? DefaultConfig();
+    public static string DataPath => dataOverride ?? DefaultData();
+
+    /// <summary>Puts both folders under <paramref name="root"/> (config/ and data/), or back to the defaults with null.</summary>
+    public static void Redirect(string? root)
+    {
+        if (string.IsNullOrWhiteSpace(root))
+        {
+            configOverride = dataOverride = null;
+            return;
+        }
+        var full = Path.GetFullPath(root);
+        configOverride = Path.Combine(full, "config");
+        dataOverride = Path.Combine(full, "data");
+    }
+
+    /// <summary>Applies the environment variable, then a --data-dir argument (which wins).</summary>
+    public static void Configure(IReadOnlyList<string> args)
+    {
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env)) Redirect(env);
+        for (int i = 0; i < args.Count - 1; i++)
+            if (args[i] == "--data-dir") Redirect(args[i + 1]);
+    }
+
+    private static string DefaultConfig()
+    {
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return Path.Combine(Path.GetFullPath(env), "config");
+        var baseDir = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(baseDir, AppFolder);
+    }
+
+    private static string DefaultData()
+    {
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return Path.Combine(Path.GetFullPath(env), "data");
+        var baseDir = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, AppFolder);
+    }
+}
