@@ -62,6 +62,9 @@ public sealed class PreferenceStore
     }
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    /// <summary>Whether <paramref name="key"/> holds an integer (an entry of another type does not count).</summary>
+    public bool TryGetInt(string key, out int value) => ints.TryGetValue(key, out value);
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
 

@@ -1,0 +1,58 @@
+namespace Cogwright.Game.Scripts;
+
+/// <summary>
+/// The shared control panel of the game scene: the selected control set, the eight hold buttons and
+/// the two camera joysticks. Block behaviours never own a button; they read their bindings here.
+/// </summary>
+public sealed class ButtonControl : Behaviour
+{
+    public const int ButtonCount = 8;
+
+    public static ButtonControl? scr;
+
+    /// <summary>The control set the player has selected on the play screen.</summary>
+    public IdControl idControl;
+
+    /// <summary>Orbits the camera.</summary>
+    public VirtualJoystick? RotationJoystick;
+
+    /// <summary>Pans the camera; shown only in construction.</summary>
+    public VirtualJoystick? MoveJoystick;
+
+    /// <summary>The hold buttons in <see cref="TypeControl"/> order 1 to 8.</summary>
+    public ButtonInput?[] ButtonUse = new ButtonInput?[ButtonCount];
+
+    protected override void Awake()
+    {
+        if (Alive(scr) && scr != this)
+        {
+            Destroy(this);
+            return;
+        }
+        scr = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (scr == this) scr = null;
+    }
+
+    /// <summary>1 while the button of role <paramref name="t"/> is held, else 0; always 0 for <see cref="TypeControl.None"/> or an unknown role.</summary>
+    public float GetButton(TypeControl t)
+    {
+        int index = (int)t - 1;
+        if (index < 0 || index >= ButtonUse.Length) return 0f;
+        var button = ButtonUse[index];
+        return Alive(button) ? button!.GetInput : 0f;
+    }
+
+    /// <summary>Whether a behaviour switched on (<paramref name="isWork"/>) and bound to <paramref name="id"/> responds now.</summary>
+    public bool IsActive(bool isWork, IdControl id) => isWork && id == idControl;
+
+    /// <summary>The value of one binding of a behaviour: 0 unless it is active, else 0 or 1.</summary>
+    public float GetBinding(bool isWork, IdControl id, TypeControl t) => IsActive(isWork, id) ? GetButton(t) : 0f;
+
+    /// <summary>A pair of opposite bindings: value(first) - value(second), so -1, 0 or 1.</summary>
+    public float GetPair(bool isWork, IdControl id, TypeControl first, TypeControl second) =>
+        IsActive(isWork, id) ? GetButton(first) - GetButton(second) : 0f;
+}

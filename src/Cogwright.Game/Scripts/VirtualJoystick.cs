@@ -1,0 +1,104 @@
+namespace Cogwright.Game.Scripts;
+
+/// <summary>
+/// An on-screen camera joystick. The orbit joystick (<see cref="Rotation"/>) outputs the drag delta
+/// of each pointer event and lets it fade; the positional joystick outputs where the pointer lies on
+/// its pad, from (-1, -1) at the lower-left corner to (1, 1) at the upper-right, at most length 1.
+/// Output: <see cref="InputDirection"/>, x horizontal, z vertical, y always 0.
+/// </summary>
+public sealed class VirtualJoystick : Behaviour
+{
+    /// <summary>Pixels of horizontal and vertical drag per unit of orbit output.</summary>
+    public const float OrbitScaleX = 20f;
+    public const float OrbitScaleY = 30f;
+
+    /// <summary>The knob travels at most the pad width divided by this.</summary>
+    public const float KnobTravelDivisor = 2.5f;
+
+    public bool Rotation;
+
+    /// <summary>Width of the pad, taken at each press.</summary>
+    public float RadiusMovePoint;
+
+    public Vector3 InputDirection;
+
+    /// <summary>Pointer position at the previous drag event (orbit joystick).</summary>
+    public Vector2 DirectionRatation;
+
+    /// <summary>Pointer position of the current drag event (orbit joystick).</summary>
+    public Vector2 PositionTouch;
+
+    /// <summary>Touches on the screen at the last press, counted down at each release.</summary>
+    public int touchNumber;
+
+    /// <summary>Set while a second finger is down: orbit drags are ignored.</summary>
+    public bool blockRot;
+
+    /// <summary>Knob offset from its anchor in pad units (pixels of the reference canvas).</summary>
+    public Vector2 KnobPosition { get; private set; }
+
+    protected override void Start() => InputDirection = Vector3.Zero;
+
+    protected override void OnEnable()
+    {
+        touchNumber = 0;
+        blockRot = false;
+    }
+
+    /// <summary>A press at screen <paramref name="position"/>; <paramref name="padWidth"/> and <paramref name="local"/> serve the positional joystick.</summary>
+    public void Press(Vector2 position, float padWidth, Vector2? local)
+    {
+        if (Rotation) DirectionRatation = position;
+        else
+        {
+            RadiusMovePoint = padWidth;
+            Drag(position, local);
+        }
+        touchNumber = Input.touchCount;
+        if (touchNumber > 1) blockRot = true;
+    }
+
+    /// <summary>A drag event; <paramref name="local"/> is the pointer in the pad's local coordinates, null when it could not be converted.</summary>
+    public void Drag(Vector2 position, Vector2? local)
+    {
+        if (Rotation)
+        {
+            if (blockRot) return;
+            var previous = DirectionRatation;
+            InputDirection = new Vector3((position.X - previous.X) / OrbitScaleX, 0f, (position.Y - previous.Y) / OrbitScaleY);
+            PositionTouch = position;
+            DirectionRatation = position;
+            return;
+        }
+        if (local is not { } l) return;
+        InputDirection = PositionalDirection(l, RadiusMovePoint);
+        float r = RadiusMovePoint;
+        KnobPosition = new Vector2(InputDirection.X * r / KnobTravelDivisor, InputDirection.Z * r / KnobTravelDivisor);
+    }
+
+    public void Release()
+    {
+        InputDirection = Vector3.Zero;
+        if (!Rotation) KnobPosition = Vector2.Zero;
+        int before = touchNumber;
+        touchNumber--;
+        if (before == 1) blockRot = false;
+    }
+
+    /// <summary>The positional output for a point <paramref name="local"/> on a pad of width <paramref name="radius"/> whose coordinates run from 0 to that width.</summary>
+    public static Vector3 PositionalDirection(Vector2 local, float radius)
+    {
+        if (radius <= 0f) return Vector3.Zero;
+        var d = new Vector3(2f * local.X / radius - 1f, 0f, 2f * local.Y / radius - 1f);
+        return d.LengthSquared() > 1f ? Vector3.Normalize(d) : d;
+    }
+
+    protected override void Update()
+    {
+        if (Rotation)
+        {
+            float step = Time.deltaTime;
+            InputDirection = new Vector3(Mathf.MoveTowards(InputDirection.X, 0f, step), 0f, Mathf.MoveTowards(InputDirection.Z, 0f, step));
+        }
+    }
+}
