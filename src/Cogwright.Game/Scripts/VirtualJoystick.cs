@@ -15,6 +15,9 @@ public sealed class VirtualJoystick : Behaviour
     /// <summary>The knob travels at most the pad width divided by this.</summary>
     public const float KnobTravelDivisor = 2.5f;
 
+    /// <summary>Stick deflections below this count as centred.</summary>
+    public const float StickDeadZone = 0.15f;
+
     public bool Rotation;
 
     /// <summary>Width of the pad, taken at each press.</summary>
@@ -33,6 +36,8 @@ public sealed class VirtualJoystick : Behaviour
 
     /// <summary>Set while a second finger is down: orbit drags are ignored.</summary>
     public bool blockRot;
+
+    private bool drivenByDevice;
 
     /// <summary>Knob offset from its anchor in pad units (pixels of the reference canvas).</summary>
     public Vector2 KnobPosition { get; private set; }
@@ -100,5 +105,43 @@ public sealed class VirtualJoystick : Behaviour
             float step = Time.deltaTime;
             InputDirection = new Vector3(Mathf.MoveTowards(InputDirection.X, 0f, step), 0f, Mathf.MoveTowards(InputDirection.Z, 0f, step));
         }
+        if (!Application.isMobilePlatform) FollowDevices();
+    }
+
+    /// <summary>
+    /// On the desktop the right stick orbits, and the left stick or the arrow and WASD keys pan
+    /// (the hold buttons that own those keys are hidden while the panning joystick shows). A
+    /// device only takes over while it is deflected, so pointer drags keep working.
+    /// </summary>
+    private void FollowDevices()
+    {
+        var d = Rotation
+            ? Stick(GamepadAxis.RightStickX, GamepadAxis.RightStickY)
+            : KeysOrStick();
+        if (d != Vector3.Zero)
+        {
+            if (d.LengthSquared() > 1f) d = Vector3.Normalize(d);
+            InputDirection = d;
+            if (!Rotation) KnobPosition = new Vector2(d.X, d.Z) * (RadiusMovePoint / KnobTravelDivisor);
+            drivenByDevice = true;
+        }
+        else if (drivenByDevice)
+        {
+            drivenByDevice = false;
+            InputDirection = Vector3.Zero;
+            if (!Rotation) KnobPosition = Vector2.Zero;
+        }
+    }
+
+    private static Vector3 KeysOrStick()
+    {
+        var keys = new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical"));
+        return keys != Vector3.Zero ? keys : Stick(GamepadAxis.LeftStickX, GamepadAxis.LeftStickY);
+    }
+
+    private static Vector3 Stick(string x, string y)
+    {
+        var v = new Vector3(Input.GetAxisRaw(x), 0f, Input.GetAxisRaw(y));
+        return v.LengthSquared() < StickDeadZone * StickDeadZone ? Vector3.Zero : v;
     }
 }

@@ -114,4 +114,50 @@ public sealed class VirtualJoystickTests : IDisposable
         Assert.Equal(Vector3.Zero, j.InputDirection);
         Assert.Equal(Vector2.Zero, j.KnobPosition);
     }
+
+    [Theory]
+    // orbit joystick?, key held, stick axis, stick value, expected x, expected z
+    [InlineData(false, KeyCode.RightArrow, null, 0f, 1f, 0f)]
+    [InlineData(false, KeyCode.W, null, 0f, 0f, 1f)]
+    [InlineData(false, KeyCode.None, GamepadAxis.LeftStickX, -0.6f, -0.6f, 0f)]
+    [InlineData(false, KeyCode.None, GamepadAxis.LeftStickY, 0.1f, 0f, 0f)]
+    [InlineData(false, KeyCode.None, GamepadAxis.RightStickX, 1f, 0f, 0f)]
+    [InlineData(true, KeyCode.None, GamepadAxis.RightStickX, 0.8f, 0.8f, 0f)]
+    [InlineData(true, KeyCode.None, GamepadAxis.RightStickY, -1f, 0f, -1f)]
+    [InlineData(true, KeyCode.UpArrow, GamepadAxis.LeftStickY, 1f, 0f, 0f)]
+    public void DesktopDevicesDriveTheJoysticksWhileDeflected(bool rotation, KeyCode key, string? axis, float value, float x, float z)
+    {
+        var j = Make(rotation);
+        if (key != KeyCode.None) host.Input.SetKey(key, true);
+        if (axis is not null) host.Input.SetAxis(axis, value);
+        host.Step();
+        Assert.Equal(x, j.InputDirection.X, 4);
+        Assert.Equal(z, j.InputDirection.Z, 4);
+        host.Input.ReleaseAll();
+        host.Step();
+        Assert.Equal(Vector3.Zero, j.InputDirection);
+    }
+
+    [Fact]
+    public void CentredDevicesLeaveAPointerDragAlone()
+    {
+        var j = Make(rotation: false);
+        j.Press(Vector2.Zero, Pad, new Vector2(150f, 100f));
+        host.Step(5);
+        Assert.Equal(0.5f, j.InputDirection.X, 4);
+    }
+
+    [Fact]
+    public void OnATouchScreenDevicesAreIgnored()
+    {
+        Application.platform = RuntimePlatform.Android;
+        try
+        {
+            var j = Make(rotation: false);
+            host.Input.SetKey(KeyCode.RightArrow, true);
+            host.Step();
+            Assert.Equal(Vector3.Zero, j.InputDirection);
+        }
+        finally { Application.platform = RuntimePlatform.Headless; }
+    }
 }
