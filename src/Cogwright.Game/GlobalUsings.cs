@@ -7,3 +7,4 @@ global using Cogwright.Engine.Storage;
 global using Color = Cogwright.Engine.Maths.Color;
 global using Debug = Cogwright.Engine.Core.Debug;
 global using Time = Cogwright.Engine.Core.Time;
+global using Cogwright.Engine.Resources;

@@ -1,0 +1,8 @@
+namespace Cogwright.Engine.Tests.Fixtures;
+
+public enum SampleKind
+{
+    Blocks,
+    Locomotion,
+    Weaponry,
+}
