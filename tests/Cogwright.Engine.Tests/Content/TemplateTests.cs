@@ -48,8 +48,8 @@ public class TemplateTests
         Assert.Equal([(2, 10), (0, 45)], b.settings.Select(s => (s.min, s.max)));
         Assert.Equal("angle", b.settings[1].name);
 
-        Assert.Same(FixtureContent.Library.Load<Rendering.Sprite>("Sprites/Quad"), b.icon);
-        Assert.Same(FixtureContent.Library.Load<Audio.AudioClip>("Sounds/Beep"), b.sound);
+        Assert.Same(FixtureContent.Library.Load<Cogwright.Engine.Rendering.Sprite>("Sprites/Quad"), b.icon);
+        Assert.Same(FixtureContent.Library.Load<Cogwright.Engine.Audio.AudioClip>("Sounds/Beep"), b.sound);
         Assert.Equal(100f, b.spare!.GetComponent<SampleWheel>()!.force);
         Assert.StartsWith("Spare parts list", b.notes!.text);
 
