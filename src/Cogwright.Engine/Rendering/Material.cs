@@ -8,7 +8,7 @@ namespace Cogwright.Engine.Rendering;
 /// and whether it is drawn see-through (after the opaque ones, back to front). Shared between
 /// renderers unless one asks for its own copy (<see cref="MeshRenderer.material"/>).
 /// </summary>
-public sealed class Material : IAsset
+public sealed class Material : IAsset, Resources.IResourceLoadable<Material>
 {
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
@@ -18,6 +18,9 @@ public sealed class Material : IAsset
     private Color mainColor = Color.white;
 
     public Material(string name = "Material") => this.name = name;
+
+    /// <summary>A material from a template field: an inline description or a material file's path (see <see cref="MaterialDescription"/>).</summary>
+    public static Material? LoadResource(string path) => MaterialDescription.Load(path);
 
     public Material(string name, Color color) : this(name) => this.color = color;
 

@@ -10,7 +10,7 @@ namespace Cogwright.Engine.Rendering;
 /// convention); each submesh is drawn with the renderer's material of the same index. Hosts
 /// upload the data once and again whenever <see cref="version"/> changes.
 /// </summary>
-public sealed class Mesh : IAsset
+public sealed class Mesh : IAsset, Resources.IResourceLoadable<Mesh>
 {
     private Vector3[] positions = [];
     private Vector3[] normalArray = [];
@@ -19,6 +19,9 @@ public sealed class Mesh : IAsset
     private readonly List<int[]> submeshes = [[]];
 
     public Mesh(string name = "Mesh") => this.name = name;
+
+    /// <summary>A mesh from a template field: an inline description or the path of a mesh file (see <see cref="MeshDescription"/>).</summary>
+    public static Mesh? LoadResource(string path) => MeshDescription.Load(path);
 
     public string name { get; set; }
 

@@ -16,10 +16,35 @@ namespace Cogwright.Engine.Rendering;
 /// </code>
 /// Every shape may carry "position", "rotation" (Euler degrees), "scale" (number or [x, y, z]) and
 /// "submesh" (the material slot it is drawn with). Equal descriptions give the same shared mesh.
+/// A mesh file holds one description; its resource path is its name without extension
+/// ("Meshes/Wheel" is Meshes/Wheel.mesh.json).
 /// </summary>
 public static class MeshDescription
 {
     private static readonly Dictionary<string, Mesh> cache = [];
+
+    /// <summary>An inline description (JSON text starting with "{") or the mesh file at a resource path; null when there is no such file.</summary>
+    public static Mesh? Load(string pathOrDescription)
+    {
+        ArgumentNullException.ThrowIfNull(pathOrDescription);
+        string text = pathOrDescription.TrimStart();
+        string name = "Mesh";
+        if (!text.StartsWith('{'))
+        {
+            var bytes = Resources.Resources.LoadBytes(pathOrDescription);
+            if (bytes is null) return null;
+            text = System.Text.Encoding.UTF8.GetString(bytes);
+            name = Path.GetFileName(pathOrDescription);
+        }
+        try
+        {
+            return Parse(text, name);
+        }
+        catch (FormatException e)
+        {
+            throw new Resources.ResourceException($"mesh \"{pathOrDescription}\": {e.Message}", e);
+        }
+    }
 
     /// <summary>Parses a description in JSON text. Throws <see cref="FormatException"/> naming the fault.</summary>
     public static Mesh Parse(string json, string name = "Mesh")

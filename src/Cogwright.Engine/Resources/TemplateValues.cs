@@ -195,6 +195,8 @@ internal sealed class TemplateValues(TemplateBuilder builder)
 
     private object ResourceReference(JsonElement v, Type t, string where)
     {
+        // Types with their own loader (meshes, materials) may also be described inline; the loader gets the JSON text.
+        if (v.ValueKind == JsonValueKind.Object && ResourceResolvers.For(t) is { } inline) return LoadInline(inline, v, t, where);
         if (v.ValueKind != JsonValueKind.String) throw builder.Error(where, $"expected the resource path of a {Name(t)}, got {TemplateBuilder.Describe(v)}");
         var path = v.GetString()!;
         object? loaded;
@@ -213,6 +215,18 @@ internal sealed class TemplateValues(TemplateBuilder builder)
         return loaded ?? throw builder.Error(where, builder.Library.Exists(path)
             ? $"resource \"{path}\" is not a {Name(t)}"
             : $"missing resource \"{path}\" ({Name(t)})");
+    }
+
+    private object LoadInline(Func<string, object?> loader, JsonElement v, Type t, string where)
+    {
+        try
+        {
+            return loader(v.GetRawText()) ?? throw builder.Error(where, $"the inline {Name(t)} describes nothing");
+        }
+        catch (ResourceException e)
+        {
+            throw builder.Error(where, e.Message, e);
+        }
     }
 
     private object PlainData(JsonElement v, Type t, string where)
