@@ -8,7 +8,8 @@ namespace Cogwright.Engine.Core;
 /// Deep clone of a game object tree (a live object or a template). Every component is copied
 /// field by field, private fields included; references to objects and components inside the
 /// cloned tree are redirected to their copies, references outside it are kept; lists, arrays and
-/// plain data classes are copied; shared assets (<see cref="IAsset"/>) are kept by reference.
+/// plain data classes are copied; shared assets (<see cref="IAsset"/>) are kept by reference; handlers held in
+/// lists (UI events) follow their target into the copy when it was cloned too.
 /// Fields marked [NonSerialized] start at their defaults. The copy's behaviours awake before the
 /// call returns and start before their first frame.
 /// </summary>
@@ -143,7 +144,7 @@ public static class Instantiation
             case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case IAsset: return v;
             case Type: return v;
-            case Delegate: return null;
+            case Delegate d: return RemapDelegate(d, map);
         }
         var type = v.GetType();
         if (type.IsPrimitive || type.IsEnum) return v;
@@ -182,6 +183,20 @@ public static class Instantiation
             return copy;
         }
         return v;
+    }
+
+    /// <summary>A handler bound to an object of the cloned tree is bound to its copy; any other handler is kept as it is.</summary>
+    private static Delegate? RemapDelegate(Delegate d, Dictionary<EngineObject, EngineObject> map)
+    {
+        Delegate? result = null;
+        foreach (var part in d.GetInvocationList())
+        {
+            var bound = part.Target is EngineObject target && map.TryGetValue(target, out var copy)
+                ? Delegate.CreateDelegate(part.GetType(), copy, part.Method)
+                : part;
+            result = Delegate.Combine(result, bound);
+        }
+        return result;
     }
 
     private static class RuntimeHelpers

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Cogwright.Engine.UI;
+
+/// <summary>
+/// Scales a root canvas from a reference resolution (1920 × 1080 by default) to the window. With
+/// <see cref="ScreenMatchMode.MatchWidthOrHeight"/> the scale is 2^lerp(log2(w/refW), log2(h/refH), match),
+/// so at the default match 0.5 a window of another aspect keeps the layout's proportions as
+/// evenly as possible between its two axes.
+/// </summary>
+public sealed class CanvasScaler : Core.Behaviour
+{
+    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+    public Vector2 referenceResolution { get; set; } = new(1920f, 1080f);
+    public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>0 matches the width, 1 the height.</summary>
+    public float matchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Scale used in <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
+    public float scaleFactor { get; set; } = 1f;
+
+    public float ComputeScaleFactor(int screenWidth, int screenHeight)
+    {
+        if (uiScaleMode == ScaleMode.ConstantPixelSize || screenWidth <= 0 || screenHeight <= 0)
+            return scaleFactor > 0f ? scaleFactor : 1f;
+        float rw = MathF.Max(referenceResolution.X, 1f), rh = MathF.Max(referenceResolution.Y, 1f);
+        float sx = screenWidth / rw, sy = screenHeight / rh;
+        return screenMatchMode switch
+        {
+            ScreenMatchMode.Expand => MathF.Min(sx, sy),
+            ScreenMatchMode.Shrink => MathF.Max(sx, sy),
+            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(sx), MathF.Log2(sy), Math.Clamp(matchWidthOrHeight, 0f, 1f))),
+        };
+    }
+}

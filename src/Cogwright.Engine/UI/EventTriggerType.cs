@@ -1,0 +1,17 @@
+namespace Cogwright.Engine.UI;
+
+public enum EventTriggerType
+{
+    PointerEnter,
+    PointerExit,
+    PointerDown,
+    PointerUp,
+    PointerClick,
+    Drag,
+    Scroll,
+    InitializePotentialDrag,
+    BeginDrag,
+    EndDrag,
+    Select,
+    Deselect,
+}

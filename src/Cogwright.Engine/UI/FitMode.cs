@@ -1,0 +1,7 @@
+namespace Cogwright.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    PreferredSize,
+}

@@ -1,0 +1,9 @@
+namespace Cogwright.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

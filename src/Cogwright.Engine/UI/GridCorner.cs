@@ -1,0 +1,9 @@
+namespace Cogwright.Engine.UI;
+
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

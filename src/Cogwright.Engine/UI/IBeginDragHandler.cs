@@ -1,0 +1,6 @@
+namespace Cogwright.Engine.UI;
+
+public interface IBeginDragHandler : IEventSystemHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Cogwright.Engine.UI;
+
+public interface IDeselectHandler : IEventSystemHandler
+{
+    void OnDeselect(BaseEventData eventData);
+}

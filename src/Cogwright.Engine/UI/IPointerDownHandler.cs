@@ -1,0 +1,6 @@
+namespace Cogwright.Engine.UI;
+
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Cogwright.Engine.UI;
+
+public interface IPointerEnterHandler : IEventSystemHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Cogwright.Engine.UI;
+
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

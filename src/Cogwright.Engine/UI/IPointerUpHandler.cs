@@ -1,0 +1,6 @@
+namespace Cogwright.Engine.UI;
+
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

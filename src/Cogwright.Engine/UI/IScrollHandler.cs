@@ -1,0 +1,6 @@
+namespace Cogwright.Engine.UI;
+
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

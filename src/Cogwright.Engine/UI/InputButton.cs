@@ -1,0 +1,8 @@
+namespace Cogwright.Engine.UI;
+
+public enum InputButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,9 @@
+namespace Cogwright.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.UI;
+using Xunit;
+
+namespace Cogwright.Engine.Tests.UI;
+
+public class RectLayoutTests
+{
+    private static void AssertNear(float expected, float actual, string what) =>
+        Assert.True(MathF.Abs(expected - actual) < 0.05f, $"{what}: expected {expected}, got {actual}");
+
+    // Scale factors follow 2^((log2(w/1920) + log2(h/1080)) / 2).
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 0.6666667f)]
+    [InlineData(2560, 1080, 1.1547005f)]
+    [InlineData(1080, 1920, 1f)]
+    public void AnchoredElementsFollowTheWindow(int w, int h, float scale)
+    {
+        using var ui = new UiScene(w, h);
+        AssertNear(scale, ui.canvas.scaleFactor, "scale factor");
+
+        // Bottom-right badge: 200 × 100, 20 units in from the corner.
+        var badge = ui.Rect("badge", 0, 0, 200, 100);
+        badge.anchorMin = badge.anchorMax = new Vector2(1, 0);
+        badge.pivot = new Vector2(1, 0);
+        badge.anchoredPosition = new Vector2(-20, 20);
+
+        // Full-screen panel inset by 10 on the left/bottom and 30 on the right/top.
+        var panel = ui.Rect("panel", 0, 0, 0, 0);
+        panel.anchorMin = Vector2.Zero;
+        panel.anchorMax = Vector2.One;
+        panel.offsetMin = new Vector2(10, 10);
+        panel.offsetMax = new Vector2(-30, -30);
+
+        // Child of the panel centred at its top edge.
+        var title = ui.Rect("title", 0, -25, 300, 50, panel);
+        title.anchorMin = title.anchorMax = new Vector2(0.5f, 1);
+
+        var c = new Vector3[4];
+        badge.GetWorldCorners(c);
+        AssertNear(w - 220 * scale, c[0].X, "badge left");
+        AssertNear(20 * scale, c[0].Y, "badge bottom");
+        AssertNear(w - 20 * scale, c[2].X, "badge right");
+        AssertNear(120 * scale, c[2].Y, "badge top");
+
+        panel.GetWorldCorners(c);
+        AssertNear(10 * scale, c[0].X, "panel left");
+        AssertNear(w - 30 * scale, c[2].X, "panel right");
+        AssertNear(h - 30 * scale, c[2].Y, "panel top");
+        AssertNear(w / scale - 40, panel.rect.width, "panel width in canvas units");
+
+        var t = title.GetScreenRect();
+        AssertNear((10 * scale + w - 30 * scale) / 2, t.center.X, "title centre");
+        AssertNear(h - 30 * scale, t.yMax, "title top");
+        AssertNear(300 * scale, t.width, "title width");
+    }
+
+    [Fact]
+    public void ResizingTheWindowMovesElementsWithoutChangingTheirAnchoredValues()
+    {
+        using var ui = new UiScene(1920, 1080);
+        var corner = ui.Rect("corner", 50, -50, 100, 100);
+        corner.anchorMin = corner.anchorMax = new Vector2(0, 1);
+        Assert.Equal(new Vector2(50, 1030), UiScene.Centre(corner));
+
+        Screen.width = 960;
+        Screen.height = 540;
+        ui.host.Step();
+        Assert.Equal(new Vector2(25, 515), UiScene.Centre(corner));
+        Assert.Equal(new Vector2(50, -50), corner.anchoredPosition);
+    }
+
+    [Fact]
+    public void OffsetsSizeAndPositionStayConsistent()
+    {
+        using var ui = new UiScene();
+        var rt = ui.Rect("r", 0, 0, 100, 40);
+        rt.pivot = new Vector2(0, 0.5f);
+        rt.offsetMax = new Vector2(150, 30);
+        Assert.Equal(new Vector2(150, 50), rt.sizeDelta);
+        Assert.Equal(new Vector2(0, 5), rt.anchoredPosition);
+        Assert.Equal(new Vector2(0, -20), rt.offsetMin);
+
+        rt.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, 80);
+        Assert.Equal(80, rt.rect.width);
+        Assert.Equal(new Vector2(0, -25), rt.rect.min);
+    }
+
+    [Fact]
+    public void MovingTheTransformDirectlyMovesTheAnchoredPosition()
+    {
+        using var ui = new UiScene();
+        var rt = ui.Rect("r", 0, 0, 100, 100);
+        rt.position = new Vector3(100, 200, 0);
+        Assert.Equal(new Vector2(100 - 960, 200 - 540), rt.anchoredPosition);
+        Assert.Equal(new Vector2(100, 200), UiScene.Centre(rt));
+    }
+
+    [Fact]
+    public void AddingARectTransformKeepsTheHierarchy()
+    {
+        using var ui = new UiScene();
+        var go = new GameObject("plain");
+        go.transform.SetParent(ui.root, false);
+        var child = new GameObject("child");
+        child.transform.SetParent(go.transform, false);
+        var rt = go.AddComponent<RectTransform>();
+        Assert.Same(rt, go.transform);
+        Assert.Same(ui.root, rt.parent);
+        Assert.Same(rt, child.transform.parent);
+        Assert.Equal(0, rt.GetSiblingIndex());
+    }
+}
