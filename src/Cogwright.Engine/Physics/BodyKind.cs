@@ -1,0 +1,8 @@
+namespace Cogwright.Engine.Physics;
+
+internal enum BodyKind
+{
+    Static,
+    Kinematic,
+    Dynamic,
+}

@@ -1,0 +1,124 @@
+using System.Collections.Concurrent;
+using Cogwright.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Cogwright.Engine.Physics;
+
+/// <summary>
+/// Decides which shape pairs may touch (layer matrix, jointed pairs) and turns trigger overlaps into
+/// entry reports instead of contacts. Runs on the solver's worker threads: during a step it only
+/// reads tables that are rebuilt between steps.
+/// </summary>
+internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    private readonly PhysicsWorld world;
+    private HashSet<(ulong, ulong)> ignoredPairs = [];
+    private readonly ConcurrentDictionary<(Collider, Collider), bool> overlapping = new();
+    private HashSet<(Collider, Collider)> previous = [];
+    internal INarrowPhaseFilter? fallback;
+
+    public CollisionFilter(PhysicsWorld world) => this.world = world;
+
+    private Dictionary<ulong, ColliderShape> shapeById = [];
+
+    public bool TryShape(ulong id, out ColliderShape shape) => shapeById.TryGetValue(id, out shape!);
+
+    public void Rebuild(List<PhysicsBody> bodies, List<Joint> joints)
+    {
+        var byId = new Dictionary<ulong, ColliderShape>();
+        foreach (var body in bodies)
+            foreach (var s in body.shapes) byId[s.ShapeId] = s;
+        shapeById = byId;
+        var pairs = new HashSet<(ulong, ulong)>();
+        foreach (var j in joints)
+        {
+            if (!j.live || j.enableCollision || j.body2 is null) continue;
+            ulong a = j.body2.jitter.RigidBodyId;
+            ulong b = j.body1?.jitter.RigidBodyId ?? world.jitter.NullBody.RigidBodyId;
+            if (a == b) continue;
+            pairs.Add(a < b ? (a, b) : (b, a));
+        }
+        ignoredPairs = pairs;
+    }
+
+    public void Forget(PhysicsBody b)
+    {
+        foreach (var key in overlapping.Keys)
+            if (ReferenceEquals(key.Item1.shape?.body, b) || ReferenceEquals(key.Item2.shape?.body, b)) overlapping.TryRemove(key, out _);
+    }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        if (ReferenceEquals(a.body, b.body)) return false;
+        if (Physics.IgnoresLayers(a.layer, b.layer)) return false;
+        ulong ia = a.body.jitter.RigidBodyId, ib = b.body.jitter.RigidBodyId;
+        return !ignoredPairs.Contains(ia < ib ? (ia, ib) : (ib, ia));
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is ColliderShape a && shapeB is ColliderShape b && (a.isTrigger || b.isTrigger))
+        {
+            if (penetration >= 0f)
+            {
+                var key = a.collider.registrationIndex < b.collider.registrationIndex ? (a.collider, b.collider) : (b.collider, a.collider);
+                overlapping.TryAdd(key, true);
+            }
+            return false;
+        }
+        return fallback?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+    }
+
+    /// <summary>Raises trigger entries for pairs that overlap now and did not in the last step.</summary>
+    public void DispatchTriggers()
+    {
+        var now = new HashSet<(Collider, Collider)>(overlapping.Keys);
+        overlapping.Clear();
+        // Resting bodies stop being tested; a pair of sleepers still overlaps.
+        foreach (var p in previous)
+        {
+            if (now.Contains(p)) continue;
+            var ba = p.Item1.shape?.body;
+            var bb = p.Item2.shape?.body;
+            if (ba is null || bb is null || !p.Item1.live || !p.Item2.live) continue;
+            bool asleepA = ba.kind == BodyKind.Static || !ba.jitter.IsActive;
+            bool asleepB = bb.kind == BodyKind.Static || !bb.jitter.IsActive;
+            if (asleepA && asleepB) now.Add(p);
+        }
+        var entered = now.Where(p => !previous.Contains(p))
+            .OrderBy(p => p.Item1.registrationIndex).ThenBy(p => p.Item2.registrationIndex).ToList();
+        previous = now;
+        foreach (var (a, b) in entered)
+        {
+            Notify(a, b);
+            Notify(b, a);
+        }
+    }
+
+    private static void Notify(Collider receiver, Collider other)
+    {
+        if (receiver.destroyed || other.destroyed) return;
+        foreach (var b in Receivers(receiver))
+        {
+            try { b.OnTriggerEnter(other); }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+    }
+
+    /// <summary>Behaviours told about a contact of <paramref name="c"/>: those on its object, then those on its rigid body's object.</summary>
+    internal static List<Behaviour> Receivers(Collider c)
+    {
+        var list = new List<Behaviour>();
+        if (c.destroyed) return list;
+        foreach (var b in c.gameObject.GetComponents<Behaviour>())
+            if (b.hooks.trigger || b.hooks.collision) list.Add(b);
+        var rb = c.owner;
+        if (rb is not null && !rb.destroyed && !ReferenceEquals(rb.gameObject, c.gameObject))
+            foreach (var b in rb.gameObject.GetComponents<Behaviour>())
+                if (b.hooks.trigger || b.hooks.collision) list.Add(b);
+        return list;
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Cogwright.Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using JWorld = Jitter2.World;
+
+namespace Cogwright.Engine.Physics;
+
+/// <summary>
+/// Base of the joints. A joint sits on an object with a <see cref="Rigidbody"/> (added when
+/// missing) and ties it to <see cref="connectedBody"/>, or to the world when that is null. Anchors
+/// are in the local frame of each side; with <see cref="autoConfigureConnectedAnchor"/> the
+/// connected anchor is taken where the anchor is when the joint first acts. Above
+/// <see cref="breakForce"/> (N) or <see cref="breakTorque"/> (N·m) the joint breaks: behaviours on its
+/// object get <see cref="Behaviour.OnJointBreak"/>, then the joint is destroyed. Removing either
+/// body removes the joint. The joined bodies do not collide unless <see cref="enableCollision"/>.
+/// </summary>
+public abstract class Joint : Component
+{
+    private Rigidbody? connected;
+    private float breakAtForce = float.PositiveInfinity;
+    private float breakAtTorque = float.PositiveInfinity;
+    private bool collide;
+    private Vector3 anchorPoint;
+    private Vector3 connectedAnchorPoint;
+    private bool autoConfigure = true;
+    private Vector3 jointAxis = Vector3.UnitX;
+
+    [NonSerialized] internal PhysicsWorld? world;
+    [NonSerialized] internal bool live;
+    [NonSerialized] internal int registrationIndex;
+    [NonSerialized] internal bool dirty = true;
+    [NonSerialized] internal bool configured;
+    [NonSerialized] internal bool built;
+    [NonSerialized] internal PhysicsBody? body1;
+    [NonSerialized] internal PhysicsBody? body2;
+    [NonSerialized] internal readonly List<Constraint> constraints = [];
+    [NonSerialized] internal Quaternion restRelative = Quaternion.Identity;
+    [NonSerialized] internal Vector3 axisInConnected = Vector3.UnitX;
+    [NonSerialized] internal Vector3 measuredForce;
+    [NonSerialized] internal Vector3 measuredTorque;
+
+    /// <summary>The other body, or null to hold this one to the world.</summary>
+    public Rigidbody? connectedBody
+    {
+        get => connected;
+        set
+        {
+            if (ReferenceEquals(connected, value)) return;
+            connected = value;
+            configured = false;
+            Changed();
+        }
+    }
+
+    public float breakForce
+    {
+        get => breakAtForce;
+        set => breakAtForce = float.IsNaN(value) ? float.PositiveInfinity : MathF.Max(value, 0f);
+    }
+
+    public float breakTorque
+    {
+        get => breakAtTorque;
+        set => breakAtTorque = float.IsNaN(value) ? float.PositiveInfinity : MathF.Max(value, 0f);
+    }
+
+    public bool enableCollision
+    {
+        get => collide;
+        set { if (collide != value) { collide = value; world?.JointCollisionChanged(); } }
+    }
+
+    /// <summary>Joint position in this object's local frame.</summary>
+    public Vector3 anchor
+    {
+        get => anchorPoint;
+        set { anchorPoint = value; configured = false; Changed(); }
+    }
+
+    /// <summary>Joint position in the connected body's local frame (world position without a connected body).</summary>
+    public Vector3 connectedAnchor
+    {
+        get => connectedAnchorPoint;
+        set { connectedAnchorPoint = value; configured = false; Changed(); }
+    }
+
+    public bool autoConfigureConnectedAnchor
+    {
+        get => autoConfigure;
+        set { autoConfigure = value; configured = false; Changed(); }
+    }
+
+    /// <summary>Main joint axis in this object's local frame.</summary>
+    public Vector3 axis
+    {
+        get => jointAxis;
+        set { jointAxis = value; configured = false; Changed(); }
+    }
+
+    /// <summary>Force (N) the joint carried in the last step, as used for breaking.</summary>
+    public Vector3 currentForce => measuredForce;
+
+    /// <summary>Torque (N·m) the joint carried in the last step.</summary>
+    public Vector3 currentTorque => measuredTorque;
+
+    internal Rigidbody? Owner => EngineObject.Alive(gameObject) ? gameObject.GetComponent<Rigidbody>() : null;
+
+    /// <summary>Fixed joints merge their bodies into one weld group when both are dynamic.</summary>
+    internal virtual bool Welds => false;
+
+    /// <summary>The joint axis in world space, fixed in the connected body's frame since the joint first acted.</summary>
+    internal Vector3 AxisWorld => Vector3.Normalize(Vector3.Transform(axisInConnected, ConnectedRotation));
+
+    internal Quaternion OwnerRotation => Owner is { } rb ? rb.transform.rotation : transform.rotation;
+    internal Quaternion ConnectedRotation => EngineObject.Alive(connected) ? connected!.transform.rotation : Quaternion.Identity;
+
+    internal Vector3 AnchorWorld => transform.TransformPoint(anchorPoint);
+
+    internal Vector3 ConnectedAnchorWorld =>
+        EngineObject.Alive(connected) ? connected!.transform.TransformPoint(connectedAnchorPoint) : connectedAnchorPoint;
+
+    /// <summary>Captures the rest pose the first time the joint acts (connected anchor, relative rotation, axis).</summary>
+    internal void Configure()
+    {
+        if (configured) return;
+        configured = true;
+        if (autoConfigure)
+        {
+            var a = AnchorWorld;
+            connectedAnchorPoint = EngineObject.Alive(connected) ? connected!.transform.InverseTransformPoint(a) : a;
+        }
+        var q1 = ConnectedRotation;
+        var q2 = OwnerRotation;
+        restRelative = Quaternion.Normalize(Quaternion.Inverse(q1) * q2);
+        var a2 = jointAxis.LengthSquared() > 1e-12f ? Vector3.Normalize(jointAxis) : Vector3.UnitX;
+        axisInConnected = Vector3.Transform(Vector3.Transform(a2, q2), Quaternion.Inverse(q1));
+        OnConfigured();
+    }
+
+    internal virtual void OnConfigured() { }
+
+    /// <summary>Creates the Jitter2 constraints between the two bodies (body1 = connected side or the world).</summary>
+    internal abstract void Build(JWorld w, RigidBody b1, RigidBody b2, float dt, int substeps);
+
+    /// <summary>Per-step drive work before the solver runs (motors, springs).</summary>
+    internal virtual void PreStep(float dt, int substeps) { }
+
+    /// <summary>Linear impulse of the last substep acting on the owner's body (the connected side gets the opposite).</summary>
+    internal abstract Vector3 LinearImpulse { get; }
+
+    /// <summary>Angular impulse of the last substep acting on the owner's body.</summary>
+    internal abstract Vector3 AngularImpulse { get; }
+
+    internal void Teardown(JWorld? w)
+    {
+        if (w is not null && !w.IsDisposed)
+        {
+            foreach (var c in constraints)
+                if (c.IsValid) w.Remove(c);
+        }
+        constraints.Clear();
+        built = false;
+        body1 = null;
+        body2 = null;
+    }
+
+    internal T Add<T>(JWorld w, RigidBody b1, RigidBody b2) where T : Constraint, new()
+    {
+        var c = w.CreateConstraint<T>(b1, b2);
+        c.Tag = this;
+        constraints.Add(c);
+        return c;
+    }
+
+    protected void Changed()
+    {
+        dirty = true;
+        world?.JointChanged(this);
+    }
+
+    internal override void OnAttached()
+    {
+        if (gameObject.GetComponent<Rigidbody>() is null) gameObject.AddComponent<Rigidbody>();
+        if (gameObject.scene is { } scene) scene.physics.Register(this);
+    }
+
+    internal override void OnActiveStateChanged() => world?.JointChanged(this);
+
+    internal override void OnRemoved() => world?.Unregister(this);
+}

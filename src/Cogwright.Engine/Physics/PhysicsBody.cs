@@ -1,0 +1,38 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Cogwright.Engine.Physics;
+
+/// <summary>
+/// One Jitter2 body and what it stands for: a static collider, a kinematic rigid body, or a weld
+/// group of one or more dynamic rigid bodies simulated as a single compound body (centre of mass at
+/// the body origin, one shape per collider).
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody body, BodyKind kind)
+    {
+        jitter = body;
+        this.kind = kind;
+        body.Tag = this;
+    }
+
+    public readonly RigidBody jitter;
+    public readonly BodyKind kind;
+    public readonly List<Rigidbody> members = [];
+    public readonly List<ColliderShape> shapes = [];
+    /// <summary>Fixed joints whose two ends are both members (solved by the compound, loads estimated).</summary>
+    public readonly List<Joint> welds = [];
+    public Collider? staticCollider;
+    public float mass;
+    public bool removed;
+
+    // Velocities at the start of the step, for the weld load estimate.
+    public Vector3 velocityBefore;
+    public Vector3 angularVelocityBefore;
+
+    public bool IsGroup => members.Count > 1;
+
+    public Vector3 Position => jitter.Position;
+    public Quaternion Orientation => jitter.Orientation;
+}

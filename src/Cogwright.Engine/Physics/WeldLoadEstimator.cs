@@ -1,0 +1,195 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Cogwright.Engine.Physics;
+
+/// <summary>
+/// Estimates the force each weld inside a weld group carries, so welds still break although the
+/// group is solved as one rigid body. Per block: the force its motion in the group needs
+/// (mass × acceleration of its centre) minus the forces that act on it from outside (gravity,
+/// applied forces, contact impulses and other joints, summed over the substeps). Over a spanning
+/// tree of the group's welds, the force passed across a tree edge is the sum over the blocks on the
+/// far side; it is shared by every weld crossing that cut, and each weld takes the largest share of
+/// the cuts it crosses.
+/// </summary>
+internal sealed class WeldLoadEstimator
+{
+    private readonly PhysicsWorld world;
+    private readonly List<PhysicsBody> active = [];
+    private readonly Dictionary<PhysicsBody, List<Joint>> attached = new(ReferenceEqualityComparer.Instance);
+
+    public WeldLoadEstimator(PhysicsWorld world) => this.world = world;
+
+    public void BeginStep()
+    {
+        active.Clear();
+        attached.Clear();
+        foreach (var b in world.topology.all)
+        {
+            if (b.kind != BodyKind.Dynamic || !b.IsGroup || b.welds.Count == 0) continue;
+            bool breakable = false;
+            foreach (var j in b.welds)
+                if (!float.IsPositiveInfinity(j.breakForce)) { breakable = true; break; }
+            if (!breakable) continue;
+            active.Add(b);
+            b.velocityBefore = b.jitter.Velocity;
+            b.angularVelocityBefore = b.jitter.AngularVelocity;
+            foreach (var m in b.members) m.externalImpulse = Vector3.Zero;
+            attached[b] = [];
+        }
+        if (active.Count == 0) return;
+        foreach (var j in world.joints)
+        {
+            if (!j.built || j is SpringJoint) continue;
+            if (j.body2 is { } b2 && attached.TryGetValue(b2, out var l2)) l2.Add(j);
+            if (j.body1 is { } b1 && attached.TryGetValue(b1, out var l1)) l1.Add(j);
+        }
+    }
+
+    /// <summary>A joint that pushes once per step reports its impulse on the owner here.</summary>
+    public void AddJointImpulse(Joint joint, Vector3 impulseOnOwner)
+    {
+        if (joint.body2 is { } b2 && attached.ContainsKey(b2) && joint.Owner is { } owner) owner.externalImpulse += impulseOnOwner;
+        if (joint.body1 is { } b1 && attached.ContainsKey(b1) && joint.connectedBody is { } other) other.externalImpulse -= impulseOnOwner;
+    }
+
+    public void OnSubStep()
+    {
+        foreach (var b in active)
+        {
+            foreach (var arbiter in b.jitter.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                bool first = ReferenceEquals(arbiter.Body1, b.jitter);
+                ulong key = first ? data.Key.Key1 : data.Key.Key2;
+                if (!world.filter.TryShape(key, out var shape) || shape.member is not { } member) continue;
+                uint mask = data.UsageMask;
+                var total = Vector3.Zero;
+                if ((mask & ContactData.MaskContact0) != 0) total += Impulse(ref data.Contact0);
+                if ((mask & ContactData.MaskContact1) != 0) total += Impulse(ref data.Contact1);
+                if ((mask & ContactData.MaskContact2) != 0) total += Impulse(ref data.Contact2);
+                if ((mask & ContactData.MaskContact3) != 0) total += Impulse(ref data.Contact3);
+                // The contact normal pushes body 2.
+                member.externalImpulse += first ? -total : total;
+            }
+            foreach (var j in attached[b])
+            {
+                var imp = j.LinearImpulse;
+                if (ReferenceEquals(j.body2, b) && j.Owner is { } owner) owner.externalImpulse += imp;
+                if (ReferenceEquals(j.body1, b) && j.connectedBody is { } other) other.externalImpulse -= imp;
+            }
+        }
+    }
+
+    private static Vector3 Impulse(ref ContactData.Contact c) =>
+        (Vector3)c.Normal * c.Impulse + (Vector3)c.Tangent1 * c.TangentImpulse1 + (Vector3)c.Tangent2 * c.TangentImpulse2;
+
+    public void EndStep(float dt, List<(Joint, float)> broken)
+    {
+        var g = world.gravity;
+        foreach (var b in active)
+        {
+            if (b.removed || !b.jitter.IsActive) continue;
+            var members = b.members;
+            int n = members.Count;
+            var index = new Dictionary<Rigidbody, int>(n, ReferenceEqualityComparer.Instance);
+            for (int i = 0; i < n; i++) index[members[i]] = i;
+            Vector3 w = b.jitter.AngularVelocity;
+            var acc = ((Vector3)b.jitter.Velocity - b.velocityBefore) / dt;
+            var alpha = (w - b.angularVelocityBefore) / dt;
+            var own = new Vector3[n];
+            for (int i = 0; i < n; i++)
+            {
+                var m = members[i];
+                var r = Vector3.Transform(m.centerInBody, b.Orientation);
+                var a = acc + Vector3.Cross(alpha, r) + Vector3.Cross(w, Vector3.Cross(w, r));
+                var outside = m.appliedForcePrevious + m.externalImpulse / dt + (m.useGravity ? g * m.mass : Vector3.Zero);
+                own[i] = m.mass * a - outside;
+            }
+            Distribute(b, index, own, broken);
+        }
+    }
+
+    private static void Distribute(PhysicsBody b, Dictionary<Rigidbody, int> index, Vector3[] own, List<(Joint, float)> broken)
+    {
+        int n = own.Length;
+        var edges = new List<(int u, int v, Joint j)>(b.welds.Count);
+        var adjacency = new List<int>[n];
+        for (int i = 0; i < n; i++) adjacency[i] = [];
+        foreach (var j in b.welds)
+        {
+            if (j.Owner is not { } o || j.connectedBody is not { } c) continue;
+            if (!index.TryGetValue(o, out int u) || !index.TryGetValue(c, out int v) || u == v) continue;
+            edges.Add((u, v, j));
+            adjacency[u].Add(v);
+            adjacency[v].Add(u);
+        }
+        var parent = new int[n];
+        var depth = new int[n];
+        var order = new List<int>(n);
+        Array.Fill(parent, -2);
+        for (int root = 0; root < n; root++)
+        {
+            if (parent[root] != -2) continue;
+            parent[root] = -1;
+            int head = order.Count;
+            order.Add(root);
+            while (head < order.Count)
+            {
+                int x = order[head++];
+                foreach (int y in adjacency[x])
+                {
+                    if (parent[y] != -2) continue;
+                    parent[y] = x;
+                    depth[y] = depth[x] + 1;
+                    order.Add(y);
+                }
+            }
+        }
+        var sum = (Vector3[])own.Clone();
+        var crossing = new int[n];
+        foreach (var (u, v, _) in edges)
+        {
+            crossing[u]++;
+            crossing[v]++;
+            crossing[Lca(u, v, parent, depth)] -= 2;
+        }
+        for (int k = order.Count - 1; k > 0; k--)
+        {
+            int x = order[k];
+            int p = parent[x];
+            if (p < 0) continue;
+            sum[p] += sum[x];
+            crossing[p] += crossing[x];
+        }
+        var share = new float[n];
+        for (int x = 0; x < n; x++)
+            share[x] = parent[x] >= 0 ? sum[x].Length() / Math.Max(crossing[x], 1) : 0f;
+        foreach (var (u, v, j) in edges)
+        {
+            float load = 0f;
+            int best = -1;
+            int a = u, c = v;
+            while (a != c)
+            {
+                if (depth[a] < depth[c]) (a, c) = (c, a);
+                if (share[a] > load) { load = share[a]; best = a; }
+                a = parent[a];
+                if (a < 0) break;
+            }
+            j.measuredForce = best >= 0 ? sum[best] / Math.Max(crossing[best], 1) : Vector3.Zero;
+            if (load > j.breakForce) broken.Add((j, j.breakForce));
+        }
+    }
+
+    private static int Lca(int a, int b, int[] parent, int[] depth)
+    {
+        while (a != b)
+        {
+            if (depth[a] < depth[b]) (a, b) = (b, a);
+            a = parent[a];
+            if (a < 0) return b;
+        }
+        return a;
+    }
+}
