@@ -1,0 +1,30 @@
+namespace AssetForge.Audio;
+
+/// <summary>Every sound the game loads, by resource name, with the rate it is written at.</summary>
+public static class SoundCatalog
+{
+    public static IReadOnlyList<(string Name, int Rate, Func<float[]> Render)> All { get; } =
+    [
+        ("InstallBlock", Dsp.Rate, EditorSounds.InstallBlock),
+        ("ChangePoint", Dsp.Rate, EditorSounds.ChangePoint),
+        ("DeleteBlock", Dsp.Rate, EditorSounds.DeleteBlock),
+        ("PlayStart", Dsp.Rate, EditorSounds.PlayStart),
+        ("PlayStop", Dsp.Rate, EditorSounds.PlayStop),
+        ("ButtonClick", Dsp.Rate, InterfaceSounds.ButtonClick),
+        ("Coin", Dsp.Rate, InterfaceSounds.Coin),
+        ("Error", Dsp.Rate, InterfaceSounds.Error),
+        ("LevelPassed", Dsp.Rate, InterfaceSounds.LevelPassed),
+        ("DamageBlock", Dsp.Rate, ImpactSounds.DamageBlock),
+        ("BlockBreak", Dsp.Rate, ImpactSounds.BlockBreak),
+        ("Explosion", Dsp.Rate, ImpactSounds.Explosion),
+        ("CannonShot", Dsp.Rate, ImpactSounds.CannonShot),
+        ("CrossbowShot", Dsp.Rate, ImpactSounds.CrossbowShot),
+        ("MotorHum", Dsp.Rate, LoopSounds.MotorHum),
+        ("SteeringServo", Dsp.Rate, LoopSounds.SteeringServo),
+        ("SawLoop", Dsp.Rate, LoopSounds.SawLoop),
+        ("DrillLoop", Dsp.Rate, LoopSounds.DrillLoop),
+        ("FlameLoop", Dsp.Rate, LoopSounds.FlameLoop),
+        ("RotorLoop", Dsp.Rate, LoopSounds.RotorLoop),
+        ("PropellerLoop", Dsp.Rate, LoopSounds.PropellerLoop),
+    ];
+}

@@ -1,0 +1,18 @@
+namespace AssetForge;
+
+/// <summary>Finds the repository root (the folder holding Cogwright.sln) from the working folder upwards.</summary>
+public static class RepoRoot
+{
+    public static string? Find()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Cogwright.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
+    }
+}
