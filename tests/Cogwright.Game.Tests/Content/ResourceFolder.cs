@@ -1,22 +1,9 @@
 namespace Cogwright.Game.Tests.Content;
 
-/// <summary>The game's shipped resource folder in the source tree, found from the test binaries upwards.</summary>
+/// <summary>The content folder the game loads from (copied next to the program), as files.</summary>
 internal static class ResourceFolder
 {
-    public static string Root { get; } = Find();
+    public static string PathOf(params string[] parts) => Path.Combine([Engine.Resources.Resources.DefaultRoot, .. parts]);
 
-    public static string PathOf(params string[] parts) => Path.Combine([Root, .. parts]);
-
-    private static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Cogwright.sln")))
-            {
-                return Path.Combine(dir.FullName, "src", "Cogwright.Game", "Resources");
-            }
-        }
-
-        throw new DirectoryNotFoundException("Cogwright.sln not found above " + AppContext.BaseDirectory);
-    }
+    public static Engine.Resources.ResourceLibrary Library { get; } = new(Engine.Resources.Resources.DefaultRoot);
 }

@@ -26,6 +26,9 @@ public class SoundAssetsTests
         Assert.InRange(clip.Seconds, 0.03, 1.2);
         Assert.True(new FileInfo(path).Length < 100 * 1024, $"{name} is larger than 100 KB");
         AssertAudibleAndUnclipped(name, clip);
+        var loaded = ResourceFolder.Library.Load<Engine.Audio.AudioClip>("Sounds/" + name);
+        Assert.NotNull(loaded);
+        Assert.Equal(clip.Samples.Length, loaded.samples);
         if (loop)
         {
             AssertSeamless(name, clip);

@@ -28,6 +28,9 @@ public class SpriteAssetsTests
     {
         var image = Decode(ResourceFolder.PathOf("Sprites", "UI", name + ".png"));
         Assert.Equal(0, image.Data[3]);
+        var sprite = ResourceFolder.Library.Load<Engine.Rendering.Sprite>("Sprites/UI/" + name);
+        Assert.NotNull(sprite);
+        Assert.False(sprite.hasBorder);
         Assert.False(File.Exists(ResourceFolder.PathOf("Sprites", "UI", name + ".border")), $"{name} is not meant to be sliced");
     }
 
@@ -42,6 +45,9 @@ public class SpriteAssetsTests
         Assert.All(b, v => Assert.True(v > 0, $"{name}: border {text}"));
         Assert.True(b[0] + b[2] < image.Width, $"{name}: left + right border {b[0] + b[2]} leaves no middle in width {image.Width}");
         Assert.True(b[1] + b[3] < image.Height, $"{name}: bottom + top border {b[1] + b[3]} leaves no middle in height {image.Height}");
+        var sprite = ResourceFolder.Library.Load<Engine.Rendering.Sprite>("Sprites/UI/" + name);
+        Assert.NotNull(sprite);
+        Assert.Equal(new System.Numerics.Vector4(b[0], b[1], b[2], b[3]), sprite.border);
     }
 
     [Fact]
