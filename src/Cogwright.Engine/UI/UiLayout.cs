@@ -107,7 +107,8 @@ public static class UiLayout
             var nested = go.GetComponent<Canvas>();
             if (nested is not null && nested.enabled && nested.overrideSorting)
             {
-                pending.Enqueue((rt, nested.sortingOrder, clip, clipped, alpha, blocks));
+                // A layer of its own (an open dropdown list) is not clipped by the scroll view it came from.
+                pending.Enqueue((rt, nested.sortingOrder, default, false, alpha, blocks));
                 return;
             }
         }

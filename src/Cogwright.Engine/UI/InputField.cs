@@ -1,0 +1,326 @@
+using System.Text;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Input;
+using Cogwright.Engine.Maths;
+
+namespace Cogwright.Engine.UI;
+
+/// <summary>
+/// A one-line (or multi-line) text entry. A press focuses it and puts the caret at the pressed
+/// character; typing (the frame's typed text) replaces the selection; Backspace, Delete, the
+/// arrows (with Shift to select), Home, End and Ctrl+A edit and move as usual, and held keys
+/// repeat. Enter ends editing; Escape ends it and restores the text it started with. Every change
+/// of the text runs <see cref="onValueChanged"/>; a handler may set <see cref="text"/> back (to
+/// reject a character) and the caret stays within the text. <see cref="onEndEdit"/> runs when
+/// focus is lost.
+/// </summary>
+public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDragHandler, IDragHandler, IPointerClickHandler
+{
+    private const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
+    private string content = "";
+    private string textAtFocus = "";
+    private int anchorPos, focusPos;
+    private bool focused;
+    private KeyCode repeatKey;
+    private float repeatTimer;
+    private float blinkTime;
+
+    public Text? textComponent { get; set; }
+
+    /// <summary>Shown while the text is empty.</summary>
+    public Graphic? placeholder { get; set; }
+
+    public UiEvent<string> onValueChanged { get; set; } = new();
+    public UiEvent<string> onEndEdit { get; set; } = new();
+
+    /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    public int characterLimit { get; set; }
+
+    public ContentType contentType { get; set; } = ContentType.Standard;
+    public LineType lineType { get; set; } = LineType.SingleLine;
+    public bool readOnly { get; set; }
+
+    /// <summary>Seconds per caret blink (on, then off).</summary>
+    public float caretBlinkRate { get; set; } = 0.85f;
+
+    public Color selectionColor { get; set; } = new(0.66f, 0.81f, 1f, 0.75f);
+
+    public bool isFocused => focused;
+
+    public string text
+    {
+        get => content;
+        set => SetText(value, true);
+    }
+
+    public void SetTextWithoutNotify(string value) => SetText(value, false);
+
+    /// <summary>Caret index (0..text length); setting it clears the selection.</summary>
+    public int caretPosition
+    {
+        get => focusPos;
+        set { focusPos = anchorPos = Math.Clamp(value, 0, content.Length); blinkTime = 0f; }
+    }
+
+    public int selectionAnchorPosition
+    {
+        get => anchorPos;
+        set => anchorPos = Math.Clamp(value, 0, content.Length);
+    }
+
+    public int selectionFocusPosition
+    {
+        get => focusPos;
+        set => focusPos = Math.Clamp(value, 0, content.Length);
+    }
+
+    public bool hasSelection => anchorPos != focusPos;
+
+    /// <summary>Whether the caret is drawn this frame (focused, and in the "on" half of its blink).</summary>
+    public bool caretVisible => focused && !hasSelection && (caretBlinkRate <= 0f || blinkTime % caretBlinkRate < caretBlinkRate * 0.5f);
+
+    /// <summary>The text as shown: asterisks for passwords and pins.</summary>
+    public string displayText => contentType is ContentType.Password or ContentType.Pin ? new string('*', content.Length) : content;
+
+    private void SetText(string? value, bool notify)
+    {
+        value ??= "";
+        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (value == content) return;
+        content = value;
+        anchorPos = Math.Min(anchorPos, content.Length);
+        focusPos = Math.Min(focusPos, content.Length);
+        UpdateLabel();
+        if (notify) onValueChanged.Invoke(content);
+    }
+
+    private void UpdateLabel()
+    {
+        if (Alive(textComponent)) textComponent!.text = displayText;
+        if (Alive(placeholder)) placeholder!.enabled = content.Length == 0;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        UpdateLabel();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (focused) DeactivateInputField();
+        base.OnDisable();
+    }
+
+    /// <summary>Takes keyboard focus (through the event system, so the previous owner lets go).</summary>
+    public void ActivateInputField()
+    {
+        var es = EventSystem.current;
+        if (es is not null && es.currentSelectedGameObject != gameObject) es.SetSelectedGameObject(gameObject);
+        else Focus();
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!focused) return;
+        focused = false;
+        anchorPos = focusPos;
+        var es = EventSystem.current;
+        if (es is not null && es.currentSelectedGameObject == gameObject) es.SetSelectedGameObject(null);
+        onEndEdit.Invoke(content);
+    }
+
+    private void Focus()
+    {
+        if (focused || !IsActive() || !IsInteractable()) return;
+        focused = true;
+        textAtFocus = content;
+        blinkTime = 0f;
+        // Focusing by keyboard or code selects everything, ready to be typed over.
+        anchorPos = 0;
+        focusPos = content.Length;
+    }
+
+    public void OnSelect(BaseEventData eventData) => Focus();
+    public void OnDeselect(BaseEventData eventData) => DeactivateInputField();
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (eventData.button != InputButton.Left || !IsActive() || !IsInteractable()) return;
+        ActivateInputField();
+        caretPosition = CharacterIndexAt(eventData.position);
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.clickCount >= 2 && focused)
+        {
+            anchorPos = 0;
+            focusPos = content.Length;
+        }
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) { }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!focused || eventData.button != InputButton.Left) return;
+        focusPos = CharacterIndexAt(eventData.position);
+    }
+
+    /// <summary>The caret index nearest to a screen point, from the label's laid-out lines.</summary>
+    public int CharacterIndexAt(System.Numerics.Vector2 screenPoint)
+    {
+        if (!Alive(textComponent) || !RectTransformUtility.ScreenPointToLocalPointInRectangle(textComponent!.rectTransform, screenPoint, null, out var local))
+            return content.Length;
+        var layout = TextLayout.For(textComponent!);
+        var m = TextMeasurer.current;
+        int start = 0;
+        for (int li = 0; li < layout.lines.Count; li++)
+        {
+            var line = layout.lines[li];
+            bool last = li == layout.lines.Count - 1;
+            if (local.Y >= line.top - layout.lineHeight || last)
+            {
+                int best = 0;
+                float bestDist = float.MaxValue;
+                for (int i = 0; i <= line.text.Length; i++)
+                {
+                    float x = line.x + m.MeasureWidth(line.text[..i], layout.fontSize);
+                    float d = MathF.Abs(x - local.X);
+                    if (d < bestDist) { bestDist = d; best = i; }
+                }
+                return Math.Min(start + best, content.Length);
+            }
+            start += line.text.Length;
+            // Wrapped lines lose the space they broke at; explicit line breaks the newline.
+            if (start < content.Length && (content[start] == ' ' || content[start] == '\n')) start++;
+        }
+        return content.Length;
+    }
+
+    protected internal override void Update()
+    {
+        if (!focused) return;
+        if (!IsInteractable())
+        {
+            DeactivateInputField();
+            return;
+        }
+        blinkTime += Time.unscaledDeltaTime;
+        bool shift = Input.Input.GetKey(KeyCode.LeftShift) || Input.Input.GetKey(KeyCode.RightShift);
+        bool ctrl = Input.Input.GetKey(KeyCode.LeftControl) || Input.Input.GetKey(KeyCode.RightControl);
+        if (Input.Input.GetKeyDown(KeyCode.Escape))
+        {
+            SetText(textAtFocus, true);
+            DeactivateInputField();
+            return;
+        }
+        if (Input.Input.GetKeyDown(KeyCode.Return) && lineType == LineType.SingleLine)
+        {
+            DeactivateInputField();
+            return;
+        }
+        if (ctrl && Input.Input.GetKeyDown(KeyCode.A))
+        {
+            anchorPos = 0;
+            focusPos = content.Length;
+        }
+        foreach (var key in (ReadOnlySpan<KeyCode>)[KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Home, KeyCode.End])
+            if (Pressed(key)) EditKey(key, shift);
+        if (!ctrl) TypeText(Input.Input.inputString);
+        if (!focused) return;
+        if (Input.Input.GetKeyDown(KeyCode.Return) && lineType == LineType.MultiLineNewline) Insert("\n");
+    }
+
+    /// <summary>True on the press and then repeatedly while the key stays down.</summary>
+    private bool Pressed(KeyCode key)
+    {
+        if (Input.Input.GetKeyDown(key))
+        {
+            repeatKey = key;
+            repeatTimer = RepeatDelay;
+            return true;
+        }
+        if (repeatKey != key || !Input.Input.GetKey(key)) return false;
+        repeatTimer -= Time.unscaledDeltaTime;
+        if (repeatTimer > 0f) return false;
+        repeatTimer += RepeatInterval;
+        return true;
+    }
+
+    private void EditKey(KeyCode key, bool shift)
+    {
+        blinkTime = 0f;
+        int lo = Math.Min(anchorPos, focusPos), hi = Math.Max(anchorPos, focusPos);
+        switch (key)
+        {
+            case KeyCode.Backspace when !readOnly:
+                if (hi > lo) Replace(lo, hi, "");
+                else if (lo > 0) Replace(lo - 1, lo, "");
+                break;
+            case KeyCode.Delete when !readOnly:
+                if (hi > lo) Replace(lo, hi, "");
+                else if (lo < content.Length) Replace(lo, lo + 1, "");
+                break;
+            case KeyCode.LeftArrow:
+                Move(shift ? focusPos - 1 : (hi > lo ? lo : focusPos - 1), shift);
+                break;
+            case KeyCode.RightArrow:
+                Move(shift ? focusPos + 1 : (hi > lo ? hi : focusPos + 1), shift);
+                break;
+            case KeyCode.Home:
+                Move(0, shift);
+                break;
+            case KeyCode.End:
+                Move(content.Length, shift);
+                break;
+        }
+    }
+
+    private void Move(int to, bool extend)
+    {
+        focusPos = Math.Clamp(to, 0, content.Length);
+        if (!extend) anchorPos = focusPos;
+    }
+
+    private void TypeText(string typed)
+    {
+        if (string.IsNullOrEmpty(typed) || readOnly) return;
+        foreach (char c in typed)
+        {
+            if (!focused) return;
+            if (c == '\b') EditKey(KeyCode.Backspace, false);
+            else if (c is '\n' or '\r')
+            {
+                if (lineType == LineType.SingleLine) { DeactivateInputField(); return; }
+                // The Enter key itself inserts the break below; a typed one counts only without it.
+                if (!Input.Input.GetKeyDown(KeyCode.Return)) Insert("\n");
+            }
+            else Insert(c.ToString());
+        }
+    }
+
+    private void Insert(string s)
+    {
+        int lo = Math.Min(anchorPos, focusPos), hi = Math.Max(anchorPos, focusPos);
+        var rest = content[..lo] + content[hi..];
+        if (s != "\n")
+        {
+            if (!InputCharacterFilter.Accepts(contentType, rest, lo, s[0])) return;
+        }
+        if (characterLimit > 0 && rest.Length + s.Length > characterLimit) return;
+        Replace(lo, hi, s);
+    }
+
+    private void Replace(int lo, int hi, string s)
+    {
+        var sb = new StringBuilder(content, 0, lo, content.Length - (hi - lo) + s.Length);
+        sb.Append(s).Append(content, hi, content.Length - hi);
+        // The caret moves first, so a value-changed handler that sets the text back finds it in range.
+        anchorPos = focusPos = lo + s.Length;
+        blinkTime = 0f;
+        SetText(sb.ToString(), true);
+    }
+}
