@@ -16,6 +16,8 @@ public class SoundAssetsTests
     };
 
 
+    public static TheoryData<string> Music => new() { "MenuMusic", "GameMusic" };
+
     [Theory]
     [MemberData(nameof(Effects))]
     public void EffectIsShortCleanMonoPcm(string name, bool loop)
@@ -38,6 +40,19 @@ public class SoundAssetsTests
             // A one-shot must fade to silence, or it ends with a click.
             Assert.True(Math.Abs((int)clip.Samples[^1]) < 400, $"{name} ends on sample {clip.Samples[^1]}");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Music))]
+    public void MusicIsALongSeamlessLoop(string name)
+    {
+        string path = ResourceFolder.PathOf("Sounds", name + ".wav");
+        var clip = WavClip.Read(path);
+        Assert.Equal((1, 22050, 16), (clip.Channels, clip.Rate, clip.Bits));
+        Assert.InRange(clip.Seconds, 30, 60);
+        Assert.True(new FileInfo(path).Length < 3 * 1024 * 1024, $"{name} is larger than 3 MB");
+        AssertAudibleAndUnclipped(name, clip);
+        AssertSeamless(name, clip);
     }
 
     [Fact]

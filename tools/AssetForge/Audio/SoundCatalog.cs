@@ -1,3 +1,5 @@
+using AssetForge.Audio.Music;
+
 namespace AssetForge.Audio;
 
 /// <summary>Every sound the game loads, by resource name, with the rate it is written at.</summary>
@@ -26,5 +28,7 @@ public static class SoundCatalog
         ("FlameLoop", Dsp.Rate, LoopSounds.FlameLoop),
         ("RotorLoop", Dsp.Rate, LoopSounds.RotorLoop),
         ("PropellerLoop", Dsp.Rate, LoopSounds.PropellerLoop),
+        ("MenuMusic", MusicComposer.Rate, () => MusicComposer.Render(Songs.Menu)),
+        ("GameMusic", MusicComposer.Rate, () => MusicComposer.Render(Songs.Game)),
     ];
 }
