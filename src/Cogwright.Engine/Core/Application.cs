@@ -24,6 +24,9 @@ public static class Application
 
     public static int targetFrameRate { get; set; } = 60;
 
+    /// <summary>The program's command-line options (without the program itself); hosts may set them.</summary>
+    public static IReadOnlyList<string> commandLineArgs { get; set; } = Environment.GetCommandLineArgs().Skip(1).ToArray();
+
     /// <summary>Set by <see cref="Quit"/>; hosts end their loop when they see it.</summary>
     public static bool quitRequested { get; private set; }
 

@@ -1,0 +1,133 @@
+using Cogwright.Engine.UI;
+using Cogwright.Game.Scripts;
+using static Cogwright.Game.Scenes.UiFactory;
+
+namespace Cogwright.Game.Scenes;
+
+/// <summary>
+/// The game screen's canvas: the block palette in the bottom strip (category tabs above a row of
+/// cells), the Play button above the strip, the level timer and the level progress bar.
+/// </summary>
+public static class GameScreenUi
+{
+    /// <summary>Canvas units of the reference layout; the canvas scales with the window's width.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    /// <summary>Height of the bottom strip: one eighth of the width, where a press never reaches the construction area.</summary>
+    public const float StripHeight = 240f;
+
+    public const float CellSize = 168f;
+
+    /// <summary>Tab captions in <see cref="BlockType"/> order.</summary>
+    public static readonly string[] TabNames = ["Blocks", "Locomotion", "Mechanical", "Weaponry", "Flight", "Armour", "Core"];
+
+    private static readonly Color PanelTint = new(0.16f, 0.14f, 0.12f, 0.88f);
+    private static readonly Color Ink = new(1f, 0.97f, 0.9f, 1f);
+
+    /// <summary>Builds the canvas and wires its parts into <paramref name="ui"/>; returns the canvas for the other panels.</summary>
+    public static Canvas Build(UIgame ui)
+    {
+        var canvasGo = new GameObject("Canvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 0f;
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+
+        BuildPalette(ui, canvas.rectTransform);
+        BuildPlayButton(ui, canvas.rectTransform);
+        BuildLevelStatus(ui, canvas.rectTransform);
+        return canvas;
+    }
+
+    private static void BuildPalette(UIgame ui, RectTransform root)
+    {
+        var strip = (RectTransform)new GameObject("PanelBlocks", typeof(RectTransform)).transform;
+        strip.SetParent(root, false);
+        strip.anchorMin = Vector2.Zero;
+        strip.anchorMax = new Vector2(1f, 0f);
+        strip.pivot = new Vector2(0.5f, 0f);
+        strip.sizeDelta = new Vector2(0f, StripHeight);
+        Image(strip, "Sprites/UI/Panel", PanelTint);
+        ui.PanelBlocks = strip.gameObject;
+
+        var tabs = Rect("TypeBlocksContent", strip, new Vector2(0f, 1f), new Vector2(12f, -6f), new Vector2(1800f, 54f));
+        var tabLayout = tabs.gameObject.AddComponent<HorizontalLayoutGroup>();
+        tabLayout.spacing = 8f;
+        for (int v = 0; v < TabNames.Length; v++) BuildTab(ui, tabs, v);
+        ui.TypeBlocksContent = tabs;
+
+        var viewport = Fill("Viewport", strip);
+        viewport.offsetMin = new Vector2(12f, 8f);
+        viewport.offsetMax = new Vector2(-12f, -66f);
+        viewport.gameObject.AddComponent<RectMask2D>();
+
+        var content = Rect("BlocksContent", viewport, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, CellSize));
+        var layout = content.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 12f;
+        layout.padding = new RectOffset { left = 4, right = 12 };
+        layout.childAlignment = TextAnchor.MiddleLeft;
+        BuildCellTemplate(content);
+        ui.BlocksContent = content;
+    }
+
+    private static void BuildTab(UIgame ui, RectTransform tabs, int v)
+    {
+        var tab = Rect("Tab " + TabNames[v], tabs, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, 54f));
+        // The tab's own image is its highlight; only the open tab shows it.
+        var highlight = Image(tab, "Sprites/UI/TabSelected", new Color(1f, 0.8f, 0.25f, 1f));
+        highlight.enabled = false;
+        var back = Fill("Back", tab, 4f);
+        Image(back, "Sprites/UI/Tab", new Color(0.36f, 0.29f, 0.22f, 1f));
+        var icon = Rect("Icon", tab, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f));
+        Image(icon, "Sprites/UI/Category" + TabNames[v], Color.white).raycastTarget = false;
+        var label = Fill("Label", tab);
+        label.offsetMin = new Vector2(56f, 0f);
+        Text(label, TabNames[v], 24, TextAnchor.MiddleLeft, Ink);
+        int id = v;
+        Button(tab, () => ui.SelectedTypeBlocks(id));
+    }
+
+    /// <summary>The palette cell every block's cell is cloned from: child 0 its caption, child 1 its icon.</summary>
+    private static void BuildCellTemplate(RectTransform content)
+    {
+        var cell = Rect("Cell", content, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(CellSize, CellSize));
+        Image(cell, "Sprites/UI/Slot", new Color(0.93f, 0.88f, 0.78f, 1f));
+        cell.gameObject.AddComponent<ButtonBlock>();
+        var caption = Rect("Caption", cell, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(CellSize - 8f, 30f));
+        Text(caption, "", 18, TextAnchor.MiddleCenter, new Color(0.2f, 0.14f, 0.08f, 1f));
+        var icon = Rect("Icon", cell, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(120f, 120f));
+        Image(icon, null, Color.white).raycastTarget = false;
+    }
+
+    private static void BuildPlayButton(UIgame ui, RectTransform root)
+    {
+        var play = Rect("ButtonPlay", root, new Vector2(1f, 0f), new Vector2(-28f, StripHeight + 24f), new Vector2(120f, 120f));
+        var image = Image(play, "Sprites/UI/Play", Color.white);
+        Button(play, () =>
+        {
+            if (Alive(Building.scr)) Building.scr!.Play();
+        });
+        ui.buttonPlay = image;
+        ui.spriteButtonPlay = [image.sprite, Cogwright.Engine.Resources.Resources.Load<Cogwright.Engine.Rendering.Sprite>("Sprites/UI/Stop")];
+    }
+
+    private static void BuildLevelStatus(UIgame ui, RectTransform root)
+    {
+        var timer = Rect("TextTimeLevel", root, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(320f, 72f));
+        ui.TextTimeLevel = Text(timer, "00:00", 52, TextAnchor.MiddleCenter, Ink);
+
+        var bar = Rect("LevelProgress", root, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 26f));
+        Image(bar, "Sprites/UI/SliderTrack", new Color(0.15f, 0.13f, 0.11f, 0.8f));
+        var fill = Fill("Fill", bar, 3f);
+        var fillImage = Image(fill, "Sprites/UI/SliderFill", new Color(0.95f, 0.75f, 0.2f, 1f));
+        fillImage.type = ImageType.Filled;
+        fillImage.fillMethod = FillMethod.Horizontal;
+        fillImage.fillAmount = 0f;
+        // Shown only in campaign play.
+        bar.gameObject.SetActive(false);
+        ui.ProgresLevelFill = fillImage;
+    }
+
+    private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Cogwright.Game.Scripts.GameProtection;
+
+namespace Cogwright.Game.Scenes;
+
+/// <summary>
+/// Command-line choices of mode and level: <c>--sandbox</c>, or <c>--level N</c> for campaign
+/// level N. They are stored exactly as the menu stores a started game ("modeGame", "mission").
+/// </summary>
+public static class LaunchOptions
+{
+    private static bool applied;
+
+    /// <summary>Applies <paramref name="args"/> the first time only, so returning to the menu keeps the player's later choices.</summary>
+    public static void ApplyOnce(IReadOnlyList<string> args)
+    {
+        if (applied) return;
+        applied = true;
+        Apply(args);
+    }
+
+    /// <summary>Stores the mode and level that <paramref name="args"/> ask for; later options win over earlier ones.</summary>
+    public static void Apply(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--sandbox":
+                    Progress.ModeGame = 1;
+                    break;
+                case "--level":
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int level))
+                    {
+                        Progress.ModeGame = 0;
+                        Progress.Mission = level;
+                        i++;
+                    }
+                    else Debug.LogWarning("--level needs a level number (0 or more); ignored");
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Cogwright.Engine.Audio;
+using Cogwright.Engine.Rendering;
+using Cogwright.Engine.Resources;
+using Cogwright.Game.Scripts;
+
+namespace Cogwright.Game.Scenes;
+
+/// <summary>
+/// The game scene: ground, sun and construction field, the cabin, the camera rig that carries the
+/// editor, the game screen and the orbit camera, the level loader and the game screen's canvas.
+/// </summary>
+public static class MapScene
+{
+    public const string Name = "Map";
+
+    /// <summary>The game screen's sounds, in <see cref="UIgame.TypeSnd"/> order.</summary>
+    public static readonly string[] Sounds = ["Sounds/InstallBlock", "Sounds/ChangePoint", "Sounds/DamageBlock", "Sounds/LevelPassed"];
+
+    public static void Build(Scene scene)
+    {
+        MapWorld.AddSun();
+        var ground = MapWorld.AddGround();
+        var frame = MapWorld.AddFieldFrame();
+        var (borderX, borderY, borderZ) = MapWorld.AddBorders();
+
+        var mission = new GameObject("Mission").AddComponent<Mission>();
+        var levelObjects = new GameObject("Level objects").transform;
+        levelObjects.SetParent(mission.transform, false);
+        mission.parentObject = levelObjects;
+        mission.Groung = ground;
+
+        var cabinTemplate = Resources.Load<GameObject>("Blocks/Cabin")
+            ?? throw new ResourceException("the game scene needs the block template Blocks/Cabin");
+        var cabin = EngineObject.Instantiate(cabinTemplate, Vector3.Zero, Quaternion.Identity);
+        cabin.name = cabinTemplate.name;
+        // The camera follows the cabin in play; in construction its target pans around it.
+        var target = new GameObject("CameraTarget").transform;
+        target.SetParent(cabin.transform, false);
+
+        var rig = new GameObject("CameraRig");
+        var audio = rig.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+        var ui = rig.AddComponent<UIgame>();
+        ui.audioAction = audio;
+        ui.sndGame = [.. Sounds.Select(Resources.Load<AudioClip>)];
+        ui.BoxLimiter = frame;
+        ui.BorderX = borderX;
+        ui.BorderY = borderY;
+        ui.BorderZ = borderZ;
+
+        var building = rig.AddComponent<Building>();
+        building.listBlocks.Add(cabin.GetComponent<ConnectionPoints>()!);
+        building.mission = mission;
+        building.Sandbox_map = Resources.Load<GameObject>("MapObjects/Sandbox_map");
+
+        var orbit = rig.AddComponent<CameraOrbit>();
+        orbit.pointTarget = target;
+        var yaw = new GameObject("YawPivot").transform;
+        yaw.SetParent(rig.transform, false);
+        var pitch = new GameObject("PitchPivot").transform;
+        pitch.SetParent(yaw, false);
+        var cam = new GameObject("Main Camera");
+        cam.transform.SetParent(pitch, false);
+        cam.transform.localPosition = new Vector3(0f, 0f, -orbit.maxDistance);
+        cam.AddComponent<Camera>().farClipPlane = 3000f;
+        cam.AddComponent<AudioListener>();
+
+        GameScreenUi.Build(ui);
+    }
+}

@@ -1,0 +1,112 @@
+using Cogwright.Engine.Rendering;
+using Cogwright.Game.Scripts;
+
+namespace Cogwright.Game.Scenes;
+
+/// <summary>The 3D surroundings of the game scene: sun, ground, the construction field's frame and the map-border markers.</summary>
+public static class MapWorld
+{
+    /// <summary>Height of the ground's surface, just below the construction field.</summary>
+    public const float GroundTop = -5f;
+
+    /// <summary>Half size of the ground plate.</summary>
+    public const float GroundHalf = 300f;
+
+    public static void AddSun()
+    {
+        var sun = new GameObject("Directional Light");
+        sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.05f;
+        light.shadows = LightShadows.Soft;
+        RenderSettings.ambientLight = new Color(0.45f, 0.48f, 0.55f);
+    }
+
+    /// <summary>The ground: a wide grassy plate with a paved pad under the construction field.</summary>
+    public static Transform AddGround()
+    {
+        var ground = Solid("Ground", new Vector3(2 * GroundHalf, 1f, 2 * GroundHalf), new Vector3(0f, GroundTop - 0.5f, 0f), new Color(0.42f, 0.6f, 0.32f));
+        var half = ConnectionPoints.FieldHalfExtents;
+        var pad = Visual("Construction pad", Primitives.Box(new Vector3(2 * half.X + 1f, 0.04f, 2 * half.Z + 1f)), new Color(0.62f, 0.6f, 0.55f));
+        pad.SetParent(ground, false);
+        pad.position = new Vector3(0f, GroundTop + 0.02f, 0f);
+        return ground;
+    }
+
+    /// <summary>The frame of the campaign's construction field: its twelve edges, no collider.</summary>
+    public static GameObject AddFieldFrame()
+    {
+        var frame = new GameObject("BoxLimiter");
+        var h = ConnectionPoints.FieldHalfExtents;
+        var material = new Material("Field frame", new Color(1f, 0.85f, 0.3f, 0.7f)) { transparent = true };
+        const float t = 0.05f;
+        foreach (var (size, pos) in EdgeBars(h, t))
+        {
+            var bar = Visual("Edge", Primitives.Box(size), material);
+            bar.SetParent(frame.transform, false);
+            bar.localPosition = pos;
+            bar.GetComponent<MeshRenderer>()!.castShadows = false;
+        }
+        return frame;
+    }
+
+    private static IEnumerable<(Vector3 size, Vector3 pos)> EdgeBars(Vector3 h, float t)
+    {
+        foreach (var y in new[] { -h.Y, h.Y })
+            foreach (var z in new[] { -h.Z, h.Z })
+                yield return (new Vector3(2 * h.X + t, t, t), new Vector3(0f, y, z));
+        foreach (var x in new[] { -h.X, h.X })
+            foreach (var z in new[] { -h.Z, h.Z })
+                yield return (new Vector3(t, 2 * h.Y + t, t), new Vector3(x, 0f, z));
+        foreach (var x in new[] { -h.X, h.X })
+            foreach (var y in new[] { -h.Y, h.Y })
+                yield return (new Vector3(t, t, 2 * h.Z + t), new Vector3(x, y, 0f));
+    }
+
+    /// <summary>
+    /// The map-border markers, hidden until the cabin crosses a border: walls at x = ±2000 and
+    /// z = ±2000 (index 0 on the positive side) and two halves of a ceiling at y = 2500.
+    /// </summary>
+    public static (GameObject[] x, GameObject[] y, GameObject[] z) AddBorders()
+    {
+        var parent = new GameObject("Map borders").transform;
+        var material = new Material("Border", new Color(1f, 0.25f, 0.2f, 0.35f)) { transparent = true };
+        float b = Building.BorderHorizontal, top = Building.BorderTop;
+        GameObject Marker(string name, Vector3 size, Vector3 pos)
+        {
+            var t = Visual(name, Primitives.Box(size), material);
+            t.SetParent(parent, false);
+            t.position = pos;
+            var r = t.GetComponent<MeshRenderer>()!;
+            r.castShadows = false;
+            r.enabled = false;
+            return t.gameObject;
+        }
+        var wallX = new Vector3(2f, 600f, 2 * b);
+        var wallZ = new Vector3(2 * b, 600f, 2f);
+        var ceiling = new Vector3(b, 2f, 2 * b);
+        return (
+            [Marker("BorderX+", wallX, new Vector3(b, 0f, 0f)), Marker("BorderX-", wallX, new Vector3(-b, 0f, 0f))],
+            [Marker("BorderY+", ceiling, new Vector3(b / 2, top, 0f)), Marker("BorderY-", ceiling, new Vector3(-b / 2, top, 0f))],
+            [Marker("BorderZ+", wallZ, new Vector3(0f, 0f, b)), Marker("BorderZ-", wallZ, new Vector3(0f, 0f, -b))]);
+    }
+
+    /// <summary>A drawn box with a static collider.</summary>
+    public static Transform Solid(string name, Vector3 size, Vector3 position, Color color)
+    {
+        var t = Visual(name, Primitives.Box(size), color);
+        t.position = position;
+        t.gameObject.AddComponent<BoxCollider>().size = size;
+        return t;
+    }
+
+    public static Transform Visual(string name, Mesh mesh, Color color) => Visual(name, mesh, new Material(name, color));
+
+    public static Transform Visual(string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go.transform;
+    }
+}

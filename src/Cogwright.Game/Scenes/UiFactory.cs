@@ -1,0 +1,60 @@
+using Cogwright.Engine.Rendering;
+using Cogwright.Engine.Resources;
+using Cogwright.Engine.UI;
+
+namespace Cogwright.Game.Scenes;
+
+/// <summary>Small helpers for building the game screen's widgets in code.</summary>
+public static class UiFactory
+{
+    /// <summary>A rect under <paramref name="parent"/> anchored at <paramref name="anchor"/> (0..1 of the parent), pivot there too.</summary>
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = anchor;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A rect that fills its parent, inset by <paramref name="inset"/> on every side.</summary>
+    public static RectTransform Fill(string name, Transform parent, float inset = 0f)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = new Vector2(inset, inset);
+        rt.offsetMax = new Vector2(-inset, -inset);
+        return rt;
+    }
+
+    public static Image Image(RectTransform rt, string? sprite, Color color)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite is null ? null : Resources.Load<Sprite>(sprite);
+        image.color = color;
+        return image;
+    }
+
+    public static Text Text(RectTransform rt, string text, int size, TextAnchor alignment, Color color)
+    {
+        var t = rt.gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.alignment = alignment;
+        t.color = color;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    public static Button Button(RectTransform rt, Action onClick)
+    {
+        var b = rt.gameObject.AddComponent<Button>();
+        b.onClick.AddListener(onClick);
+        return b;
+    }
+}
