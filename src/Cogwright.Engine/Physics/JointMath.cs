@@ -8,14 +8,15 @@ internal static class JointMath
 {
     /// <summary>
     /// Softness and bias that make a soft constraint act as an implicit spring of stiffness
-    /// <paramref name="k"/> and damping <paramref name="c"/> at the solver's substep.
+    /// <paramref name="k"/> and damping <paramref name="c"/>: the compliance is taken at the substep,
+    /// the position correction over the whole step (as Jitter2 applies it).
     /// </summary>
     public static (float softness, float bias) Spring(float k, float c, float dt, int substeps)
     {
         float h = dt / Math.Max(substeps, 1);
         float d = MathF.Max(c, 0f) + h * MathF.Max(k, 0f);
         if (d < 1e-9f) return (1e9f, 0f);
-        return (1f / d, h * MathF.Max(k, 0f) / d);
+        return (1f / d, dt * MathF.Max(k, 0f) / d);
     }
 
     /// <summary>Rotation angle (degrees, -180..180) of <paramref name="q"/> about the unit <paramref name="axis"/>.</summary>

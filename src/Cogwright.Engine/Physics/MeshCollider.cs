@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cogwright.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -11,12 +12,25 @@ namespace Cogwright.Engine.Physics;
 public sealed class MeshCollider : Collider
 {
     private Vector3[] hullPoints = [];
+    private Mesh? mesh;
 
     /// <summary>Always true: collision uses the convex hull.</summary>
     public bool convex
     {
         get => true;
         set { }
+    }
+
+    /// <summary>The mesh whose vertices give the hull; setting it replaces <see cref="points"/>.</summary>
+    public Mesh? sharedMesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            hullPoints = value?.vertices ?? [];
+            ShapeChanged();
+        }
     }
 
     /// <summary>The points whose convex hull collides (local frame); a copy is kept.</summary>

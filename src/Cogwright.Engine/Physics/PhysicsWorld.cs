@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly HashSet<string> reported = [];
     private int nextIndex;
     private bool stepping;
+    private bool syncing;
     private float lastDt = Time.FixedStep;
     internal bool topologyDirty;
     internal bool materialsDirty;
@@ -161,7 +162,20 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Brings the Jitter2 world up to date with the components (new, removed or changed bodies, colliders, joints, teleports).</summary>
     internal void Sync()
     {
-        if (stepping || jitter.IsDisposed) return;
+        if (stepping || syncing || jitter.IsDisposed) return;
+        syncing = true;
+        try
+        {
+            SyncNow();
+        }
+        finally
+        {
+            syncing = false;
+        }
+    }
+
+    private void SyncNow()
+    {
         topology.PushTeleports();
         if (topologyDirty)
         {
