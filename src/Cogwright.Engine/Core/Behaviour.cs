@@ -64,10 +64,24 @@ public abstract class Behaviour : Component
     /// <summary>A joint on this object broke; the argument is the break force it exceeded.</summary>
     protected internal virtual void OnJointBreak(float breakForce) { }
 
-    /// <summary>Starts a routine. It runs at once up to its first yield; yield null (one frame), <see cref="WaitForSeconds"/>, <see cref="WaitForEndOfFrame"/>, <see cref="WaitForFixedUpdate"/>, another IEnumerator or a <see cref="Coroutine"/> (nested) between steps.</summary>
+    /// <summary>
+    /// Starts a routine. It runs at once up to its first yield; yield null (one frame),
+    /// <see cref="WaitForSeconds"/>, <see cref="WaitForEndOfFrame"/>, <see cref="WaitForFixedUpdate"/>,
+    /// another IEnumerator or a <see cref="Coroutine"/> (nested) between steps. A routine ends when
+    /// its object is destroyed or deactivated (disabling the behaviour alone does not end it); an
+    /// exception inside it is logged and ends that routine only. On an inactive object nothing starts
+    /// (a warning is logged) and the returned routine is already done.
+    /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine)
     {
+        ArgumentNullException.ThrowIfNull(routine);
         var c = new Coroutine(this, routine);
+        if (!Alive(this) || !gameObject.activeInHierarchy)
+        {
+            Debug.LogWarning($"{this}: routine not started because the object is inactive");
+            c.Stop();
+            return c;
+        }
         routines.Add(c);
         if (gameObject.scene is not null) RoutineScheduler.Shared.Start(c);
         return c;
@@ -80,10 +94,31 @@ public abstract class Behaviour : Component
         routines.Remove(routine);
     }
 
+    /// <summary>Stops the routine that was started with this very enumerator.</summary>
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is null) return;
+        foreach (var c in routines.ToArray())
+            if (ReferenceEquals(c.Root, routine)) StopCoroutine(c);
+    }
+
     public void StopAllCoroutines()
     {
-        foreach (var c in routines) c.Stop();
+        foreach (var c in routines.ToArray()) c.Stop();
         routines.Clear();
+    }
+
+    /// <summary>Runs one of this behaviour's callbacks; an exception is logged and the caller goes on, as for every frame callback.</summary>
+    internal void Guarded(Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(this);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, this);
+        }
     }
 
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/> seconds (game time) while the behaviour is alive.</summary>

@@ -10,13 +10,20 @@ public sealed class Coroutine
     internal object? waitingOn;
     internal double resumeAt;
 
+    /// <summary>The frame the routine last yielded in; a frame wait never resumes within that frame.</summary>
+    internal int yieldedFrame;
+
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         this.owner = owner;
+        Root = routine;
         stack.Push(routine);
     }
 
     public bool IsDone { get; private set; }
+
+    /// <summary>The enumerator the routine was started with (for stopping it by that enumerator).</summary>
+    internal IEnumerator? Root { get; private set; }
 
     internal void Stop()
     {
@@ -24,10 +31,10 @@ public sealed class Coroutine
         stack.Clear();
     }
 
-    /// <summary>Advances until the next yield; returns what it yielded (null after the routine ended).</summary>
+    /// <summary>Advances until the next yield; returns what it yielded (null after the routine ended). Exceptions from the routine's code pass through.</summary>
     internal object? Advance()
     {
-        while (stack.Count > 0)
+        while (stack.Count > 0 && !IsDone)
         {
             var top = stack.Peek();
             bool more = top.MoveNext();
@@ -45,12 +52,13 @@ public sealed class Coroutine
             return top.Current ?? WaitForNextFrame.Instance;
         }
         IsDone = true;
+        stack.Clear();
         owner.routines.Remove(this);
         return null;
     }
 }
 
-/// <summary>Yield from a routine to resume after this many seconds of game time.</summary>
+/// <summary>Yield from a routine to resume after this many seconds of game time (at the earliest in the next frame).</summary>
 public sealed class WaitForSeconds(float seconds)
 {
     public float seconds { get; } = seconds;

@@ -64,6 +64,7 @@ public sealed class GameLoop
                 steps++;
                 Time.deltaTime = fixedDt;
                 Time.fixedTime += fixedDt;
+                Time.time = Time.fixedTime;
                 if (scene is null) continue;
                 scene.FlushStarts();
                 scene.RunFixedUpdate();
@@ -73,7 +74,8 @@ public sealed class GameLoop
             if (steps == MaxStepsPerFrame && accumulator > fixedDt) accumulator = 0;
 
             Time.deltaTime = scaled;
-            Time.time += scaled;
+            Time.frameTime += scaled;
+            Time.time = (float)Time.frameTime;
             Time.clock += scaled;
             if (scene is not null)
             {

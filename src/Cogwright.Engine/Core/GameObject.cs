@@ -205,9 +205,11 @@ public sealed class GameObject : EngineObject
         if (active && !b.awoken)
         {
             b.awoken = true;
-            b.Awake();
+            b.Guarded(static x => x.Awake());
             if (b.destroyed || b.gameObject != this) return;
         }
+        // Deactivation ends routines even of a behaviour that was already disabled.
+        if (!active && b.routines.Count > 0) b.StopAllCoroutines();
         bool now = active && b.enabled;
         if (now == b.wasActiveAndEnabled)
         {
@@ -216,12 +218,8 @@ public sealed class GameObject : EngineObject
         }
         b.wasActiveAndEnabled = now;
         c.OnActiveStateChanged();
-        if (now) b.OnEnable();
-        else
-        {
-            if (!active) b.StopAllCoroutines();
-            b.OnDisable();
-        }
+        if (now) b.Guarded(static x => x.OnEnable());
+        else b.Guarded(static x => x.OnDisable());
     }
 
     internal void RemoveComponentNow(Component c)
@@ -234,9 +232,9 @@ public sealed class GameObject : EngineObject
             if (b.wasActiveAndEnabled)
             {
                 b.wasActiveAndEnabled = false;
-                b.OnDisable();
+                b.Guarded(static x => x.OnDisable());
             }
-            if (b.awoken) b.OnDestroy();
+            if (b.awoken) b.Guarded(static x => x.OnDestroy());
         }
         c.destroyed = true;
         c.OnRemoved();
@@ -255,13 +253,13 @@ public sealed class GameObject : EngineObject
                 if (b.wasActiveAndEnabled)
                 {
                     b.wasActiveAndEnabled = false;
-                    b.OnDisable();
+                    b.Guarded(static x => x.OnDisable());
                 }
             }
         }
         foreach (var c in components.ToArray())
         {
-            if (c is Behaviour b && b.awoken) b.OnDestroy();
+            if (c is Behaviour b && b.awoken) b.Guarded(static x => x.OnDestroy());
         }
         destroyed = true;
         foreach (var c in components.ToArray())

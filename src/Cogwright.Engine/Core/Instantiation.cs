@@ -38,6 +38,14 @@ public static class Instantiation
 
         // Place the copy before it joins the scene, so Awake sees its final pose.
         var t = rootCopy.transform;
+        var st = sourceGo.transform;
+        if (st.parent is not null && (parent is null || worldPositionStays))
+        {
+            // A copy of a child starts where the original is in the world, not at its local offset.
+            t.localPosition = st.position;
+            t.localRotation = st.rotation;
+            if (parent is not null) t.localScale = st.lossyScale;
+        }
         if (position.HasValue) t.localPosition = position.Value;
         if (rotation.HasValue) t.localRotation = rotation.Value;
         if (parent is not null) t.SetParent(parent, worldPositionStays);
@@ -169,6 +177,17 @@ public static class Instantiation
             var copy = (IList)Activator.CreateInstance(type, list.Count)!;
             foreach (var item in list) copy.Add(CopyValue(item, map, depth + 1));
             return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() is var def
+            && (def == typeof(HashSet<>) || def == typeof(Queue<>) || def == typeof(Stack<>) || def == typeof(LinkedList<>)))
+        {
+            // Sets, queues and stacks are per-object state too: a copy gets its own.
+            var items = new List<object?>();
+            foreach (var item in (IEnumerable)v) items.Add(CopyValue(item, map, depth + 1));
+            if (def == typeof(Stack<>)) items.Reverse();
+            var typed = Array.CreateInstance(type.GetGenericArguments()[0], items.Count);
+            for (int i = 0; i < items.Count; i++) typed.SetValue(items[i], i);
+            return Activator.CreateInstance(type, typed)!;
         }
         if (v is IDictionary dict && type.IsGenericType)
         {

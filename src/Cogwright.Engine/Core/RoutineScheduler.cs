@@ -16,8 +16,20 @@ internal sealed class RoutineScheduler
     private void Step(Coroutine c)
     {
         if (c.IsDone) return;
-        var y = c.Advance();
+        object? y;
+        try
+        {
+            y = c.Advance();
+        }
+        catch (Exception e)
+        {
+            // A failing routine ends; the frame and the other routines go on.
+            c.owner.StopCoroutine(c);
+            Debug.LogException(e, c.owner);
+            return;
+        }
         if (c.IsDone) return;
+        c.yieldedFrame = Time.frameCount;
         switch (y)
         {
             case WaitForSeconds w:
@@ -41,7 +53,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    /// <summary>After Update: routines whose seconds have passed, that waited a frame, or whose nested routine ended.</summary>
+    /// <summary>After Update: routines whose seconds have passed, that waited a frame, or whose nested routine ended; never one that yielded in this same frame.</summary>
     public void ResumeFrame() => Resume(frameWaiters, Ready);
 
     public void ResumeEndOfFrame() => Resume(endOfFrameWaiters, _ => true);
@@ -50,13 +62,14 @@ internal sealed class RoutineScheduler
 
     private static bool Ready(Coroutine c)
     {
+        if (Time.frameCount <= c.yieldedFrame) return false;
         if (c.waitingOn is Coroutine other)
         {
             if (!other.IsDone) return false;
             c.waitingOn = null;
             return true;
         }
-        return Time.clock + 1e-9 >= c.resumeAt;
+        return Time.clock + Time.ClockTolerance >= c.resumeAt;
     }
 
     private void Resume(List<Coroutine> list, Func<Coroutine, bool> ready)

@@ -80,7 +80,7 @@ public sealed class Scene
                 continue;
             }
             b.started = true;
-            b.Start();
+            b.Guarded(static x => x.Start());
         }
     }
 
@@ -121,7 +121,7 @@ public sealed class Scene
         var due = new List<EngineObject>();
         for (int i = 0; i < pendingDestroy.Count; i++)
         {
-            if (pendingDestroy[i].at <= Time.clock + 1e-9)
+            if (pendingDestroy[i].at <= Time.clock + Time.ClockTolerance)
             {
                 due.Add(pendingDestroy[i].obj);
                 pendingDestroy.RemoveAt(i--);
@@ -132,15 +132,17 @@ public sealed class Scene
 
     internal void Unload(bool keepPersistent, Scene? next)
     {
-        foreach (var go in roots.ToArray())
+        bool Keep(GameObject go) => keepPersistent && next is not null && go.persistent;
+        // OnDestroy may create objects in this scene; they go too (bounded, in case each creates another).
+        for (int pass = 0; pass < 8 && roots.Count > 0; pass++)
         {
-            if (keepPersistent && go.persistent && next is not null)
+            foreach (var go in roots.ToArray())
             {
-                MoveTo(go, next);
-                continue;
+                if (Keep(go)) MoveTo(go, next!);
+                else go.DestroyNow();
             }
-            go.DestroyNow();
         }
+        pendingDestroy.Clear();
         physicsWorld?.Dispose();
         physicsWorld = null;
     }
@@ -149,11 +151,19 @@ public sealed class Scene
     {
         roots.Remove(root);
         next.AddRoot(root);
+        var moved = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
         foreach (var go in Descendants(root))
         {
+            moved.Add(go);
             go.scene = next;
             foreach (var c in go.components)
                 if (c is Behaviour b) next.Register(b);
+        }
+        // A delayed Destroy of a surviving object still happens in the next scene.
+        foreach (var entry in pendingDestroy)
+        {
+            var owner = entry.obj as GameObject ?? (entry.obj as Component)?.gameObject;
+            if (owner is not null && moved.Contains(owner)) next.pendingDestroy.Add(entry);
         }
     }
 
@@ -173,13 +183,14 @@ public sealed class Scene
                 yield return d;
     }
 
+    /// <summary>The first component of type T on an active object, in <see cref="AllObjects"/> order (disabled behaviours count, as in <see cref="FindObjectsOfType{T}"/>).</summary>
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (var go in AllObjects())
         {
             if (!go.activeInHierarchy) continue;
             foreach (var c in go.components)
-                if (c is T t && !c.destroyed && (c is not Behaviour b || b.enabled)) return t;
+                if (c is T t && !c.destroyed) return t;
         }
         return null;
     }

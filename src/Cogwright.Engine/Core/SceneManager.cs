@@ -12,6 +12,9 @@ public static class SceneManager
 
     public static Scene? ActiveScene { get; private set; }
 
+    /// <summary>The loaded scene (null before the first load).</summary>
+    public static Scene? GetActiveScene() => ActiveScene;
+
     /// <summary>Raised after a scene was built, with its index.</summary>
     public static event Action<Scene, int>? sceneLoaded;
 
@@ -62,7 +65,7 @@ public static class SceneManager
         var scene = new Scene(name, index);
         old?.Unload(true, scene);
         ActiveScene = scene;
-        Time.time = 0f;
+        Time.SceneStarted();
         build(scene);
         sceneLoaded?.Invoke(scene, index);
     }
@@ -72,7 +75,7 @@ public static class SceneManager
     {
         ActiveScene?.Unload(false, null);
         ActiveScene = new Scene(name, -1);
-        Time.time = 0f;
+        Time.SceneStarted();
         return ActiveScene;
     }
 
@@ -84,5 +87,6 @@ public static class SceneManager
         registered.Clear();
         sceneLoaded = null;
         pendingLoad = -1;
+        RoutineScheduler.Shared.Clear();
     }
 }

@@ -6,7 +6,7 @@ public static class Time
     /// <summary>Fixed physics step in seconds.</summary>
     public const float FixedStep = 0.02f;
 
-    /// <summary>Seconds of game time since the scene started.</summary>
+    /// <summary>Seconds of game time since the scene started; inside a physics step, the time of that step.</summary>
     public static float time { get; internal set; }
 
     /// <summary>Seconds this frame took (scaled); the fixed step inside a physics step.</summary>
@@ -16,7 +16,7 @@ public static class Time
 
     public static float fixedDeltaTime { get; set; } = FixedStep;
 
-    /// <summary>Game time at the current or last physics step.</summary>
+    /// <summary>Game time (since the scene started) at the current or last physics step.</summary>
     public static float fixedTime { get; internal set; }
 
     public static int frameCount { get; internal set; }
@@ -30,9 +30,23 @@ public static class Time
     /// <summary>Monotonic game clock for timed routines; never reset by scene loads.</summary>
     internal static double clock;
 
+    /// <summary>Waits due within this many seconds count as due: float frame times summed never hit 0.1 exactly.</summary>
+    internal const double ClockTolerance = 1e-5;
+
+    /// <summary>Game time of the frame, kept apart from <see cref="time"/>, which reads the step's time inside a physics step.</summary>
+    internal static double frameTime;
+
+    /// <summary>A scene was loaded: game time starts again from zero.</summary>
+    internal static void SceneStarted()
+    {
+        time = 0f;
+        fixedTime = 0f;
+        frameTime = 0;
+    }
+
     internal static void Reset()
     {
         time = 0; deltaTime = 0; unscaledDeltaTime = 0; fixedTime = 0; frameCount = 0;
-        timeScale = 1f; fixedDeltaTime = FixedStep; realtimeSinceStartup = 0; clock = 0;
+        timeScale = 1f; fixedDeltaTime = FixedStep; realtimeSinceStartup = 0; clock = 0; frameTime = 0;
     }
 }

@@ -48,10 +48,11 @@ public class Transform : Component
         set { localPos = value; MarkDirty(); }
     }
 
+    /// <summary>Normalized on the way in; a zero or non-finite quaternion is ignored with a logged error (it would poison every world pose below).</summary>
     public Quaternion localRotation
     {
         get => localRot;
-        set { localRot = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRot = Checked(value, localRot); MarkDirty(); }
     }
 
     public Vector3 localScale
@@ -126,12 +127,12 @@ public class Transform : Component
         if (parentTransform is null)
         {
             localPos = pos;
-            localRot = Quaternion.Normalize(rot);
+            localRot = Checked(rot, localRot);
         }
         else
         {
             localPos = parentTransform.InverseTransformPoint(pos);
-            localRot = Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * rot);
+            localRot = Checked(Quaternion.Inverse(parentTransform.rotation) * rot, localRot);
         }
         MarkDirty();
     }
@@ -292,20 +293,24 @@ public class Transform : Component
         foreach (var child in children) child.NotifyHierarchyChanged();
     }
 
+    private Quaternion Checked(Quaternion q, Quaternion keep)
+    {
+        float len = q.LengthSquared();
+        if (len > 1e-12f && float.IsFinite(len)) return Quaternion.Normalize(q);
+        Debug.LogError($"{name}: ignored {q}, which is not a rotation");
+        return keep;
+    }
+
+    /// <summary>
+    /// Marks this subtree for recomputation and as changed. The walk always reaches every
+    /// descendant: one whose <see cref="hasChanged"/> was consumed must see the next move of a
+    /// parent even while that parent's cached pose is still stale.
+    /// </summary>
     private void MarkDirty()
     {
         hasChanged = true;
-        if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirtyFromParent();
-    }
-
-    private void MarkDirtyFromParent()
-    {
-        hasChanged = true;
-        if (worldDirty) return;
-        worldDirty = true;
-        foreach (var c in children) c.MarkDirtyFromParent();
+        foreach (var c in children) c.MarkDirty();
     }
 
     private void EnsureWorld()

@@ -84,6 +84,35 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Puts finger <paramref name="fingerId"/> down (or moves it) at (x, y); its touch begins in the next frame.</summary>
+    public void TouchDown(int fingerId, float x, float y) => Input.SetFinger(fingerId, new Vector2(x, y));
+
+    public void TouchMove(int fingerId, float x, float y) => Input.SetFinger(fingerId, new Vector2(x, y));
+
+    /// <summary>Lifts finger <paramref name="fingerId"/>; its touch reads Ended in the next frame and is gone after it.</summary>
+    public void TouchUp(int fingerId) => Input.ReleaseFinger(fingerId);
+
+    public void KeyDown(KeyCode key) => Input.SetKey(key, true);
+
+    public void KeyUp(KeyCode key) => Input.SetKey(key, false);
+
+    /// <summary>Press and release within one frame: the game sees the key go down and up in the next frame.</summary>
+    public void TapKey(KeyCode key)
+    {
+        Input.SetKey(key, true);
+        Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>Sets a named axis (a gamepad stick, or any axis the game reads) until changed.</summary>
+    public void SetAxis(string axis, float value) => Input.SetAxis(axis, value);
+
+    /// <summary>Text typed before the next frame, as the keyboard would deliver it.</summary>
+    public void TypeText(string text) => Input.TypeText(text);
+
+    /// <summary>Wheel movement for the next frame (positive away from the user).</summary>
+    public void Scroll(float delta) => Input.Wheel += delta;
+
     /// <summary>Holds a key for <paramref name="seconds"/> of simulated time, then releases it.</summary>
     public void HoldKey(KeyCode key, float seconds)
     {

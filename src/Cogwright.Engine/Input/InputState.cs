@@ -34,8 +34,30 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
-    /// <summary>Touches of a touch screen, set by the host; empty on a desktop without one.</summary>
+    /// <summary>
+    /// Touches of a touch screen for this frame; empty on a desktop without one. Hosts either fill
+    /// it directly or report fingers through <see cref="SetFinger"/> / <see cref="ReleaseFinger"/>,
+    /// from which each frame's touches and phases are made.
+    /// </summary>
     public List<Touch> Touches => touches;
+
+    /// <summary>Finger <paramref name="fingerId"/> is on the screen at <paramref name="position"/> (pixels from the bottom-left).</summary>
+    public void SetFinger(int fingerId, Vector2 position)
+    {
+        fingerApiUsed = true;
+        if (fingers.TryGetValue(fingerId, out var f))
+        {
+            f.position = position;
+            f.released = false;
+        }
+        else fingers[fingerId] = new Finger { position = position, isNew = true };
+    }
+
+    /// <summary>Finger <paramref name="fingerId"/> was lifted: its touch ends in the next frame.</summary>
+    public void ReleaseFinger(int fingerId)
+    {
+        if (fingers.TryGetValue(fingerId, out var f)) f.released = true;
+    }
 
     public void SetKey(KeyCode key, bool isDown)
     {
@@ -59,6 +81,7 @@ public sealed class InputState
         held.Clear();
         axes.Clear();
         touches.Clear();
+        foreach (var f in fingers.Values) f.released = true;
     }
 
     internal void BeginFrame()
@@ -86,7 +109,40 @@ public sealed class InputState
         Wheel = 0f;
         TypedText = typed.ToString();
         typed.Clear();
+        if (fingerApiUsed) BuildTouches();
     }
+
+    /// <summary>One frame's touches from the fingers: Began on the first frame, then Moved or Stationary, Ended the frame after the lift.</summary>
+    private void BuildTouches()
+    {
+        touches.Clear();
+        foreach (var (id, f) in fingers.OrderBy(kv => kv.Key))
+        {
+            var phase = f.isNew ? TouchPhase.Began
+                : f.released ? TouchPhase.Ended
+                : f.position != f.lastPosition ? TouchPhase.Moved : TouchPhase.Stationary;
+            touches.Add(new Touch
+            {
+                fingerId = id,
+                position = f.position,
+                deltaPosition = f.isNew ? Vector2.Zero : f.position - f.lastPosition,
+                phase = phase,
+            });
+            f.lastPosition = f.position;
+            f.isNew = false;
+        }
+        foreach (var t in touches)
+            if (t.phase == TouchPhase.Ended) fingers.Remove(t.fingerId);
+    }
+
+    private sealed class Finger
+    {
+        public Vector2 position, lastPosition;
+        public bool isNew, released;
+    }
+
+    private readonly Dictionary<int, Finger> fingers = [];
+    private bool fingerApiUsed;
 
     private float frameWheel;
 

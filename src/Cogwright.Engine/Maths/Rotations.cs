@@ -97,18 +97,20 @@ public static class Rotations
         float m22 = 1f - 2f * (x * x + y * y);
         float m10 = 2f * (x * y + w * z);
         float m11 = 1f - 2f * (x * x + z * z);
-        float ex, ey, ez;
         float sx = Mathf.Clamp(-m12, -1f, 1f);
-        if (MathF.Abs(sx) < 0.99999f)
+        // |cos x| from the other two entries of the column keeps x accurate right up to ±90.
+        float cx = MathF.Sqrt(m02 * m02 + m22 * m22);
+        float ex = MathF.Atan2(sx, cx);
+        float ey, ez;
+        // Below this the two atan2 arguments are mostly rounding noise; folding errs less.
+        if (cx > 3e-4f)
         {
-            ex = MathF.Asin(sx);
             ey = MathF.Atan2(m02, m22);
             ez = MathF.Atan2(m10, m11);
         }
         else
         {
             // Gimbal lock: fold all of z into y.
-            ex = sx > 0 ? MathF.PI / 2f : -MathF.PI / 2f;
             float m00 = 1f - 2f * (y * y + z * z);
             float m20 = 2f * (x * z - w * y);
             ey = MathF.Atan2(-m20, m00);

@@ -34,8 +34,11 @@ public static class DataFolders
     {
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env)) Redirect(env);
-        for (int i = 0; i < args.Count - 1; i++)
-            if (args[i] == "--data-dir") Redirect(args[i + 1]);
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--data-dir" && i + 1 < args.Count) Redirect(args[i + 1]);
+            else if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) Redirect(args[i]["--data-dir=".Length..]);
+        }
     }
 
     private static string DefaultConfig()

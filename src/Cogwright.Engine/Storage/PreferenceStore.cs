@@ -15,6 +15,8 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, string> strings = [];
 
+    private bool failing;
+
     public string FilePath { get; }
     public bool IsDirty { get; private set; }
 
@@ -41,16 +43,17 @@ public sealed class PreferenceStore
             var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
                 ?? throw new JsonException("the top level is not an object");
             if (root["ints"] is JsonObject i) foreach (var (k, v) in i) ints[k] = v!.GetValue<int>();
-            if (root["floats"] is JsonObject f) foreach (var (k, v) in f) floats[k] = v!.GetValue<float>();
+            if (root["floats"] is JsonObject f) foreach (var (k, v) in f) floats[k] = ReadFloat(v!);
             if (root["strings"] is JsonObject s) foreach (var (k, v) in s) strings[k] = v!.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever is wrong with it (truncated, tampered, duplicate keys, wrong types), the file is kept aside.
             ints.Clear(); floats.Clear(); strings.Clear();
-            var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            var aside = FreeAsidePath();
             try
             {
-                File.Move(FilePath, aside, true);
+                File.Move(FilePath, aside, false);
                 SetAsidePath = aside;
                 Debug.LogWarning($"preferences at {FilePath} could not be read ({e.Message}); kept as {aside}, starting empty");
             }
@@ -60,6 +63,24 @@ public sealed class PreferenceStore
             }
         }
     }
+
+    /// <summary>A name beside the file that no earlier set-aside file has taken.</summary>
+    private string FreeAsidePath()
+    {
+        var stem = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var candidate = stem;
+        for (int n = 2; File.Exists(candidate); n++) candidate = $"{stem}-{n}";
+        return candidate;
+    }
+
+    // JSON has no NaN or infinity; those are kept as their names.
+    private static float ReadFloat(JsonNode v) =>
+        v.GetValueKind() == JsonValueKind.String
+            ? float.Parse(v.GetValue<string>(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
+            : v.GetValue<float>();
+
+    private static JsonNode WriteFloat(float v) =>
+        float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -123,17 +144,20 @@ public sealed class PreferenceStore
         var root = new JsonObject
         {
             ["ints"] = ToObject(ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(floats, v => JsonValue.Create(v)),
+            ["floats"] = ToObject(floats, WriteFloat),
             ["strings"] = ToObject(strings, v => JsonValue.Create(v)),
         };
         try
         {
             AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             IsDirty = false;
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"cannot save preferences to {FilePath}: {e.Message}");
+            // Retried at the end of every frame; said once, not sixty times a second.
+            if (!failing) Debug.LogError($"cannot save preferences to {FilePath}: {e.Message}");
+            failing = true;
         }
     }
 
