@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
             dataRoot = tempRoot;
         }
         DataRoot = dataRoot;
+        Directory.CreateDirectory(dataRoot);
         DataFolders.Redirect(dataRoot);
         PlayerPrefs.Close();
         Application.ResetQuit();
