@@ -10,7 +10,8 @@ public class SoundAssetsTests
         { "InstallBlock", false }, { "ChangePoint", false }, { "DamageBlock", false }, { "LevelPassed", false },
         { "ButtonClick", false }, { "PlayStart", false }, { "PlayStop", false }, { "DeleteBlock", false },
         { "BlockBreak", false }, { "Explosion", false }, { "CannonShot", false }, { "CrossbowShot", false },
-        { "Coin", false }, { "Error", false },
+        { "Coin", false }, { "Error", false }, { "Buy", false }, { "Decouple", false }, { "GrabberClamp", false },
+        { "PistonHiss", false }, { "RocketLaunch", false }, { "BalloonPop", false }, { "SwordHit", false }, { "SoldierDown", false },
         { "MotorHum", true }, { "SteeringServo", true }, { "SawLoop", true }, { "DrillLoop", true },
         { "FlameLoop", true }, { "RotorLoop", true }, { "PropellerLoop", true },
     };

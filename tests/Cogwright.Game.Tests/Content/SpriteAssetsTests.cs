@@ -13,13 +13,15 @@ public class SpriteAssetsTests
         "ArrowUp", "ArrowDown", "ArrowLeft", "ArrowRight", "Use1", "Use2", "Use3", "Use4", "ControlNone",
         "Play", "Stop", "Pause", "Settings", "Delete", "Done", "Move", "Rotate", "Return", "ClearAll", "Home",
         "Coin", "Lock", "LockGrey", "Star", "Camera", "Save", "Load", "Shop", "Question",
+        "Close", "Plus", "Next", "Replay", "Sound", "SoundOff", "Music", "Language", "Exit", "Info", "Video", "Book",
+        "Clock", "Trophy", "Flag", "Pointer", "Eye", "LevelUnknown", "LevelLocked",
         "CategoryCore", "CategoryBlocks", "CategoryLocomotion", "CategoryMechanical", "CategoryWeaponry", "CategoryFlight", "CategoryArmour",
     };
 
     public static TheoryData<string> Sliced => new()
     {
         "Panel", "Button", "ButtonPressed", "Tab", "TabSelected", "Slot", "SliderTrack", "SliderFill",
-        "ScrollbarTrack", "ScrollbarHandle", "InputField", "Checkbox",
+        "ScrollbarTrack", "ScrollbarHandle", "InputField", "Checkbox", "PictureFrame", "Pill",
     };
 
     [Theory]

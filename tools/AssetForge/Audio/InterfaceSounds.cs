@@ -26,6 +26,23 @@ public static class InterfaceSounds
         return Fade(Normalize(x, 0.75f), 0.0005f, 0.08f);
     }
 
+    /// <summary>The till: a drawer clack, a bright bell and a few coins settling.</summary>
+    public static float[] Buy()
+    {
+        var rng = new Rng(202);
+        var x = Buffer(0.8f);
+        AddNoiseBurst(x, rng, 0, 2500, 0.9f, 0.0001f, 0.003f, 0.8f);
+        AddModes(x, 0, [520, 1240], [0.03f, 0.015f], [0.7f, 0.4f], 0.6f);
+        Bell(x, 0.07f, 2093f, 0.3f, 0.8f);
+        Bell(x, 0.07f, 2637f, 0.25f, 0.5f);
+        for (int k = 0; k < 5; k++)
+        {
+            Bell(x, 0.14f + k * rng.Range(0.03f, 0.06f), rng.Range(3200, 4600), 0.04f, 0.25f);
+        }
+
+        return Fade(Normalize(x, 0.8f), 0.0002f, 0.12f);
+    }
+
     /// <summary>A soft, low double buzz.</summary>
     public static float[] Error()
     {
@@ -36,7 +53,12 @@ public static class InterfaceSounds
             float t = Time(i);
             float f = t < 0.16f ? 150 : 118;
             float env = Gate(t, 0, 0.13f) + Gate(t, 0.17f, 0.15f);
-            float sq = MathF.Sign(MathF.Sin(2 * MathF.PI * f * t)) * 0.6f + MathF.Sin(2 * MathF.PI * f * 1.012f * t) * 0.4f;
+            float sq = MathF.Sin(2 * MathF.PI * f * 1.012f * t) * 0.4f;
+            for (int k = 1; k <= 11; k += 2)
+            {
+                sq += MathF.Sin(2 * MathF.PI * f * k * t) / k * 0.75f;
+            }
+
             x[i] = lp.Process(sq) * env;
         }
 

@@ -8,9 +8,11 @@ public static class SpriteCatalog
         var sink = new SpriteSink(resources);
         PanelSprites.Write(sink);
         ControlSprites.Write(sink);
+        FrameSprites.Write(sink);
         ToolIcons.Write(sink);
         HoldIcons.Write(sink);
         ShellIcons.Write(sink);
+        MenuIcons.Write(sink);
         CategoryIcons.Write(sink);
         AppIconSprite.Write(sink);
     }
