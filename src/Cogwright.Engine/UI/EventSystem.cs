@@ -68,6 +68,8 @@ public sealed class EventSystem : Behaviour
     protected internal override void Update()
     {
         UiLayout.EnsureUpToDate();
+        // A second event system (say, one a canvas made before the scene's own) must not deliver every event again.
+        if (current != this) return;
         ProcessPointers();
     }
 

@@ -1,3 +1,5 @@
+using Cogwright.Engine.UI;
+
 namespace Cogwright.Game.Scripts;
 
 /// <summary>
@@ -22,8 +24,10 @@ public sealed class ButtonInput : Behaviour
     /// <summary>How far a stick must lean before it holds the button of that direction.</summary>
     public const float StickThreshold = 0.5f;
 
-    private static readonly Vector3 pressedScale = new(1.15f, 1.15f, 0f);
-    private static readonly Vector3 releasedScale = new(1f, 1f, 0f);
+    // Depth scale stays 1: a flat (zero) depth would make the element's matrix singular and
+    // unhittable by the pointer while it is held.
+    private static readonly Vector3 pressedScale = new(1.15f, 1.15f, 1f);
+    private static readonly Vector3 releasedScale = new(1f, 1f, 1f);
 
     /// <summary>1 while held, 0 otherwise.</summary>
     public int input;
@@ -31,6 +35,13 @@ public sealed class ButtonInput : Behaviour
     public ButtonPC buttonPC;
 
     public int GetInput => input;
+
+    protected override void Start()
+    {
+        var trigger = GetComponent<EventTrigger>() ?? gameObject.AddComponent<EventTrigger>();
+        trigger.AddListener(EventTriggerType.PointerDown, _ => OnPointerDown());
+        trigger.AddListener(EventTriggerType.PointerUp, _ => OnPointerUp());
+    }
 
     public void OnPointerDown()
     {

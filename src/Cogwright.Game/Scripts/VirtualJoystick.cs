@@ -1,3 +1,5 @@
+using Cogwright.Engine.UI;
+
 namespace Cogwright.Game.Scripts;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Cogwright.Game.Scripts;
 /// its pad, from (-1, -1) at the lower-left corner to (1, 1) at the upper-right, at most length 1.
 /// Output: <see cref="InputDirection"/>, x horizontal, z vertical, y always 0.
 /// </summary>
-public sealed class VirtualJoystick : Behaviour
+public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
     /// <summary>Pixels of horizontal and vertical drag per unit of orbit output.</summary>
     public const float OrbitScaleX = 20f;
@@ -14,6 +16,12 @@ public sealed class VirtualJoystick : Behaviour
 
     /// <summary>The knob travels at most the pad width divided by this.</summary>
     public const float KnobTravelDivisor = 2.5f;
+
+    /// <summary>The pad; its width is the joystick's radius. Its pivot lies at its lower-left corner.</summary>
+    public Image? ImageRadiusMovePoint;
+
+    /// <summary>The knob, anchored at the pad's centre.</summary>
+    public Image? ImageMovePoint;
 
     /// <summary>Stick deflections below this count as centred.</summary>
     public const float StickDeadZone = 0.15f;
@@ -39,8 +47,37 @@ public sealed class VirtualJoystick : Behaviour
 
     private bool drivenByDevice;
 
-    /// <summary>Knob offset from its anchor in pad units (pixels of the reference canvas).</summary>
-    public Vector2 KnobPosition { get; private set; }
+    /// <summary>Knob offset from its anchor in the pad's local units.</summary>
+    public Vector2 KnobPosition
+    {
+        get => knobPosition;
+        private set
+        {
+            knobPosition = value;
+            if (Alive(ImageMovePoint)) ImageMovePoint!.rectTransform.anchoredPosition = value;
+        }
+    }
+
+    private Vector2 knobPosition;
+
+    public void OnPointerDown(PointerEventData eventData) =>
+        Press(eventData.position, PadWidth, PadPoint(eventData));
+
+    public void OnDrag(PointerEventData eventData) => Drag(eventData.position, PadPoint(eventData));
+
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+
+    private float PadWidth => Alive(ImageRadiusMovePoint) ? ImageRadiusMovePoint!.rectTransform.rect.width : 0f;
+
+    private Vector2? PadPoint(PointerEventData e)
+    {
+        if (Rotation || !Alive(ImageRadiusMovePoint)) return null;
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(ImageRadiusMovePoint!.rectTransform, e.position, e.pressEventCamera, out var local)
+            ? local
+            : null;
+    }
 
     protected override void Start() => InputDirection = Vector3.Zero;
 
@@ -109,15 +146,16 @@ public sealed class VirtualJoystick : Behaviour
     }
 
     /// <summary>
-    /// On the desktop the right stick orbits, and the left stick or the arrow and WASD keys pan
-    /// (the hold buttons that own those keys are hidden while the panning joystick shows). A
-    /// device only takes over while it is deflected, so pointer drags keep working.
+    /// On the desktop a gamepad's right stick orbits and its left stick pans (the hold buttons that
+    /// the left stick also drives are hidden while the panning joystick shows). A stick only takes
+    /// over while it is deflected, so pointer drags keep working. The orbit camera pans with the
+    /// keys itself, relative to the view.
     /// </summary>
     private void FollowDevices()
     {
         var d = Rotation
             ? Stick(GamepadAxis.RightStickX, GamepadAxis.RightStickY)
-            : KeysOrStick();
+            : Stick(GamepadAxis.LeftStickX, GamepadAxis.LeftStickY);
         if (d != Vector3.Zero)
         {
             if (d.LengthSquared() > 1f) d = Vector3.Normalize(d);
@@ -131,12 +169,6 @@ public sealed class VirtualJoystick : Behaviour
             InputDirection = Vector3.Zero;
             if (!Rotation) KnobPosition = Vector2.Zero;
         }
-    }
-
-    private static Vector3 KeysOrStick()
-    {
-        var keys = new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical"));
-        return keys != Vector3.Zero ? keys : Stick(GamepadAxis.LeftStickX, GamepadAxis.LeftStickY);
     }
 
     private static Vector3 Stick(string x, string y)

@@ -117,8 +117,8 @@ public sealed class VirtualJoystickTests : IDisposable
 
     [Theory]
     // orbit joystick?, key held, stick axis, stick value, expected x, expected z
-    [InlineData(false, KeyCode.RightArrow, null, 0f, 1f, 0f)]
-    [InlineData(false, KeyCode.W, null, 0f, 0f, 1f)]
+    [InlineData(false, KeyCode.RightArrow, null, 0f, 0f, 0f)]
+    [InlineData(false, KeyCode.W, GamepadAxis.LeftStickY, 1f, 0f, 1f)]
     [InlineData(false, KeyCode.None, GamepadAxis.LeftStickX, -0.6f, -0.6f, 0f)]
     [InlineData(false, KeyCode.None, GamepadAxis.LeftStickY, 0.1f, 0f, 0f)]
     [InlineData(false, KeyCode.None, GamepadAxis.RightStickX, 1f, 0f, 0f)]
@@ -154,7 +154,7 @@ public sealed class VirtualJoystickTests : IDisposable
         try
         {
             var j = Make(rotation: false);
-            host.Input.SetKey(KeyCode.RightArrow, true);
+            host.Input.SetAxis(GamepadAxis.LeftStickX, 1f);
             host.Step();
             Assert.Equal(Vector3.Zero, j.InputDirection);
         }
