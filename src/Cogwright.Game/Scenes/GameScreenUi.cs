@@ -37,6 +37,8 @@ public static class GameScreenUi
         BuildPalette(ui, canvas.rectTransform);
         BuildPlayButton(ui, canvas.rectTransform);
         BuildLevelStatus(ui, canvas.rectTransform);
+        ControlsUi.Build(canvas.rectTransform, ui);
+        ParameterPanelUi.Build(canvas.rectTransform, ui);
         return canvas;
     }
 

@@ -20,6 +20,15 @@ public static class UiFactory
         return rt;
     }
 
+    /// <summary>As <see cref="Rect(string, Transform, Vector2, Vector2, Vector2)"/> with its own <paramref name="pivot"/>.</summary>
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        var rt = Rect(name, parent, anchor, position, size);
+        rt.pivot = pivot;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
     /// <summary>A rect that fills its parent, inset by <paramref name="inset"/> on every side.</summary>
     public static RectTransform Fill(string name, Transform parent, float inset = 0f)
     {
@@ -57,4 +66,26 @@ public static class UiFactory
         b.onClick.AddListener(onClick);
         return b;
     }
+
+    /// <summary>An image that nine-slices a sprite with a border; <paramref name="hit"/> false lets the pointer through.</summary>
+    public static Image SlicedImage(RectTransform rt, string? sprite, Color color, bool hit = true)
+    {
+        var image = Image(rt, sprite, color);
+        if (image.sprite is { hasBorder: true }) image.type = ImageType.Sliced;
+        image.raycastTarget = hit;
+        return image;
+    }
+
+    /// <summary>A button drawn by its own (sliced) image, which it tints by state.</summary>
+    public static Button ImageButton(RectTransform rt, string? sprite, Color color, Action onClick)
+    {
+        var image = SlicedImage(rt, sprite, color);
+        var button = Button(rt, onClick);
+        button.targetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A text filling <paramref name="parent"/>, inset by <paramref name="inset"/>.</summary>
+    public static Text Label(string name, Transform parent, string text, int size, Color color, float inset = 0f, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Text(Fill(name, parent, inset), text, size, alignment, color);
 }

@@ -105,6 +105,7 @@ public partial class UIgame : Behaviour
     protected override void Start()
     {
         LoadBlockCell();
+        SetIdCell(0);
         ShowPlaySprite(0);
         StartCoroutine(ChecAds(true));
     }
@@ -133,6 +134,7 @@ public partial class UIgame : Behaviour
     /// <summary>Hides the binding preview that placing or editing a block shows (the parameter panel's, once it is on screen).</summary>
     public void HideBindingPreview()
     {
+        if (Alive(blockSetting.ButtonControllCreateBlock)) blockSetting.ButtonControllCreateBlock!.SetActive(false);
     }
 
     /// <summary>Builds the palette: one cell per block template, then opens the first category.</summary>

@@ -149,4 +149,34 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.InRange(orbit.InputDirection.X, 2f - 0.021f, 2f);
         Assert.InRange(orbit.InputDirection.Z, 1f - 0.021f, 1f);
     }
+
+    [Fact]
+    public void PlayShowsTheHoldButtonsWhoseKeysDriveTheSelectedSet()
+    {
+        Application.platform = RuntimePlatform.LinuxPlayer;
+        var host = scene.host;
+        host.PointerMove(960f, 600f);
+        host.Input.SetKey(KeyCode.Space, true);
+        host.Step();
+        host.Input.SetKey(KeyCode.Space, false);
+        host.RunSeconds(1f);
+        Assert.True(scene.ui.ControlButtons!.activeInHierarchy);
+        Assert.False(scene.controls.MoveJoystick!.gameObject.activeInHierarchy);
+        host.Input.SetKey(KeyCode.S, true);
+        host.Step();
+        Assert.Equal(1f, scene.controls.GetBinding(true, IdControl._1, TypeControl.btnUse_2));
+        host.Input.SetKey(KeyCode.Alpha2, true);
+        host.Step();
+        Assert.Equal(0f, scene.controls.GetBinding(true, IdControl._1, TypeControl.btnUse_2));
+        Assert.Equal(1f, scene.controls.GetBinding(true, IdControl._2, TypeControl.btnUse_2));
+        host.Input.ReleaseAll();
+        host.Step();
+        host.Input.SetKey(KeyCode.Space, true);
+        host.Step();
+        host.Input.SetKey(KeyCode.Space, false);
+        host.Step();
+        Assert.False(scene.ui.ControlButtons.activeInHierarchy);
+        Assert.True(scene.controls.MoveJoystick.gameObject.activeInHierarchy);
+        Assert.Equal(IdControl._2, scene.controls.idControl);
+    }
 }

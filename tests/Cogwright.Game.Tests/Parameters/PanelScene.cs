@@ -1,11 +1,12 @@
+using Cogwright.Engine.Audio;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Hosting;
-using Cogwright.Engine.UI;
+using Cogwright.Game.Scenes;
 using Cogwright.Game.Scripts;
 
 namespace Cogwright.Game.Tests.Parameters;
 
-/// <summary>A headless game screen with the parameter panel, the controls and one configurable block.</summary>
+/// <summary>The real game scene, headless, with one extra configurable block to edit.</summary>
 internal sealed class PanelScene : IDisposable
 {
     public readonly HeadlessHost host = new();
@@ -16,14 +17,12 @@ internal sealed class PanelScene : IDisposable
 
     public PanelScene()
     {
-        SceneManager.CreateScene("Map");
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        ui = new GameObject("UIgame").AddComponent<UIgame>();
-        ParameterPanelUi.Build(canvas.transform, ui);
-        controls = ControlsUi.Build(canvas.transform, ui);
+        AudioSystem.backend = new HeadlessAudioBackend();
+        GameScenes.Register();
+        SceneManager.LoadScene(MapScene.Name);
+        host.Step();
+        ui = UIgame.scr!;
+        controls = ButtonControl.scr!;
         block = new GameObject("Motor_wheel").AddComponent<RecordingBehaviour>();
         host.Step();
     }

@@ -1,6 +1,10 @@
+using Cogwright.Engine.Rendering;
+using Cogwright.Engine.Resources;
 using Cogwright.Engine.UI;
+using Cogwright.Game.Scripts;
+using static Cogwright.Game.Scenes.UiFactory;
 
-namespace Cogwright.Game.Scripts;
+namespace Cogwright.Game.Scenes;
 
 /// <summary>
 /// Builds the play controls on the game screen's canvas: the control panel with its eight hold
@@ -12,11 +16,18 @@ public static class ControlsUi
     public const float ButtonSize = 150f;
     public const float JoystickSize = 260f;
 
-    /// <summary>Icon sprite of each button role, index = <see cref="TypeControl"/> value.</summary>
+    /// <summary>Icon of each button role, index = <see cref="TypeControl"/> value.</summary>
     public static readonly string[] RoleIcons =
-        ["ControlNone", "ArrowUp", "ArrowDown", "ArrowLeft", "ArrowRight", "Use1", "Use2", "Use3", "Use4"];
+    [
+        "Sprites/UI/ControlNone", "Sprites/UI/ArrowUp", "Sprites/UI/ArrowDown", "Sprites/UI/ArrowLeft", "Sprites/UI/ArrowRight",
+        "Sprites/UI/Use1", "Sprites/UI/Use2", "Sprites/UI/Use3", "Sprites/UI/Use4",
+    ];
 
-    /// <summary>The hold buttons: the two steering buttons bottom left, drive and the four use buttons bottom right.</summary>
+    private static readonly Color ButtonTint = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color KeyInk = new(0.16f, 0.12f, 0.08f, 1f);
+    private static readonly Color CellTint = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>The hold buttons: steering bottom left; drive and the four use buttons bottom right.</summary>
     private static readonly (TypeControl role, ButtonInput.ButtonPC key, Vector2 anchor, Vector2 position)[] buttons =
     [
         (TypeControl.btnForward, ButtonInput.ButtonPC.Up, new(1f, 0f), new(-120f, 300f)),
@@ -41,40 +52,36 @@ public static class ControlsUi
 
     /// <summary>
     /// Builds the controls under <paramref name="canvas"/> and hands the game screen its
-    /// <c>ControlButtons</c> panel (hidden until play starts) and its control-set cells.
+    /// <c>ControlButtons</c> panel (hidden until play starts), its control-set cells and the
+    /// binding icons.
     /// </summary>
-    public static ButtonControl Build(Transform canvas, UIgame? ui)
+    public static ButtonControl Build(Transform canvas, UIgame ui)
     {
-        var root = UiWidgets.Fill("ButtonControl", canvas);
+        var root = Fill("ButtonControl", canvas);
         var panel = root.gameObject.AddComponent<ButtonControl>();
 
-        var controlButtons = UiWidgets.Fill("ControlButtons", root);
+        var controlButtons = Fill("ControlButtons", root);
         foreach (var (role, key, anchor, position) in buttons)
             panel.ButtonUse[(int)role - 1] = HoldButton(controlButtons, role, key, anchor, position);
-        var cells = ControlSetCells(controlButtons);
+        ui.ButtonIdCell = ControlSetCells(controlButtons);
         controlButtons.gameObject.SetActive(false);
+        ui.ControlButtons = controlButtons.gameObject;
 
         panel.RotationJoystick = Joystick("RotationJoystick", root, rotation: true, new Vector2(1f, 0.5f), new Vector2(-60f - JoystickSize, -JoystickSize / 2f));
-        panel.MoveJoystick = Joystick("MoveJoystick", root, rotation: false, new Vector2(0f, 0f), new Vector2(60f, 280f));
+        panel.MoveJoystick = Joystick("MoveJoystick", root, rotation: false, new Vector2(0f, 0f), new Vector2(60f, GameScreenUi.StripHeight + 40f));
 
-        if (ui is not null)
-        {
-            ui.ControlButtons = controlButtons.gameObject;
-            ui.ButtonIdCell = cells;
-            for (int i = 0; i < RoleIcons.Length && i < ui.iconBtnControl.Length; i++)
-                ui.iconBtnControl[i] = UiWidgets.Sprite(RoleIcons[i]);
-        }
+        for (int i = 0; i < RoleIcons.Length && i < ui.iconBtnControl.Length; i++)
+            ui.iconBtnControl[i] = Resources.Load<Sprite>(RoleIcons[i]);
         return panel;
     }
 
     private static ButtonInput HoldButton(Transform parent, TypeControl role, ButtonInput.ButtonPC key, Vector2 anchor, Vector2 position)
     {
-        var rt = UiWidgets.Rect(role.ToString(), parent, anchor, position, new Vector2(ButtonSize, ButtonSize), new Vector2(0.5f, 0.5f));
-        UiWidgets.Image(rt, "RoundButton", new Color(1f, 1f, 1f, 0.85f));
-        var icon = UiWidgets.Rect("Icon", rt, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(84f, 84f));
-        UiWidgets.Image(icon, RoleIcons[(int)role], hit: false);
-        var label = UiWidgets.Rect("Key", rt, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(ButtonSize, 30f), new Vector2(0.5f, 0f));
-        UiWidgets.Text(label, KeyLabel(key), 22, TextAnchor.MiddleCenter, UiWidgets.Ink);
+        var rt = Rect(role.ToString(), parent, anchor, position, new Vector2(ButtonSize, ButtonSize), new Vector2(0.5f, 0.5f));
+        SlicedImage(rt, "Sprites/UI/RoundButton", ButtonTint);
+        SlicedImage(Rect("Icon", rt, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(84f, 84f)), RoleIcons[(int)role], Color.white, hit: false);
+        var label = Rect("Key", rt, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(ButtonSize, 30f), new Vector2(0.5f, 0f));
+        Text(label, KeyLabel(key), 22, TextAnchor.MiddleCenter, KeyInk);
         rt.gameObject.AddComponent<EventTrigger>();
         var button = rt.gameObject.AddComponent<ButtonInput>();
         button.buttonPC = key;
@@ -84,14 +91,14 @@ public static class ControlsUi
     /// <summary>Four cells down the left edge; pressing cell i (or key i + 1) selects control set i.</summary>
     private static Transform ControlSetCells(Transform parent)
     {
-        var column = UiWidgets.Rect("ButtonIdCell", parent, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(80f, 340f), new Vector2(0f, 0.5f));
+        var column = Rect("ButtonIdCell", parent, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(80f, 340f), new Vector2(0f, 0.5f));
         column.gameObject.AddComponent<ControlSetSelector>();
         for (int i = 0; i < 4; i++)
         {
             int set = i;
-            var cell = UiWidgets.Rect("Cell_" + (i + 1), column, new Vector2(0.5f, 1f), new Vector2(0f, -i * 86f), new Vector2(76f, 76f), new Vector2(0.5f, 1f));
-            UiWidgets.Button(cell, null, () => UIgame.scr?.SetIdCell(set), new Color(0f, 0f, 0f, 0.6f));
-            UiWidgets.Label("Number", cell, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, color: Color.white);
+            var cell = Rect("Cell_" + (i + 1), column, new Vector2(0.5f, 1f), new Vector2(0f, -i * 86f), new Vector2(76f, 76f), new Vector2(0.5f, 1f));
+            ImageButton(cell, null, CellTint, () => UIgame.scr?.SetIdCell(set));
+            Label("Number", cell, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.white);
         }
         return column;
     }
@@ -99,10 +106,10 @@ public static class ControlsUi
     private static VirtualJoystick Joystick(string name, Transform parent, bool rotation, Vector2 anchor, Vector2 position)
     {
         // The pad's pivot sits at its lower-left corner: the positional output expects local coordinates from 0 to its width.
-        var pad = UiWidgets.Rect(name, parent, anchor, position, new Vector2(JoystickSize, JoystickSize), Vector2.Zero);
-        var padImage = UiWidgets.Image(pad, "JoystickBase", new Color(1f, 1f, 1f, 0.7f));
-        var knob = UiWidgets.Rect("Knob", pad, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(JoystickSize * 0.45f, JoystickSize * 0.45f));
-        var knobImage = UiWidgets.Image(knob, "JoystickKnob", hit: false);
+        var pad = Rect(name, parent, anchor, position, new Vector2(JoystickSize, JoystickSize), Vector2.Zero);
+        var padImage = SlicedImage(pad, "Sprites/UI/JoystickBase", new Color(1f, 1f, 1f, 0.7f));
+        var knob = Rect("Knob", pad, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(JoystickSize * 0.45f, JoystickSize * 0.45f));
+        var knobImage = SlicedImage(knob, "Sprites/UI/JoystickKnob", Color.white, hit: false);
         var joystick = pad.gameObject.AddComponent<VirtualJoystick>();
         joystick.Rotation = rotation;
         joystick.ImageRadiusMovePoint = padImage;

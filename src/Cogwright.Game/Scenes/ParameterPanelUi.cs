@@ -1,0 +1,141 @@
+using Cogwright.Engine.UI;
+using Cogwright.Game.Scripts;
+using static Cogwright.Game.Scenes.UiFactory;
+
+namespace Cogwright.Game.Scenes;
+
+/// <summary>
+/// Builds the block parameter panel (control set, two binding rows, three switches, three slider
+/// rows, the "nothing to set" note) and the binding preview, and wires them to the game screen.
+/// </summary>
+public static class ParameterPanelUi
+{
+    public const float PanelWidth = 560f;
+    public const float PanelHeight = 860f;
+    private const float RowWidth = PanelWidth - 48f;
+    private static readonly Color Ink = new(0.16f, 0.12f, 0.08f, 1f);
+    private static readonly Color Paper = new(0.97f, 0.93f, 0.84f, 1f);
+
+    /// <summary>Shown when a block offers nothing to set, until the localised text replaces it.</summary>
+    public const string NothingToSetText = "This block has nothing to set.";
+
+    /// <summary>Builds the panel (hidden) and the preview (hidden) under <paramref name="canvas"/> and fills the screen's references.</summary>
+    public static void Build(Transform canvas, UIgame ui)
+    {
+        var s = ui.blockSetting;
+        var panel = Rect("PanelBlockSetting", canvas, new Vector2(1f, 0.5f), new Vector2(-340f, 40f), new Vector2(PanelWidth, PanelHeight));
+        SlicedImage(panel, "Sprites/UI/Panel", Paper);
+        ui.PanelBlockSetting = panel.gameObject;
+
+        var title = Rect("TextSettingBlockName", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(RowWidth, 56f));
+        ui.TextSettingBlockName = Text(title, "", 34, TextAnchor.MiddleCenter, Ink);
+
+        var other = Rect("SetOther", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RowWidth, 200f));
+        Label("Text", other, NothingToSetText, 28, Ink);
+        other.gameObject.SetActive(false);
+        ui.SetOther = other.gameObject;
+
+        var inputs = Group("InputButton", panel, -96f, 252f);
+        s.InputButton = inputs.gameObject;
+        var setRow = Rect("ControlSet", inputs, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, 76f));
+        Label("Caption", setRow, "Control set", 28, Ink, 8f, TextAnchor.MiddleLeft);
+        var cell = Rect("Cell", setRow, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
+        ImageButton(cell, "Sprites/UI/Slot", Color.white, () => ui.ButtonInput(0));
+        s.ButtonIdCell = Label("Number", cell, "1", 34, Ink);
+        (s.TextInput_1, s.iconInput_1) = BindingRow("Binding_1", inputs, -88f, () => ui.ButtonInput(1));
+        (s.TextInput_2, s.iconInput_2) = BindingRow("Binding_2", inputs, -176f, () => ui.ButtonInput(2));
+
+        var switches = Group("ButtonBool", panel, -364f, 96f);
+        s.ButtonBool = switches.gameObject;
+        s.ButtonBool_1 = Switch(switches, 0, () => ui.ButtonInput(3));
+        s.ButtonBool_2 = Switch(switches, 1, () => ui.ButtonInput(4));
+        s.ButtonBool_3 = Switch(switches, 2, () => ui.ButtonInput(5));
+
+        var sliders = Group("Sliders", panel, -476f, 360f);
+        s.Sliders = sliders.gameObject;
+        (s.Slider_1, s.TextSlider_1, s.TextValueSlider_1) = SliderRow(sliders, 0, ui.Slider_1);
+        (s.Slider_2, s.TextSlider_2, s.TextValueSlider_2) = SliderRow(sliders, 1, ui.Slider_2);
+        (s.Slider_3, s.TextSlider_3, s.TextValueSlider_3) = SliderRow(sliders, 2, ui.Slider_3);
+
+        inputs.gameObject.SetActive(false);
+        switches.gameObject.SetActive(false);
+        sliders.gameObject.SetActive(false);
+        panel.gameObject.SetActive(false);
+
+        BuildPreview(canvas, ui);
+    }
+
+    /// <summary>The binding preview at the top of the screen: binding 1, control set, binding 2.</summary>
+    private static void BuildPreview(Transform canvas, UIgame ui)
+    {
+        var s = ui.blockSetting;
+        var bar = Rect("ButtonControllCreateBlock", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(600f, 120f));
+        s.btnUse_1 = PreviewBinding("btnUse_1", bar, -200f);
+        var id = Rect("btn_id", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 120f));
+        Label("Caption", id, "Set", 22, Color.white, alignment: TextAnchor.UpperCenter);
+        var box = Rect("Cell", id, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(76f, 76f), new Vector2(0.5f, 0f));
+        SlicedImage(box, "Sprites/UI/Slot", Color.white, hit: false);
+        Label("Number", box, "1", 34, Ink);
+        s.btn_id = id;
+        s.btnUse_2 = PreviewBinding("btnUse_2", bar, 200f);
+        bar.gameObject.SetActive(false);
+        s.ButtonControllCreateBlock = bar.gameObject;
+    }
+
+    private static RectTransform PreviewBinding(string name, Transform bar, float x)
+    {
+        var rt = Rect(name, bar, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(200f, 120f));
+        Label("Caption", rt, "", 22, Color.white, alignment: TextAnchor.UpperCenter);
+        var icon = Rect("Icon", rt, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(76f, 76f), new Vector2(0.5f, 0f));
+        SlicedImage(icon, null, Color.white, hit: false);
+        return rt;
+    }
+
+    private static RectTransform Group(string name, Transform panel, float top, float height) =>
+        Rect(name, panel, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(RowWidth, height));
+
+    /// <summary>A binding row: the whole row is the button; the caption and the icon are its children.</summary>
+    private static (Text caption, Image icon) BindingRow(string name, Transform group, float y, Action press)
+    {
+        var row = Rect(name, group, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(RowWidth, 80f));
+        ImageButton(row, "Sprites/UI/Button", Color.white, press);
+        var caption = Label("Caption", row, "", 28, Ink, 16f, TextAnchor.MiddleLeft);
+        var icon = Rect("Icon", row, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(64f, 64f), new Vector2(1f, 0.5f));
+        return (caption, SlicedImage(icon, null, Color.white, hit: false));
+    }
+
+    private static GameObject Switch(Transform group, int index, Action press)
+    {
+        float width = (RowWidth - 2f * 12f) / 3f;
+        var rt = Rect("ButtonBool_" + (index + 1), group, new Vector2(0f, 1f), new Vector2(index * (width + 12f), 0f), new Vector2(width, 88f), new Vector2(0f, 1f));
+        ImageButton(rt, "Sprites/UI/Button", UIgame.SwitchOffColor, press);
+        var caption = Label("Caption", rt, "", 22, Color.white, 6f);
+        caption.resizeTextForBestFit = true;
+        caption.resizeTextMaxSize = 24;
+        return rt.gameObject;
+    }
+
+    private static (Slider slider, Text caption, Text value) SliderRow(Transform group, int index, Action<Slider> changed)
+    {
+        var row = Rect("SliderRow_" + (index + 1), group, new Vector2(0.5f, 1f), new Vector2(0f, -index * 120f), new Vector2(RowWidth, 112f));
+        var caption = Text(Rect("Caption", row, new Vector2(0f, 1f), Vector2.Zero, new Vector2(RowWidth - 120f, 44f)), "", 26, TextAnchor.MiddleLeft, Ink);
+        var value = Text(Rect("Value", row, new Vector2(1f, 1f), Vector2.Zero, new Vector2(120f, 44f)), "", 26, TextAnchor.MiddleRight, Ink);
+
+        var rt = Rect("Slider_" + (index + 1), row, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(RowWidth, 52f), new Vector2(0.5f, 0f));
+        SlicedImage(Fill("Background", rt, 6f), "Sprites/UI/SliderTrack", Color.white);
+        var fill = Fill("Fill", Fill("FillArea", rt, 6f));
+        SlicedImage(fill, "Sprites/UI/SliderFill", Color.white, hit: false);
+        var area = Fill("HandleArea", rt);
+        area.offsetMin = new Vector2(26f, 0f);
+        area.offsetMax = new Vector2(-26f, 0f);
+        // The slider drives the handle's anchors to span the area's height, so only its width is given.
+        var handle = Rect("Handle", area, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52f, 0f), new Vector2(0.5f, 0.5f));
+        var handleImage = SlicedImage(handle, "Sprites/UI/SliderHandle", Color.white);
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.handleRect = handle;
+        slider.targetGraphic = handleImage;
+        slider.onValueChanged.AddListener(_ => changed(slider));
+        return (slider, caption, value);
+    }
+}
