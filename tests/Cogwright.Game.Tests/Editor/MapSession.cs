@@ -103,5 +103,21 @@ internal sealed class MapSession : IDisposable
     /// <summary>Rests the pointer in the sky above the construction area, clear of the palette.</summary>
     public void PointerAway() => Host.PointerMove(960f, 1040f);
 
+    /// <summary>Puts a block straight onto <paramref name="point"/> and into the mechanism, as a completed placement leaves it.</summary>
+    public ConnectionPoints Attach(string block, Transform point)
+    {
+        var template = Engine.Resources.Resources.Load<GameObject>("Blocks/" + block)!;
+        var go = EngineObject.Instantiate(template, point.position, point.rotation);
+        go.name = block;
+        var cp = go.GetComponent<ConnectionPoints>()!;
+        Editor.listBlocks.Add(cp);
+        Host.Step();
+        return cp;
+    }
+
+    /// <summary>The connection point of <paramref name="block"/> nearest to <paramref name="world"/>.</summary>
+    public static Transform PointNear(ConnectionPoints block, Vector3 world) =>
+        block.Points.OrderBy(p => Vector3.Distance(p.position, world)).First();
+
     public void Dispose() => Host.Dispose();
 }

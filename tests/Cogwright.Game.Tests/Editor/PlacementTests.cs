@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
+using Cogwright.Engine.Maths;
 using Cogwright.Engine.Physics;
 using Cogwright.Game.Scripts;
 using Xunit;
@@ -28,4 +29,114 @@ public class PlacementTests
         Assert.True(placed.GetComponent<Collider>()!.enabled);
         Assert.Null(map.Editor.createBlock);
     }
+
+    public enum Gesture
+    {
+        ReleaseInStrip,
+        ReleaseOverNothing,
+        BackIntoStrip,
+    }
+
+    [Theory]
+    [InlineData(Gesture.ReleaseInStrip)]
+    [InlineData(Gesture.ReleaseOverNothing)]
+    [InlineData(Gesture.BackIntoStrip)]
+    public void A_drag_that_does_not_end_on_a_free_point_adds_nothing(Gesture gesture)
+    {
+        using var map = new MapSession();
+        var cell = map.CellCentre("Wooden_block");
+        map.Host.PointerDown(cell.X, cell.Y);
+        map.Host.Step();
+        switch (gesture)
+        {
+            case Gesture.ReleaseInStrip:
+                map.Host.PointerMove(cell.X + 30f, cell.Y);
+                map.Host.Step();
+                break;
+            case Gesture.ReleaseOverNothing:
+                map.Host.PointerMove(cell.X, 700f);
+                map.Host.Step(3);
+                map.PointerAway();
+                map.Host.Step();
+                Assert.True(Alive(map.Editor.createBlock), "the block follows the pointer over empty space");
+                break;
+            case Gesture.BackIntoStrip:
+                map.Host.PointerMove(cell.X, 700f);
+                map.Host.Step(2);
+                map.HoverAt(CabinTopFront);
+                var dragged = map.Editor.createBlock;
+                map.Host.PointerMove(cell.X, cell.Y);
+                map.Host.Step(2);
+                Assert.False(Alive(dragged), "dragging back into the palette drops the block before any release");
+                break;
+        }
+        map.Release();
+        map.Host.Step();
+
+        Assert.Single(map.Editor.listBlocks);
+        Assert.False(Alive(map.Editor.createBlock));
+        Assert.Equal("", map.Editor.createNameBlock);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<ConnectionPoints>(), b => b.name == "Wooden_block");
+        Assert.DoesNotContain("InstallBlock", map.Audio.PlayedClipNames);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_two_free_points_at_the_same_distance_the_earlier_one_wins(bool twinFirst)
+    {
+        using var map = new MapSession();
+        // A twin of the cabin's front roof point: same place, turned a quarter about the point's axis.
+        var original = MapSession.PointNear(map.Cabin, CabinTopFront);
+        var twin = new GameObject("Point").transform;
+        twin.SetParent(map.Cabin.pointsConnect!, false);
+        twin.SetPositionAndRotation(original.position, original.rotation * Quaternion.Euler(90f, 0f, 0f));
+        if (twinFirst) twin.SetSiblingIndex(original.GetSiblingIndex());
+        var expected = (twinFirst ? twin : original).rotation;
+
+        var placed = map.Place("Wooden_block", CabinTopFront + new Vector3(0.1f, 0f, 0.1f));
+
+        Assert.NotNull(placed);
+        Assert.True(Quaternion.Angle(expected, placed!.transform.rotation) < 0.01f);
+    }
+
+    /// <summary>
+    /// A block on the roof's front point, a beam out of the cabin's front face and a block standing
+    /// on the beam's far end: a beam laid from the roof block's front face would pass through that
+    /// standing block, although the roof block's front point is free.
+    /// </summary>
+    private static void BuildCorner(MapSession map)
+    {
+        map.Attach("Wooden_block", MapSession.PointNear(map.Cabin, CabinTopFront));
+        var beam = map.Attach("Wooden_beam_2", MapSession.PointNear(map.Cabin, Vector3.Zero));
+        map.Attach("Wooden_block", MapSession.PointNear(beam, new Vector3(1.5f, 0.5f, 0f)));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_place_that_overlaps_a_block_turns_red_and_refuses_the_block_in_the_campaign_but_not_in_the_sandbox(int mode, bool placed)
+    {
+        using var map = new MapSession(mode);
+        BuildCorner(map);
+        int before = map.Editor.listBlocks.Count;
+        map.PickFromPalette("Wooden_beam_2");
+        map.HoverAt(new Vector3(0f, 1.05f, -0.05f));
+        var dragged = map.Editor.createBlock!.GetComponent<ConnectionPoints>()!;
+
+        Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), dragged.transform.position) < 1e-4f, $"snapped to the roof block's front, at {dragged.transform.position}");
+        Assert.Equal(!placed, map.Editor.intersection);
+        Assert.Equal(!placed, dragged.boxRed!.gameObject.activeSelf);
+        if (!placed)
+        {
+            var colour = dragged.boxRed.GetComponent<Cogwright.Engine.Rendering.MeshRenderer>()!.material!.GetColor("_Color");
+            Assert.Equal(ConnectionPoints.ColorConflict, colour);
+        }
+
+        map.Release();
+        Assert.Equal(before + (placed ? 1 : 0), map.Editor.listBlocks.Count);
+        Assert.Equal(placed, Alive(dragged));
+    }
+
+    private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
 }
