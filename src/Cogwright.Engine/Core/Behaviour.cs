@@ -7,13 +7,17 @@ namespace Cogwright.Engine.Core;
 /// <summary>
 /// A component with an <see cref="enabled"/> flag and frame callbacks. The lifecycle, in call order:
 /// <list type="number">
-/// <item><see cref="Awake"/>: once, when the component is added to an active object (or when its object first becomes active in the hierarchy). Instantiated copies awake before Instantiate returns.</item>
+/// <item><see cref="Awake"/>: once, when the component is added to an active object (or when its object first becomes active in the hierarchy). Instantiated copies awake before Instantiate returns. Templates loaded from resources never awake.</item>
 /// <item><see cref="OnEnable"/>: after Awake and whenever the component becomes enabled and active in the hierarchy.</item>
-/// <item><see cref="Start"/>: once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/> the component takes part in; a component created during a frame's Update gets Start in the next frame, before its first Update.</item>
-/// <item>Each frame: input snapshot; zero or more fixed steps (each: <see cref="FixedUpdate"/> on every behaviour, the physics step, then <see cref="OnCollisionEnter"/>, <see cref="OnTriggerEnter"/> and <see cref="OnJointBreak"/>); <see cref="Update"/>; routines waiting seconds or a frame resume; <see cref="LateUpdate"/>; drawing; routines waiting for the end of the frame resume; objects destroyed during the frame are removed (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>).</item>
+/// <item><see cref="Start"/>: once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/> the component takes part in, and only once it is enabled; a component created during a frame's Update or LateUpdate gets Start in the next frame, one created in a physics step or a Start before that frame's Update.</item>
+/// <item>Each frame: input snapshot; zero or more fixed steps of 0.02 s from an accumulator (each: pending Starts, <see cref="FixedUpdate"/> on every behaviour, the physics step, then <see cref="OnCollisionEnter"/>, <see cref="OnTriggerEnter"/> and <see cref="OnJointBreak"/>, then routines waiting for the physics step); pending Starts; <see cref="Update"/>; routines waiting seconds or a frame resume; <see cref="LateUpdate"/>; drawing; routines waiting for the end of the frame resume; objects destroyed during the frame are removed (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>, children before their parent); a requested scene load; changed preferences are saved.</item>
 /// <item><see cref="OnDisable"/>: whenever the component stops being enabled and active.</item>
 /// </list>
+/// Behaviours added during a pass join from the next pass on; a destroyed object still gets the
+/// rest of its frame's callbacks and is gone at the end of it (DestroyImmediate removes it at once).
+/// Within a pass, behaviours run in the order they were added to the scene.
 /// Frame callbacks only reach behaviours that are enabled and whose object is active in the hierarchy.
+/// An exception thrown by any callback or routine is logged and the frame goes on.
 /// Only overridden callbacks are invoked, so empty hooks cost nothing.
 /// </summary>
 public abstract class Behaviour : Component

@@ -26,7 +26,7 @@ public abstract class EngineObject
     /// <summary>Marks an object (with its children) or a component for removal at the end of this frame, or after <paramref name="delay"/> seconds.</summary>
     public static void Destroy(EngineObject? o, float delay = 0f)
     {
-        if (o is null || o.destroyed) return;
+        if (o is null || o.destroyed || RefuseTemplate(o)) return;
         var scene = SceneOf(o);
         if (scene is null)
         {
@@ -39,12 +39,21 @@ public abstract class EngineObject
     /// <summary>Removes an object at once. Prefer <see cref="Destroy"/> inside frame callbacks.</summary>
     public static void DestroyImmediate(EngineObject? o)
     {
-        if (o is null || o.destroyed) return;
+        if (o is null || o.destroyed || RefuseTemplate(o)) return;
         switch (o)
         {
             case GameObject go: go.DestroyNow(); break;
             case Component c: c.gameObject.RemoveComponentNow(c); break;
         }
+    }
+
+    /// <summary>A loaded template is shared by every later load and instantiation: destroying it would break them all.</summary>
+    private static bool RefuseTemplate(EngineObject o)
+    {
+        var go = o as GameObject ?? (o as Component)?.gameObject;
+        if (go is null || !go.loadedTemplate) return false;
+        Debug.LogError($"{o}: a template loaded from resources cannot be destroyed; destroy an instance of it");
+        return true;
     }
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>

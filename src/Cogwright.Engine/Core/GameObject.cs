@@ -13,6 +13,9 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = [];
     internal bool persistent;
 
+    /// <summary>Part of a template loaded from resources: shared by every later load, so never destroyed.</summary>
+    internal bool loadedTemplate;
+
     public Transform transform { get; private set; }
 
     /// <summary>The scene this object lives in; null for templates.</summary>

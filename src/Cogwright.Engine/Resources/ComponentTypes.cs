@@ -7,7 +7,8 @@ namespace Cogwright.Engine.Resources;
 /// Finds component classes by name for templates. Every loaded assembly whose name starts with
 /// "Cogwright" is searched (the engine, the game, test assemblies); others can be added with
 /// <see cref="Register"/>. A class is found by its short name ("WheelControl") or, when two
-/// assemblies or namespaces share a short name, by its full name.
+/// assemblies or namespaces share a short name, by its full name (a class of a test assembly
+/// gives way to a shipped class of the same short name).
 /// </summary>
 public static class ComponentTypes
 {
@@ -42,6 +43,9 @@ public static class ComponentTypes
         if (byName.Count == 0) ScanLoaded();
         if (!byName.TryGetValue(name, out var list)) return null;
         if (list.Count == 1) return list[0];
+        // A test's helper class never shadows the engine's or the game's class of that name.
+        var shipped = list.Where(t => t.Assembly.GetName().Name?.EndsWith(".Tests", StringComparison.Ordinal) != true).ToList();
+        if (shipped.Count == 1) return shipped[0];
         throw new ArgumentException($"component name \"{name}\" is ambiguous; use one of: {string.Join(", ", list.Select(t => t.FullName))}");
     }
 

@@ -49,6 +49,7 @@ internal sealed class TemplateBuilder
                 throw Error(where, $"unknown key \"{p.Name}\" (an object has {string.Join(", ", objectKeys)})");
 
         var go = GameObject.CreateDetached(name);
+        go.loadedTemplate = true;
         if (e.TryGetProperty("layer", out var layer))
         {
             int l = (int)values.Read(layer, typeof(int), $"{where}.layer")!;

@@ -142,5 +142,32 @@ public class TemplateTests
         }
     }
 
+    [Fact]
+    public void ALoadedTemplateCannotBeDestroyed()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.CreateScene("t");
+        var template = Cart();
+        EngineObject.Destroy(template);
+        EngineObject.DestroyImmediate(template.GetComponent<SampleBlock>());
+        host.Step();
+        Assert.True(EngineObject.Alive(template));
+        Assert.NotNull(template.GetComponent<SampleBlock>());
+        var copy = EngineObject.Instantiate(template);
+        EngineObject.DestroyImmediate(copy);
+        Assert.False(EngineObject.Alive(copy));
+    }
+
+    /// <summary>Shares its short name with the engine's light; templates must still get the engine's.</summary>
+    private sealed class Light : Component;
+
+    [Fact]
+    public void ATestClassNeverShadowsAShippedOne()
+    {
+        var go = TemplateLoader.Parse("{ \"components\": [ { \"type\": \"Light\" } ] }", "T.template.json", library: FixtureContent.Library);
+        Assert.NotNull(go.GetComponent<Cogwright.Engine.Rendering.Light>());
+        Assert.Null(go.GetComponent<Light>());
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
