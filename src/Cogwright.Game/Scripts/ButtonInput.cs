@@ -84,10 +84,10 @@ public sealed class ButtonInput : Behaviour
         if (Input.GetKey(KeyOf(b))) return true;
         return b switch
         {
-            ButtonPC.Up => Input.GetKey(KeyCode.JoystickDpadUp) || Input.GetAxisRaw(GamepadAxis.LeftStickY) >= StickThreshold,
-            ButtonPC.Down => Input.GetKey(KeyCode.JoystickDpadDown) || Input.GetAxisRaw(GamepadAxis.LeftStickY) <= -StickThreshold,
-            ButtonPC.Left => Input.GetKey(KeyCode.JoystickDpadLeft) || Input.GetAxisRaw(GamepadAxis.LeftStickX) <= -StickThreshold,
-            ButtonPC.Right => Input.GetKey(KeyCode.JoystickDpadRight) || Input.GetAxisRaw(GamepadAxis.LeftStickX) >= StickThreshold,
+            ButtonPC.Up => Input.GetKey(KeyCode.JoystickDpadUp) || Input.GetAxisRaw(GamepadSticks.LeftStickY) >= StickThreshold,
+            ButtonPC.Down => Input.GetKey(KeyCode.JoystickDpadDown) || Input.GetAxisRaw(GamepadSticks.LeftStickY) <= -StickThreshold,
+            ButtonPC.Left => Input.GetKey(KeyCode.JoystickDpadLeft) || Input.GetAxisRaw(GamepadSticks.LeftStickX) <= -StickThreshold,
+            ButtonPC.Right => Input.GetKey(KeyCode.JoystickDpadRight) || Input.GetAxisRaw(GamepadSticks.LeftStickX) >= StickThreshold,
             ButtonPC.W => Input.GetKey(KeyCode.JoystickButton3),
             ButtonPC.S => Input.GetKey(KeyCode.JoystickButton0),
             ButtonPC.A => Input.GetKey(KeyCode.JoystickButton2),

@@ -154,8 +154,8 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     private void FollowDevices()
     {
         var d = Rotation
-            ? Stick(GamepadAxis.RightStickX, GamepadAxis.RightStickY)
-            : Stick(GamepadAxis.LeftStickX, GamepadAxis.LeftStickY);
+            ? Stick(GamepadSticks.RightStickX, GamepadSticks.RightStickY)
+            : Stick(GamepadSticks.LeftStickX, GamepadSticks.LeftStickY);
         if (d != Vector3.Zero)
         {
             if (d.LengthSquared() > 1f) d = Vector3.Normalize(d);

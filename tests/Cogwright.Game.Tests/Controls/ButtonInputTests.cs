@@ -87,13 +87,13 @@ public sealed class ButtonInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ButtonInput.ButtonPC.Up, GamepadAxis.LeftStickY, 0.8f, 1)]
-    [InlineData(ButtonInput.ButtonPC.Up, GamepadAxis.LeftStickY, 0.3f, 0)]
-    [InlineData(ButtonInput.ButtonPC.Down, GamepadAxis.LeftStickY, -0.9f, 1)]
-    [InlineData(ButtonInput.ButtonPC.Down, GamepadAxis.LeftStickY, 0.9f, 0)]
-    [InlineData(ButtonInput.ButtonPC.Left, GamepadAxis.LeftStickX, -1f, 1)]
-    [InlineData(ButtonInput.ButtonPC.Right, GamepadAxis.LeftStickX, 0.6f, 1)]
-    [InlineData(ButtonInput.ButtonPC.W, GamepadAxis.LeftStickY, 1f, 0)]
+    [InlineData(ButtonInput.ButtonPC.Up, GamepadSticks.LeftStickY, 0.8f, 1)]
+    [InlineData(ButtonInput.ButtonPC.Up, GamepadSticks.LeftStickY, 0.3f, 0)]
+    [InlineData(ButtonInput.ButtonPC.Down, GamepadSticks.LeftStickY, -0.9f, 1)]
+    [InlineData(ButtonInput.ButtonPC.Down, GamepadSticks.LeftStickY, 0.9f, 0)]
+    [InlineData(ButtonInput.ButtonPC.Left, GamepadSticks.LeftStickX, -1f, 1)]
+    [InlineData(ButtonInput.ButtonPC.Right, GamepadSticks.LeftStickX, 0.6f, 1)]
+    [InlineData(ButtonInput.ButtonPC.W, GamepadSticks.LeftStickY, 1f, 0)]
     public void LeftStickHoldsTheArrowButtons(ButtonInput.ButtonPC pc, string axis, float value, int expected)
     {
         button.buttonPC = pc;

@@ -118,13 +118,13 @@ public sealed class VirtualJoystickTests : IDisposable
     [Theory]
     // orbit joystick?, key held, stick axis, stick value, expected x, expected z
     [InlineData(false, KeyCode.RightArrow, null, 0f, 0f, 0f)]
-    [InlineData(false, KeyCode.W, GamepadAxis.LeftStickY, 1f, 0f, 1f)]
-    [InlineData(false, KeyCode.None, GamepadAxis.LeftStickX, -0.6f, -0.6f, 0f)]
-    [InlineData(false, KeyCode.None, GamepadAxis.LeftStickY, 0.1f, 0f, 0f)]
-    [InlineData(false, KeyCode.None, GamepadAxis.RightStickX, 1f, 0f, 0f)]
-    [InlineData(true, KeyCode.None, GamepadAxis.RightStickX, 0.8f, 0.8f, 0f)]
-    [InlineData(true, KeyCode.None, GamepadAxis.RightStickY, -1f, 0f, -1f)]
-    [InlineData(true, KeyCode.UpArrow, GamepadAxis.LeftStickY, 1f, 0f, 0f)]
+    [InlineData(false, KeyCode.W, GamepadSticks.LeftStickY, 1f, 0f, 1f)]
+    [InlineData(false, KeyCode.None, GamepadSticks.LeftStickX, -0.6f, -0.6f, 0f)]
+    [InlineData(false, KeyCode.None, GamepadSticks.LeftStickY, 0.1f, 0f, 0f)]
+    [InlineData(false, KeyCode.None, GamepadSticks.RightStickX, 1f, 0f, 0f)]
+    [InlineData(true, KeyCode.None, GamepadSticks.RightStickX, 0.8f, 0.8f, 0f)]
+    [InlineData(true, KeyCode.None, GamepadSticks.RightStickY, -1f, 0f, -1f)]
+    [InlineData(true, KeyCode.UpArrow, GamepadSticks.LeftStickY, 1f, 0f, 0f)]
     public void DesktopDevicesDriveTheJoysticksWhileDeflected(bool rotation, KeyCode key, string? axis, float value, float x, float z)
     {
         var j = Make(rotation);
@@ -154,7 +154,7 @@ public sealed class VirtualJoystickTests : IDisposable
         try
         {
             var j = Make(rotation: false);
-            host.Input.SetAxis(GamepadAxis.LeftStickX, 1f);
+            host.Input.SetAxis(GamepadSticks.LeftStickX, 1f);
             host.Step();
             Assert.Equal(Vector3.Zero, j.InputDirection);
         }

@@ -6,10 +6,10 @@ namespace Cogwright.Engine.Input;
 /// Face buttons arrive as <see cref="KeyCode.JoystickButton0"/> (bottom), 1 (right), 2 (left),
 /// 3 (top); the cross as the <c>JoystickDpad</c> keys.
 /// </summary>
-public static class GamepadAxis
+public static class GamepadSticks
 {
-    public const string LeftStickX = "GamepadLeftX";
-    public const string LeftStickY = "GamepadLeftY";
-    public const string RightStickX = "GamepadRightX";
-    public const string RightStickY = "GamepadRightY";
+    public const string LeftStickX = "GamepadLX";
+    public const string LeftStickY = "GamepadLY";
+    public const string RightStickX = "GamepadRX";
+    public const string RightStickY = "GamepadRY";
 }
