@@ -14,13 +14,13 @@ public class SpriteAssetsTests
         "Play", "Stop", "Pause", "Settings", "Delete", "Done", "Move", "Rotate", "Return", "ClearAll", "Home",
         "Coin", "Lock", "LockGrey", "Star", "Camera", "Save", "Load", "Shop", "Question",
         "Close", "Plus", "Next", "Replay", "Sound", "SoundOff", "Music", "Language", "Exit", "Info", "Video", "Book",
-        "Clock", "Trophy", "Flag", "Pointer", "Eye", "LevelUnknown", "LevelLocked",
+        "Clock", "Trophy", "Flag", "Pointer", "Eye", "Glow", "LevelUnknown", "LevelLocked",
         "CategoryCore", "CategoryBlocks", "CategoryLocomotion", "CategoryMechanical", "CategoryWeaponry", "CategoryFlight", "CategoryArmour",
     };
 
     public static TheoryData<string> Sliced => new()
     {
-        "Panel", "Button", "ButtonPressed", "Tab", "TabSelected", "Slot", "SliderTrack", "SliderFill",
+        "Panel", "Button", "ButtonPressed", "ButtonGreen", "ButtonRed", "ButtonWood", "Tab", "TabSelected", "Slot", "SliderTrack", "SliderFill",
         "ScrollbarTrack", "ScrollbarHandle", "InputField", "Checkbox", "PictureFrame", "Pill",
     };
 
@@ -59,22 +59,23 @@ public class SpriteAssetsTests
         Assert.Equal((256, 256), (image.Width, image.Height));
     }
 
-    /// <summary>Decodes as stored (no conversion), requires four channels and a mix of clear and opaque pixels.</summary>
+    /// <summary>Decodes as stored (no conversion), requires four channels, some clear pixels and real coverage.</summary>
     private static ImageResult Decode(string path)
     {
         byte[] bytes = File.ReadAllBytes(path);
         Assert.True(bytes.AsSpan(0, 8).SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }), $"{path} is not a PNG");
         var image = ImageResult.FromMemory(bytes, ColorComponents.Default);
         Assert.Equal(ColorComponents.RedGreenBlueAlpha, image.SourceComp);
-        int clear = 0, opaque = 0;
+        int clear = 0;
+        long coverage = 0;
         for (int i = 3; i < image.Data.Length; i += 4)
         {
             clear += image.Data[i] == 0 ? 1 : 0;
-            opaque += image.Data[i] == 255 ? 1 : 0;
+            coverage += image.Data[i];
         }
 
         Assert.True(clear > 0, $"{path} has no transparent pixel");
-        Assert.True(opaque > image.Width * image.Height / 20, $"{path} is almost empty");
+        Assert.True(coverage > 255L * image.Width * image.Height / 20, $"{path} is almost empty");
         return image;
     }
 }

@@ -125,7 +125,7 @@ public static class CategoryIcons
             (new Vector2(40, 36), new Vector2(38, 14), new Vector2(48, 10)),
             (new Vector2(58, 14), new Vector2(56, 36), new Vector2(48, 48)));
         var blades = blade.Rotate(35, 48, 48).Add(blade.Rotate(215, 48, 48));
-        var swirl = Shape.ArcStroke(48, 48, 40, 248, 292, 3.5f).Add(Shape.ArcStroke(48, 48, 40, 68, 112, 3.5f));
+        var swirl = Shape.ArcStroke(48, 48, 42, 270, 320, 3.5f).Add(Shape.ArcStroke(48, 48, 42, 90, 140, 3.5f));
         return Paint(
             new IconLayer(M(swirl), Paints.Solid(Theme.Ivory.WithAlpha(0.9f)), false),
             new IconLayer(M(blades), Paints.Linear(new Vector2(20, 20), new Vector2(76, 76), Theme.WoodLight.Shade(0.2f), Theme.Wood, Theme.WoodDark)),

@@ -11,6 +11,7 @@ public static class FrameSprites
     {
         sink.Save("PictureFrame", PictureFrame(), 20, 20, 20, 20);
         sink.Save("Pill", Pill(), 22, 20, 22, 20);
+        sink.Save("Glow", Glow());
         sink.Save("LevelUnknown", LevelCard(locked: false));
         sink.Save("LevelLocked", LevelCard(locked: true));
     }
@@ -38,6 +39,14 @@ public static class FrameSprites
         c.Fill(body, Theme.Brass);
         Mask inner = Mask.Of(Shape.RoundRect(4.5f, 5.5f, 55, 37, 18.5f), 64, 48);
         c.Fill(inner, Paints.Vertical(5, 43, Rgba.Hex("#1E120A", 0.92f), Rgba.Hex("#3A2414", 0.92f)));
+        return c;
+    }
+
+    /// <summary>A soft warm halo to draw behind whatever the tutorial points at.</summary>
+    private static Canvas Glow()
+    {
+        var c = new Canvas(128, 128);
+        c.Fill(Mask.Of(Shape.Circle(64, 64, 63), 128, 128), Paints.Radial(new Vector2(64, 64), 63, Theme.GoldLight, Theme.GoldLight.WithAlpha(0.5f), Theme.Gold.WithAlpha(0)));
         return c;
     }
 

@@ -12,8 +12,11 @@ public static class PanelSprites
     public static void Write(SpriteSink sink)
     {
         sink.Save("Panel", Panel(), 30, 32, 30, 30);
-        sink.Save("Button", Button(pressed: false), 20, 22, 20, 18);
-        sink.Save("ButtonPressed", Button(pressed: true), 20, 22, 20, 18);
+        sink.Save("Button", Button(Theme.BrassLight, Theme.Brass, pressed: false), 20, 22, 20, 18);
+        sink.Save("ButtonPressed", Button(Theme.BrassLight, Theme.Brass, pressed: true), 20, 22, 20, 18);
+        sink.Save("ButtonGreen", Button(Theme.GreenLight, Theme.Green, pressed: false), 20, 22, 20, 18);
+        sink.Save("ButtonRed", Button(Theme.RedLight, Theme.Red, pressed: false), 20, 22, 20, 18);
+        sink.Save("ButtonWood", Button(Theme.WoodLight, Theme.Wood, pressed: false), 20, 22, 20, 18);
         sink.Save("RoundButton", RoundButton());
         sink.Save("Tab", Tab(selected: false), 18, 4, 18, 18);
         sink.Save("TabSelected", Tab(selected: true), 18, 4, 18, 18);
@@ -38,20 +41,20 @@ public static class PanelSprites
         return c;
     }
 
-    /// <summary>Brass push button with a darker lip that shrinks when pressed.</summary>
-    private static Canvas Button(bool pressed)
+    /// <summary>A push button with a darker lip that shrinks when pressed.</summary>
+    private static Canvas Button(Rgba light, Rgba dark, bool pressed)
     {
         var c = new Canvas(64, 64);
         Mask body = Mask.Of(Shape.RoundRect(2, 2, 60, 58, 13), 64, 64);
         DropShadow(c, body, pressed ? 2 : 3.5f, pressed ? 1.5f : 3, 0.45f);
         c.Fill(body, Theme.Ink);
-        c.Fill(Mask.Of(Shape.RoundRect(4, 4, 56, 54, 11), 64, 64), Paints.Vertical(30, 58, Theme.BrassDark, Rgba.Hex("#5E4212")));
+        c.Fill(Mask.Of(Shape.RoundRect(4, 4, 56, 54, 11), 64, 64), Paints.Vertical(30, 58, dark.Shade(-0.35f), dark.Shade(-0.55f)));
         float top = pressed ? 7 : 4;
         Mask face = Mask.Of(Shape.RoundRect(4, top, 56, 48, 11), 64, 64);
         c.Fill(face, pressed
-            ? Paints.Vertical(top, top + 48, Theme.Brass, Theme.BrassDark.Shade(0.2f))
-            : Paints.Vertical(top, top + 48, Theme.BrassLight, Theme.Brass));
-        IconPainter.Bevel(c, face, 2, pressed ? 0.25f : 0.65f, 0.2f);
+            ? Paints.Vertical(top, top + 48, dark, dark.Shade(-0.15f))
+            : Paints.Vertical(top, top + 48, light, dark));
+        IconPainter.Bevel(c, face, 2, pressed ? 0.3f : 0.65f, 0.2f);
         return c;
     }
 
