@@ -9,8 +9,8 @@ namespace Cogwright.Engine.Physics;
 /// (mass × acceleration of its centre) minus the forces that act on it from outside (gravity,
 /// applied forces, contact impulses and other joints, summed over the substeps). Over a spanning
 /// tree of the group's welds, the force passed across a tree edge is the sum over the blocks on the
-/// far side; it is shared by every weld crossing that cut, and each weld takes the largest share of
-/// the cuts it crosses.
+/// far side; it is shared by every weld crossing that cut. The cut around each single block is
+/// looked at too. Each weld takes the largest share of the cuts it crosses.
 /// </summary>
 internal sealed class WeldLoadEstimator
 {
@@ -61,8 +61,9 @@ internal sealed class WeldLoadEstimator
             {
                 ref var data = ref arbiter.Handle.Data;
                 bool first = ReferenceEquals(arbiter.Body1, b.jitter);
-                ulong key = first ? data.Key.Key1 : data.Key.Key2;
-                if (!world.filter.TryShape(key, out var shape) || shape.member is not { } member) continue;
+                if (!world.filter.TryShape(data.Key.Key1, out var shape) || !ReferenceEquals(shape.body, b))
+                    if (!world.filter.TryShape(data.Key.Key2, out shape) || !ReferenceEquals(shape.body, b)) continue;
+                if (shape.member is not { } member) continue;
                 uint mask = data.UsageMask;
                 var total = Vector3.Zero;
                 if ((mask & ContactData.MaskContact0) != 0) total += Impulse(ref data.Contact0);
@@ -165,6 +166,9 @@ internal sealed class WeldLoadEstimator
         var share = new float[n];
         for (int x = 0; x < n; x++)
             share[x] = parent[x] >= 0 ? sum[x].Length() / Math.Max(crossing[x], 1) : 0f;
+        // The cut around a single block matters most for a local hit, and the tree may not contain it.
+        var degree = new int[n];
+        foreach (var (u, v, _) in edges) { degree[u]++; degree[v]++; }
         foreach (var (u, v, j) in edges)
         {
             float load = 0f;
@@ -177,7 +181,17 @@ internal sealed class WeldLoadEstimator
                 a = parent[a];
                 if (a < 0) break;
             }
-            j.measuredForce = best >= 0 ? sum[best] / Math.Max(crossing[best], 1) : Vector3.Zero;
+            var force = best >= 0 ? sum[best] / Math.Max(crossing[best], 1) : Vector3.Zero;
+            foreach (int end in (ReadOnlySpan<int>)[u, v])
+            {
+                float local = own[end].Length() / Math.Max(degree[end], 1);
+                if (local > load)
+                {
+                    load = local;
+                    force = own[end] / Math.Max(degree[end], 1);
+                }
+            }
+            j.measuredForce = force;
             if (load > j.breakForce) broken.Add((j, j.breakForce));
         }
     }
