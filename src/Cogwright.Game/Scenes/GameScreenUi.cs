@@ -60,9 +60,12 @@ public static class GameScreenUi
         ui.TypeBlocksContent = tabs;
 
         var viewport = Fill("Viewport", strip);
-        viewport.offsetMin = new Vector2(12f, 8f);
+        viewport.offsetMin = new Vector2(12f, 16f);
         viewport.offsetMax = new Vector2(-12f, -66f);
         viewport.gameObject.AddComponent<RectMask2D>();
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        scroll.movementType = MovementType.Clamped;
 
         var content = Rect("BlocksContent", viewport, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, CellSize));
         var layout = content.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -71,6 +74,18 @@ public static class GameScreenUi
         layout.childAlignment = TextAnchor.MiddleLeft;
         BuildCellTemplate(content);
         ui.BlocksContent = content;
+        scroll.content = content;
+
+        var track = Rect("ScrollbarBlockContent", strip, Vector2.Zero, new Vector2(12f, 3f), new Vector2(0f, 10f));
+        track.anchorMax = new Vector2(1f, 0f);
+        track.offsetMax = new Vector2(-12f, track.offsetMax.Y);
+        Image(track, "Sprites/UI/ScrollbarTrack", new Color(0f, 0f, 0f, 0.35f));
+        var handle = Fill("Handle", track);
+        Image(handle, "Sprites/UI/ScrollbarHandle", new Color(1f, 0.85f, 0.45f, 0.9f));
+        var bar = track.gameObject.AddComponent<Scrollbar>();
+        bar.handleRect = handle;
+        scroll.horizontalScrollbar = bar;
+        ui.ScrollbarBlockContent = bar;
     }
 
     private static void BuildTab(UIgame ui, RectTransform tabs, int v)

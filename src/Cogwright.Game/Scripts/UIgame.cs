@@ -32,6 +32,7 @@ public partial class UIgame : Behaviour
 
     public RectTransform? BlocksContent;
     public Transform? TypeBlocksContent;
+    public Scrollbar? ScrollbarBlockContent;
     public List<ButtonBlock> buttonBlocks = [];
     private int currentBlockType;
     private int lastButtonId = NoTab;
@@ -192,8 +193,7 @@ public partial class UIgame : Behaviour
         yield return new WaitForSeconds(0.1f);
         RecalculateRectTransform();
         yield return new WaitForSeconds(0.1f);
-        // Back to the first cell.
-        if (Alive(BlocksContent)) BlocksContent!.anchoredPosition = new Vector2(0f, BlocksContent.anchoredPosition.Y);
+        if (Alive(ScrollbarBlockContent)) ScrollbarBlockContent!.value = 0f;
     }
 
     /// <summary>The palette content is as wide as its active cells (square, so their height) with spacing, plus the right padding.</summary>

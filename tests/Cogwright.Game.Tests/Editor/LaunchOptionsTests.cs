@@ -38,5 +38,6 @@ public class LaunchOptionsTests
         Assert.Equal(1, Engine.Core.SceneManager.ActiveScene.buildIndex);
         Assert.Equal(1, Scripts.Building.scr!.GetModeGame);
         Assert.False(Scripts.UIgame.scr!.BoxLimiter!.activeSelf);
+        Assert.Contains(Engine.Core.SceneManager.ActiveScene.GetRootGameObjects(), o => o.name == "Sandbox_map");
     }
 }
