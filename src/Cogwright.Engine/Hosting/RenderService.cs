@@ -27,4 +27,12 @@ public static class RenderService
             throw new InvalidOperationException($"{current.GetType().Name} answered {picture.Width}x{picture.Height} for a {width}x{height} capture");
         return picture;
     }
+
+    /// <summary>Captures and writes the picture as a PNG file, atomically (a failed write leaves any old file as it was).</summary>
+    public static Picture CaptureToPng(Camera camera, int width, int height, string path)
+    {
+        var picture = CapturePicture(camera, width, height);
+        Storage.AtomicFile.WriteAllBytes(path, PngCodec.Encode(picture));
+        return picture;
+    }
 }

@@ -19,6 +19,18 @@ public class RenderServiceTests : EngineTest
         Assert.Equal(new byte[] { 255, 128, 0, 255 }, picture.Rgba[^4..]);
     }
 
+    [Fact]
+    public void CaptureToPngWritesAPictureFileThatReadsBack()
+    {
+        var cam = new GameObject("cam").AddComponent<EngineCamera>();
+        cam.backgroundColor = new Color(0f, 0f, 1f, 1f);
+        var path = Path.Combine(Host.DataRoot, "SavedScreen", "Truck");
+        RenderService.CaptureToPng(cam, 8, 4, path);
+        var back = PngCodec.Decode(File.ReadAllBytes(path));
+        Assert.Equal((8, 4), (back.Width, back.Height));
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, back.Rgba[..4]);
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(10, -1)]
