@@ -30,7 +30,20 @@ public class ShippedContentTests
     public void ResourceLoadsWithEveryReference(string path)
     {
         // Templates resolve every in-tree reference and every resource they name while loading.
-        var loaded = Shipped.Load(path, typeof(object));
-        Assert.NotNull(loaded);
+        var library = Shipped;
+        Assert.NotNull(library.Load(path, typeof(object)));
+        // A data file named like "Wood.material.json" must also load as the resource type it names.
+        if (TypeNamedBy(library.FindFile(path)!) is { } type)
+            Assert.True(library.Load(path, type) is not null, $"{path} does not load as a {type.Name}");
+    }
+
+    private static Type? TypeNamedBy(string file)
+    {
+        var parts = Path.GetFileName(file).Split('.');
+        if (parts.Length < 3 || ResourceLibrary.KindOf(file) != ResourceKind.Data) return null;
+        return AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => a.GetName().Name?.StartsWith("Cogwright", StringComparison.Ordinal) == true)
+            .SelectMany(a => a.GetTypes())
+            .FirstOrDefault(t => typeof(Engine.Core.IAsset).IsAssignableFrom(t) && string.Equals(t.Name, parts[1], StringComparison.OrdinalIgnoreCase));
     }
 }
