@@ -83,6 +83,27 @@ public static class Dsp
         return x;
     }
 
+    /// <summary>Scales to a loudness (RMS), but never past a peak: keeps continuous loops level with each other.</summary>
+    public static float[] NormalizeRms(float[] x, float rms, float peakCap)
+    {
+        double sum = 0;
+        float max = 1e-9f;
+        foreach (float v in x)
+        {
+            sum += v * v;
+            max = Math.Max(max, Math.Abs(v));
+        }
+
+        float current = (float)Math.Sqrt(sum / Math.Max(1, x.Length)) + 1e-9f;
+        float k = Math.Min(rms / current, peakCap / max);
+        for (int i = 0; i < x.Length; i++)
+        {
+            x[i] *= k;
+        }
+
+        return x;
+    }
+
     public static float[] SoftClip(float[] x, float drive)
     {
         for (int i = 0; i < x.Length; i++)

@@ -11,6 +11,9 @@ public static class LoopSounds
     private const float Warmup = 0.25f;
     private const float Seam = 0.15f;
 
+    // About -18 dBFS: loops run for long stretches, often several at once, under the one-shots.
+    private const float LoopLoudness = 0.125f;
+
     /// <summary>An 80 Hz engine drone with a firing pulse; the game bends its pitch with wheel speed.</summary>
     public static float[] MotorHum() => Loop(1f, 401, 0.7f, (tonal, noisy, rng) =>
     {
@@ -156,6 +159,6 @@ public static class LoopSounds
             y[i] += tonal[warm + i];
         }
 
-        return Normalize(y, peak);
+        return NormalizeRms(y, LoopLoudness, peak);
     }
 }

@@ -49,7 +49,8 @@ public static class MusicComposer
             x[i] = MathF.Tanh(x[i] * 1.2f);
         }
 
-        return Dsp.Normalize(x, 0.8f);
+        // Background level, about -18 dBFS: the one-shots stay on top of it.
+        return Dsp.NormalizeRms(x, 0.125f, 0.8f);
     }
 
     private static void Drums(LoopTrack track, int bar, SongPlan plan, Rng rng)
