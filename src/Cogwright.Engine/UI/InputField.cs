@@ -175,29 +175,90 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         if (!Alive(textComponent) || !RectTransformUtility.ScreenPointToLocalPointInRectangle(textComponent!.rectTransform, screenPoint, null, out var local))
             return content.Length;
         var layout = TextLayout.For(textComponent!);
+        var starts = LineStarts(layout);
         var m = TextMeasurer.current;
-        int start = 0;
         for (int li = 0; li < layout.lines.Count; li++)
         {
             var line = layout.lines[li];
-            bool last = li == layout.lines.Count - 1;
-            if (local.Y >= line.top - layout.lineHeight || last)
+            if (local.Y < line.top - layout.lineHeight && li < layout.lines.Count - 1) continue;
+            int best = 0;
+            float bestDist = float.MaxValue;
+            for (int i = 0; i <= line.text.Length; i++)
             {
-                int best = 0;
-                float bestDist = float.MaxValue;
-                for (int i = 0; i <= line.text.Length; i++)
-                {
-                    float x = line.x + m.MeasureWidth(line.text[..i], layout.fontSize);
-                    float d = MathF.Abs(x - local.X);
-                    if (d < bestDist) { bestDist = d; best = i; }
-                }
-                return Math.Min(start + best, content.Length);
+                float d = MathF.Abs(line.x + m.MeasureWidth(line.text[..i], layout.fontSize) - local.X);
+                if (d < bestDist) { bestDist = d; best = i; }
             }
-            start += line.text.Length;
-            // Wrapped lines lose the space they broke at; explicit line breaks the newline.
-            if (start < content.Length && (content[start] == ' ' || content[start] == '\n')) start++;
+            return Math.Min(starts[li] + best, content.Length);
         }
         return content.Length;
+    }
+
+    /// <summary>The caret as a thin rectangle in the label's local units; false when the field is not focused or has no label.</summary>
+    public bool TryGetCaretRect(out Rect rect)
+    {
+        rect = default;
+        if (!focused || !Alive(textComponent)) return false;
+        var layout = TextLayout.For(textComponent!);
+        var (x, top) = PositionOf(layout, focusPos);
+        rect = new Rect(x - 1f, top - layout.lineHeight, 2f, layout.lineHeight);
+        return true;
+    }
+
+    /// <summary>The selected text's highlight, one rectangle per line, in the label's local units.</summary>
+    public List<Rect> GetSelectionRects()
+    {
+        var result = new List<Rect>();
+        if (!focused || !hasSelection || !Alive(textComponent)) return result;
+        var layout = TextLayout.For(textComponent!);
+        var starts = LineStarts(layout);
+        var m = TextMeasurer.current;
+        int lo = Math.Min(anchorPos, focusPos), hi = Math.Max(anchorPos, focusPos);
+        for (int li = 0; li < layout.lines.Count; li++)
+        {
+            var line = layout.lines[li];
+            int a = Math.Clamp(lo - starts[li], 0, line.text.Length), b = Math.Clamp(hi - starts[li], 0, line.text.Length);
+            if (b <= a) continue;
+            float x0 = line.x + m.MeasureWidth(line.text[..a], layout.fontSize);
+            float x1 = line.x + m.MeasureWidth(line.text[..b], layout.fontSize);
+            result.Add(new Rect(x0, line.top - layout.lineHeight, x1 - x0, layout.lineHeight));
+        }
+        return result;
+    }
+
+    private (float x, float top) PositionOf(TextLayout layout, int index)
+    {
+        var starts = LineStarts(layout);
+        var m = TextMeasurer.current;
+        if (layout.lines.Count == 0)
+        {
+            var r = textComponent!.rectTransform.rect;
+            var empty = TextLayout.Build("", r, textComponent.fontSize, textComponent.alignment, HorizontalWrapMode.Overflow,
+                VerticalWrapMode.Overflow, false, 1, 1, textComponent.lineSpacing, m);
+            return empty.lines.Count > 0 ? (empty.lines[0].x, empty.lines[0].top) : (r.xMin, r.yMax);
+        }
+        for (int li = layout.lines.Count - 1; li >= 0; li--)
+        {
+            if (index < starts[li] && li > 0) continue;
+            var line = layout.lines[li];
+            int k = Math.Clamp(index - starts[li], 0, line.text.Length);
+            return (line.x + m.MeasureWidth(line.text[..k], layout.fontSize), line.top);
+        }
+        return (layout.lines[0].x, layout.lines[0].top);
+    }
+
+    /// <summary>Index in the shown text where each laid-out line starts (wrapping drops the space it broke at).</summary>
+    private int[] LineStarts(TextLayout layout)
+    {
+        var shown = displayText;
+        var starts = new int[layout.lines.Count];
+        int start = 0;
+        for (int li = 0; li < layout.lines.Count; li++)
+        {
+            starts[li] = start;
+            start += layout.lines[li].text.Length;
+            if (start < shown.Length && (shown[start] == ' ' || shown[start] == '\n')) start++;
+        }
+        return starts;
     }
 
     protected internal override void Update()

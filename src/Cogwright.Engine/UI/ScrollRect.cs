@@ -90,6 +90,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public void StopMovement() => velocity = Vector2.Zero;
 
+    public RectTransform rectTransform => (RectTransform)transform;
+
     internal override void OnAttached()
     {
         base.OnAttached();

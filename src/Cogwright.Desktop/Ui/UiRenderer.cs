@@ -1,0 +1,169 @@
+using System.Numerics;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Maths;
+using Cogwright.Engine.UI;
+using Raylib_cs;
+using Color = Cogwright.Engine.Maths.Color;
+using Image = Cogwright.Engine.UI.Image;
+using Rect = Cogwright.Engine.Maths.Rect;
+
+namespace Cogwright.Desktop.Ui;
+
+/// <summary>
+/// Draws every canvas over the 3D view, in the order the UI defines: images as textured
+/// triangles (nine-slice and filled ones included), texts through <see cref="UiFont"/> at the
+/// pixel size they appear at, the caret and selection of the focused input field, and scroll
+/// view masks as scissor rectangles. Call <see cref="Draw"/> inside BeginDrawing, after the 3D pass.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly UiMesh mesh = new();
+    private readonly SpriteTextures textures = new();
+
+    public UiRenderer(UiFont font)
+    {
+        this.font = font;
+        TextMeasurer.current = font;
+    }
+
+    public UiFont font { get; }
+
+    public void Draw()
+    {
+        var items = UiLayout.CollectDrawItems();
+        var focused = EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>();
+        Rlgl.DisableBackfaceCulling();
+        Rect? scissor = null;
+        foreach (var item in items)
+        {
+            Rect? wanted = item.clipped ? item.clip : null;
+            if (wanted != scissor)
+            {
+                if (scissor is not null) Raylib.EndScissorMode();
+                if (wanted is { } c) BeginScissor(c);
+                scissor = wanted;
+            }
+            if (item.alpha <= 0f) continue;
+            if (item.graphic is Text text)
+            {
+                if (focused is not null && focused.textComponent == text) DrawSelection(focused, item.alpha);
+                DrawText(text, item.alpha);
+                if (focused is not null && focused.textComponent == text && focused.caretVisible) DrawCaret(focused, text, item.alpha);
+            }
+            else DrawGraphic(item.graphic, item.alpha);
+        }
+        if (scissor is not null) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void BeginScissor(Rect c)
+    {
+        int x = (int)MathF.Floor(c.xMin), y = (int)MathF.Floor(Screen.height - c.yMax);
+        int w = (int)MathF.Ceiling(c.xMax) - x, h = (int)MathF.Ceiling(Screen.height - c.yMin) - y;
+        Raylib.BeginScissorMode(x, y, Math.Max(w, 0), Math.Max(h, 0));
+    }
+
+    private static Vector2 ToScreen(Matrix4x4 m, Vector2 local)
+    {
+        var p = Vector3.Transform(new Vector3(local, 0f), m);
+        return new Vector2(p.X, Screen.height - p.Y);
+    }
+
+    private void DrawGraphic(Graphic g, float alpha)
+    {
+        g.PopulateMesh(mesh);
+        if (mesh.indices.Count == 0) return;
+        uint tex = Rlgl.GetTextureIdDefault();
+        if (g is Image { activeSprite: { } sprite }) tex = textures.Get(sprite).Id;
+        DrawMesh(mesh, g.rectTransform.localToWorldMatrix, tex, alpha);
+    }
+
+    /// <summary>
+    /// Emits each triangle as a quad with a repeated corner: Raylib's batch resets the texture when
+    /// the draw mode changes, and its own texts and shapes are quads, so staying in quads keeps
+    /// every draw call's texture.
+    /// </summary>
+    private static void DrawMesh(UiMesh m, Matrix4x4 world, uint texture, float alpha)
+    {
+        Rlgl.CheckRenderBatchLimit(m.indices.Count / 3 * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int t = 0; t + 2 < m.indices.Count; t += 3)
+        {
+            Vertex(m.vertices[m.indices[t]], world, alpha);
+            Vertex(m.vertices[m.indices[t + 1]], world, alpha);
+            Vertex(m.vertices[m.indices[t + 2]], world, alpha);
+            Vertex(m.vertices[m.indices[t + 2]], world, alpha);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(UiVertex v, Matrix4x4 world, float alpha)
+    {
+        var c = v.color;
+        Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha));
+        Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
+        var p = ToScreen(world, v.position);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    private static float PixelScale(Matrix4x4 m) => new Vector2(m.M21, m.M22).Length();
+
+    private void DrawText(Text text, float alpha)
+    {
+        if (text.text.Length == 0) return;
+        var layout = TextLayout.For(text, font);
+        var m = text.rectTransform.localToWorldMatrix;
+        float scale = PixelScale(m);
+        float px = layout.fontSize * scale;
+        if (px < 1f) return;
+        var face = font.At(px);
+        var c = text.drawColor;
+        var color = new Raylib_cs.Color(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha));
+        float rotation = MathF.Atan2(m.M12, m.M11) * -180f / MathF.PI;
+        foreach (var line in layout.lines)
+        {
+            if (line.text.Length == 0) continue;
+            // Glyph boxes are one font size tall; centre them in the (taller) line.
+            float inset = (layout.lineHeight - layout.fontSize) * 0.5f;
+            var pos = ToScreen(m, new Vector2(line.x, line.top - inset));
+            if (MathF.Abs(rotation) < 0.01f)
+                Raylib.DrawTextEx(face, line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, font.Spacing(px), color);
+            else
+                Raylib.DrawTextPro(face, line.text, pos, Vector2.Zero, rotation, px, font.Spacing(px), color);
+        }
+    }
+
+    private void DrawCaret(InputField field, Text text, float alpha)
+    {
+        if (!field.TryGetCaretRect(out var r)) return;
+        var c = text.drawColor;
+        Quad(text.rectTransform.localToWorldMatrix, r, new Color(c.r, c.g, c.b, c.a * alpha), minPixels: 2f);
+    }
+
+    private void DrawSelection(InputField field, float alpha)
+    {
+        var c = field.selectionColor;
+        foreach (var r in field.GetSelectionRects())
+            Quad(field.textComponent!.rectTransform.localToWorldMatrix, r, new Color(c.r, c.g, c.b, c.a * alpha));
+    }
+
+    private void Quad(Matrix4x4 world, Rect r, Color c, float minPixels = 0f)
+    {
+        mesh.Clear();
+        float scale = PixelScale(world);
+        if (minPixels > 0f && scale > 0f && r.width * scale < minPixels)
+        {
+            float w = minPixels / scale;
+            r = new Rect(r.center.X - w * 0.5f, r.y, w, r.height);
+        }
+        mesh.AddQuad(r.min, r.max, Vector2.Zero, Vector2.One, c);
+        DrawMesh(mesh, world, Rlgl.GetTextureIdDefault(), 1f);
+    }
+
+    public void Dispose() => textures.Dispose();
+}

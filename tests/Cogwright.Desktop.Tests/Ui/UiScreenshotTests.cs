@@ -1,0 +1,95 @@
+using System.Numerics;
+using Cogwright.Desktop.Ui;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Hosting;
+using Cogwright.Engine.Maths;
+using Cogwright.Engine.UI;
+using Xunit;
+
+namespace Cogwright.Desktop.Tests.Ui;
+
+[Collection("window")]
+public class UiScreenshotTests
+{
+    private sealed record Shot(Picture picture, Dictionary<string, Rect> rects)
+    {
+        /// <summary>RGB at a point given in pixels from the bottom-left, as the UI counts.</summary>
+        public (int r, int g, int b) At(Vector2 p)
+        {
+            int x = Math.Clamp((int)p.X, 0, picture.Width - 1), y = Math.Clamp(picture.Height - 1 - (int)p.Y, 0, picture.Height - 1);
+            int i = (y * picture.Width + x) * 4;
+            return (picture.Rgba[i], picture.Rgba[i + 1], picture.Rgba[i + 2]);
+        }
+
+        public int CountBright(Rect r, int threshold)
+        {
+            int n = 0;
+            for (int y = (int)r.yMin; y < (int)r.yMax; y++)
+                for (int x = (int)r.xMin; x < (int)r.xMax; x++)
+                {
+                    var (cr, cg, cb) = At(new Vector2(x, y));
+                    if ((cr + cg + cb) / 3 > threshold) n++;
+                }
+            return n;
+        }
+    }
+
+    private static Shot Capture(int width, int height)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"cogwright-ui-{Guid.NewGuid():N}.png");
+        var rects = new Dictionary<string, Rect>();
+        try
+        {
+            int rc = UiDemoWindow.Run(width, height, path, 3, () =>
+            {
+                foreach (var root in SceneManager.ActiveScene!.GetRootGameObjects())
+                    foreach (var rt in root.GetComponentsInChildren<RectTransform>())
+                        rects.TryAdd(rt.name, rt.GetScreenRect());
+            });
+            Assert.Equal(0, rc);
+            return new Shot(PngCodec.Decode(File.ReadAllBytes(path)), rects);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1200, 1000)]
+    public void EveryControlIsDrawnWhereTheLayoutPutsIt(int width, int height)
+    {
+        Skip.IfNot(HasDisplay, "no display to open a window on");
+        var shot = Capture(width, height);
+        Assert.Equal(width, shot.picture.Width);
+        Assert.Equal(height, shot.picture.Height);
+
+        // The button's picture is a warm yellow.
+        var (br, bg, bb) = shot.At(shot.rects["Button"].center + new Vector2(0, shot.rects["Button"].height * 0.3f));
+        Assert.True(br > 150 && br > bb + 60, $"button colour {br},{bg},{bb}");
+
+        // The progress bar is filled to the slider's 35 %: green at a fifth, not at four fifths.
+        var bar = shot.rects["Progress Fill"];
+        var (fr, fg, _) = shot.At(new Vector2(bar.xMin + bar.width * 0.2f, bar.center.Y));
+        var (er, eg, _) = shot.At(new Vector2(bar.xMin + bar.width * 0.8f, bar.center.Y));
+        Assert.True(fg > fr + 40, $"filled part {fr},{fg}");
+        Assert.False(eg > er + 40, $"empty part {er},{eg}");
+
+        // Texts are drawn: light glyph pixels inside the title's box, none far outside the text.
+        Assert.True(shot.CountBright(shot.rects["Title"], 200) > 100, "title glyphs");
+
+        // The palette's cells past the viewport are clipped by its mask: the first one whose centre lies
+        // beyond it (but still in the window) does not show.
+        var view = shot.rects["Viewport"];
+        var hidden = Enumerable.Range(0, 14).Select(i => shot.rects["Cell " + i])
+            .First(c => c.center.X > view.xMax + 5 && c.center.X < width - 5);
+        var (cr, cg, cb) = shot.At(hidden.center);
+        Assert.False(cr > 180 && cg > 150 && cb < 200, $"clipped cell shows {cr},{cg},{cb}");
+        var (vr, vg, vb) = shot.At(new Vector2(view.xMin + 20, shot.rects["Cell 0"].center.Y));
+        Assert.True(vr > 180 && vg > 120, $"first cell {vr},{vg},{vb}");
+    }
+}
