@@ -12,7 +12,7 @@ public class SpriteAssetsTests
         "RoundButton", "SliderHandle", "Checkmark", "ToggleOff", "ToggleOn", "DropdownArrow", "JoystickBase", "JoystickKnob",
         "ArrowUp", "ArrowDown", "ArrowLeft", "ArrowRight", "Use1", "Use2", "Use3", "Use4", "ControlNone",
         "Play", "Stop", "Pause", "Settings", "Delete", "Done", "Move", "Rotate", "Return", "ClearAll", "Home",
-        "Coin", "Lock", "LockGrey", "Star", "Camera", "Save", "Load", "Shop", "Question",
+        "Coin", "Lock", "LockGrey", "Star", "StarEmpty", "Camera", "Save", "Load", "Shop", "Question",
         "Close", "Plus", "Next", "Replay", "Sound", "SoundOff", "Music", "Language", "Exit", "Info", "Video", "Book",
         "Clock", "Trophy", "Flag", "Pointer", "Eye", "Glow", "LevelUnknown", "LevelLocked",
         "CategoryCore", "CategoryBlocks", "CategoryLocomotion", "CategoryMechanical", "CategoryWeaponry", "CategoryFlight", "CategoryArmour",

@@ -13,6 +13,7 @@ public static class ShellIcons
         sink.Save("Lock", Lock(Theme.GoldLight, Theme.Brass));
         sink.Save("LockGrey", Lock(Theme.SteelLight, Theme.SteelDark));
         sink.Save("Star", Star());
+        sink.Save("StarEmpty", StarEmpty());
         sink.Save("Camera", Camera());
         sink.Save("Save", Save());
         sink.Save("Load", Load());
@@ -40,6 +41,10 @@ public static class ShellIcons
 
     private static Canvas Star() =>
         Paint(new IconLayer(Rounded(Shape.Star(48, 51, 36, 15, 5), 4), Paints.Radial(new Vector2(44, 38), 48, Theme.GoldLight, Theme.Gold, Theme.BrassDark)));
+
+    /// <summary>An unlit star: the same outline with a dull, sunken face.</summary>
+    private static Canvas StarEmpty() =>
+        Paint(new IconLayer(Rounded(Shape.Star(48, 51, 36, 15, 5), 4), Theme.Fill(Theme.WoodDark, Theme.WoodDeep), false));
 
     private static Canvas Camera()
     {
