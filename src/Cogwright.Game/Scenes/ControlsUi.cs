@@ -27,17 +27,17 @@ public static class ControlsUi
     private static readonly Color KeyInk = new(0.16f, 0.12f, 0.08f, 1f);
     private static readonly Color CellTint = new(0f, 0f, 0f, 0.6f);
 
-    /// <summary>The hold buttons: steering bottom left; drive and the four use buttons bottom right.</summary>
+    /// <summary>The hold buttons: steering bottom left; drive and the four use buttons bottom right, left of the Play button.</summary>
     private static readonly (TypeControl role, ButtonInput.ButtonPC key, Vector2 anchor, Vector2 position)[] buttons =
     [
-        (TypeControl.btnForward, ButtonInput.ButtonPC.Up, new(1f, 0f), new(-120f, 300f)),
-        (TypeControl.btnBack, ButtonInput.ButtonPC.Down, new(1f, 0f), new(-120f, 120f)),
+        (TypeControl.btnForward, ButtonInput.ButtonPC.Up, new(1f, 0f), new(-260f, 300f)),
+        (TypeControl.btnBack, ButtonInput.ButtonPC.Down, new(1f, 0f), new(-260f, 120f)),
         (TypeControl.btnLeft, ButtonInput.ButtonPC.Left, new(0f, 0f), new(120f, 120f)),
         (TypeControl.btnRight, ButtonInput.ButtonPC.Right, new(0f, 0f), new(300f, 120f)),
-        (TypeControl.btnUse_1, ButtonInput.ButtonPC.W, new(1f, 0f), new(-480f, 300f)),
-        (TypeControl.btnUse_2, ButtonInput.ButtonPC.S, new(1f, 0f), new(-300f, 300f)),
-        (TypeControl.btnUse_3, ButtonInput.ButtonPC.A, new(1f, 0f), new(-480f, 120f)),
-        (TypeControl.btnUse_4, ButtonInput.ButtonPC.D, new(1f, 0f), new(-300f, 120f)),
+        (TypeControl.btnUse_1, ButtonInput.ButtonPC.W, new(1f, 0f), new(-620f, 300f)),
+        (TypeControl.btnUse_2, ButtonInput.ButtonPC.S, new(1f, 0f), new(-440f, 300f)),
+        (TypeControl.btnUse_3, ButtonInput.ButtonPC.A, new(1f, 0f), new(-620f, 120f)),
+        (TypeControl.btnUse_4, ButtonInput.ButtonPC.D, new(1f, 0f), new(-440f, 120f)),
     ];
 
     /// <summary>What the key label on a hold button says.</summary>
@@ -67,7 +67,8 @@ public static class ControlsUi
         controlButtons.gameObject.SetActive(false);
         ui.ControlButtons = controlButtons.gameObject;
 
-        panel.RotationJoystick = Joystick("RotationJoystick", root, rotation: true, new Vector2(1f, 0.5f), new Vector2(-60f - JoystickSize, -JoystickSize / 2f));
+        // Top right, clear of the drive buttons even when a wide window leaves the canvas short.
+        panel.RotationJoystick = Joystick("RotationJoystick", root, rotation: true, new Vector2(1f, 1f), new Vector2(-60f - JoystickSize, -160f - JoystickSize));
         panel.MoveJoystick = Joystick("MoveJoystick", root, rotation: false, new Vector2(0f, 0f), new Vector2(60f, GameScreenUi.StripHeight + 40f));
 
         for (int i = 0; i < RoleIcons.Length && i < ui.iconBtnControl.Length; i++)

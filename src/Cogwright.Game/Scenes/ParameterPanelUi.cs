@@ -11,7 +11,11 @@ namespace Cogwright.Game.Scenes;
 public static class ParameterPanelUi
 {
     public const float PanelWidth = 560f;
-    public const float PanelHeight = 860f;
+    public const float PanelHeight = 700f;
+
+    /// <summary>Canvas units at the top kept for the level timer and progress bar.</summary>
+    private const float TopBand = 130f;
+    private const float BandMargin = 10f;
     private const float RowWidth = PanelWidth - 48f;
     private static readonly Color Ink = new(0.16f, 0.12f, 0.08f, 1f);
     private static readonly Color Paper = new(0.97f, 0.93f, 0.84f, 1f);
@@ -23,11 +27,15 @@ public static class ParameterPanelUi
     public static void Build(Transform canvas, UIgame ui)
     {
         var s = ui.blockSetting;
-        var panel = Rect("PanelBlockSetting", canvas, new Vector2(1f, 0.5f), new Vector2(-340f, 40f), new Vector2(PanelWidth, PanelHeight));
+        // Right of centre, between the palette strip and the level timer, left of the orbit joystick.
+        var panel = Rect("PanelBlockSetting", canvas, new Vector2(1f, 0f), new Vector2(-340f, GameScreenUi.StripHeight + BandMargin), new Vector2(PanelWidth, PanelHeight));
+        var fit = panel.gameObject.AddComponent<ShrinkToFitHeight>();
+        fit.bottom = GameScreenUi.StripHeight + BandMargin;
+        fit.top = TopBand;
         SlicedImage(panel, "Sprites/UI/Panel", Paper);
         ui.PanelBlockSetting = panel.gameObject;
 
-        var title = Rect("TextSettingBlockName", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(RowWidth, 56f));
+        var title = Rect("TextSettingBlockName", panel, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(RowWidth, 52f));
         ui.TextSettingBlockName = Text(title, "", 34, TextAnchor.MiddleCenter, Ink);
 
         var other = Rect("SetOther", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RowWidth, 200f));
@@ -35,23 +43,23 @@ public static class ParameterPanelUi
         other.gameObject.SetActive(false);
         ui.SetOther = other.gameObject;
 
-        var inputs = Group("InputButton", panel, -96f, 252f);
+        var inputs = Group("InputButton", panel, -72f, 236f);
         s.InputButton = inputs.gameObject;
         var setRow = Rect("ControlSet", inputs, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, 76f));
         Label("Caption", setRow, "Control set", 28, Ink, 8f, TextAnchor.MiddleLeft);
         var cell = Rect("Cell", setRow, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
         ImageButton(cell, "Sprites/UI/Slot", Color.white, () => ui.ButtonInput(0));
         s.ButtonIdCell = Label("Number", cell, "1", 34, Ink);
-        (s.TextInput_1, s.iconInput_1) = BindingRow("Binding_1", inputs, -88f, () => ui.ButtonInput(1));
-        (s.TextInput_2, s.iconInput_2) = BindingRow("Binding_2", inputs, -176f, () => ui.ButtonInput(2));
+        (s.TextInput_1, s.iconInput_1) = BindingRow("Binding_1", inputs, -80f, () => ui.ButtonInput(1));
+        (s.TextInput_2, s.iconInput_2) = BindingRow("Binding_2", inputs, -160f, () => ui.ButtonInput(2));
 
-        var switches = Group("ButtonBool", panel, -364f, 96f);
+        var switches = Group("ButtonBool", panel, -318f, 84f);
         s.ButtonBool = switches.gameObject;
         s.ButtonBool_1 = Switch(switches, 0, () => ui.ButtonInput(3));
         s.ButtonBool_2 = Switch(switches, 1, () => ui.ButtonInput(4));
         s.ButtonBool_3 = Switch(switches, 2, () => ui.ButtonInput(5));
 
-        var sliders = Group("Sliders", panel, -476f, 360f);
+        var sliders = Group("Sliders", panel, -410f, 276f);
         s.Sliders = sliders.gameObject;
         (s.Slider_1, s.TextSlider_1, s.TextValueSlider_1) = SliderRow(sliders, 0, ui.Slider_1);
         (s.Slider_2, s.TextSlider_2, s.TextValueSlider_2) = SliderRow(sliders, 1, ui.Slider_2);
@@ -65,11 +73,12 @@ public static class ParameterPanelUi
         BuildPreview(canvas, ui);
     }
 
-    /// <summary>The binding preview at the top of the screen: binding 1, control set, binding 2.</summary>
+    /// <summary>The binding preview in the top left corner: binding 1, control set, binding 2.</summary>
     private static void BuildPreview(Transform canvas, UIgame ui)
     {
         var s = ui.blockSetting;
-        var bar = Rect("ButtonControllCreateBlock", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(600f, 120f));
+        // Top left: the level timer and progress bar hold the top centre.
+        var bar = Rect("ButtonControllCreateBlock", canvas, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(600f, 120f));
         s.btnUse_1 = PreviewBinding("btnUse_1", bar, -200f);
         var id = Rect("btn_id", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 120f));
         Label("Caption", id, "Set", 22, Color.white, alignment: TextAnchor.UpperCenter);
@@ -97,7 +106,7 @@ public static class ParameterPanelUi
     /// <summary>A binding row: the whole row is the button; the caption and the icon are its children.</summary>
     private static (Text caption, Image icon) BindingRow(string name, Transform group, float y, Action press)
     {
-        var row = Rect(name, group, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(RowWidth, 80f));
+        var row = Rect(name, group, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(RowWidth, 76f));
         ImageButton(row, "Sprites/UI/Button", Color.white, press);
         var caption = Label("Caption", row, "", 28, Ink, 16f, TextAnchor.MiddleLeft);
         var icon = Rect("Icon", row, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(64f, 64f), new Vector2(1f, 0.5f));
@@ -107,7 +116,7 @@ public static class ParameterPanelUi
     private static GameObject Switch(Transform group, int index, Action press)
     {
         float width = (RowWidth - 2f * 12f) / 3f;
-        var rt = Rect("ButtonBool_" + (index + 1), group, new Vector2(0f, 1f), new Vector2(index * (width + 12f), 0f), new Vector2(width, 88f), new Vector2(0f, 1f));
+        var rt = Rect("ButtonBool_" + (index + 1), group, new Vector2(0f, 1f), new Vector2(index * (width + 12f), 0f), new Vector2(width, 84f), new Vector2(0f, 1f));
         ImageButton(rt, "Sprites/UI/Button", UIgame.SwitchOffColor, press);
         var caption = Label("Caption", rt, "", 22, Color.white, 6f);
         caption.resizeTextForBestFit = true;
@@ -117,11 +126,11 @@ public static class ParameterPanelUi
 
     private static (Slider slider, Text caption, Text value) SliderRow(Transform group, int index, Action<Slider> changed)
     {
-        var row = Rect("SliderRow_" + (index + 1), group, new Vector2(0.5f, 1f), new Vector2(0f, -index * 120f), new Vector2(RowWidth, 112f));
-        var caption = Text(Rect("Caption", row, new Vector2(0f, 1f), Vector2.Zero, new Vector2(RowWidth - 120f, 44f)), "", 26, TextAnchor.MiddleLeft, Ink);
-        var value = Text(Rect("Value", row, new Vector2(1f, 1f), Vector2.Zero, new Vector2(120f, 44f)), "", 26, TextAnchor.MiddleRight, Ink);
+        var row = Rect("SliderRow_" + (index + 1), group, new Vector2(0.5f, 1f), new Vector2(0f, -index * 92f), new Vector2(RowWidth, 88f));
+        var caption = Text(Rect("Caption", row, new Vector2(0f, 1f), Vector2.Zero, new Vector2(RowWidth - 120f, 40f)), "", 26, TextAnchor.MiddleLeft, Ink);
+        var value = Text(Rect("Value", row, new Vector2(1f, 1f), Vector2.Zero, new Vector2(120f, 40f)), "", 26, TextAnchor.MiddleRight, Ink);
 
-        var rt = Rect("Slider_" + (index + 1), row, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(RowWidth, 52f), new Vector2(0.5f, 0f));
+        var rt = Rect("Slider_" + (index + 1), row, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(RowWidth, 44f), new Vector2(0.5f, 0f));
         SlicedImage(Fill("Background", rt, 6f), "Sprites/UI/SliderTrack", Color.white);
         var fill = Fill("Fill", Fill("FillArea", rt, 6f));
         SlicedImage(fill, "Sprites/UI/SliderFill", Color.white, hit: false);
@@ -129,7 +138,7 @@ public static class ParameterPanelUi
         area.offsetMin = new Vector2(26f, 0f);
         area.offsetMax = new Vector2(-26f, 0f);
         // The slider drives the handle's anchors to span the area's height, so only its width is given.
-        var handle = Rect("Handle", area, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52f, 0f), new Vector2(0.5f, 0.5f));
+        var handle = Rect("Handle", area, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 0f), new Vector2(0.5f, 0.5f));
         var handleImage = SlicedImage(handle, "Sprites/UI/SliderHandle", Color.white);
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;

@@ -9,14 +9,15 @@ namespace Cogwright.Game.Tests.Parameters;
 /// <summary>The real game scene, headless, with one extra configurable block to edit.</summary>
 internal sealed class PanelScene : IDisposable
 {
-    public readonly HeadlessHost host = new();
+    public readonly HeadlessHost host;
     public readonly UIgame ui;
     public readonly ButtonControl controls;
     public readonly RecordingBehaviour block;
     public BlockSetting s => ui.blockSetting;
 
-    public PanelScene()
+    public PanelScene(int width = 1920, int height = 1080)
     {
+        host = new HeadlessHost(screenWidth: width, screenHeight: height);
         AudioSystem.backend = new HeadlessAudioBackend();
         GameScenes.Register();
         SceneManager.LoadScene(MapScene.Name);
