@@ -91,7 +91,7 @@ public sealed class Canvas : Behaviour
     {
         if (!active.Contains(this)) active.Add(this);
         if (gameObject.scene is not null && !Alive(EventSystem.current))
-            new GameObject("EventSystem").AddComponent<EventSystem>();
+            new GameObject("EventSystem").AddComponent<EventSystem>().autoCreated = true;
         rectTransform.SyncTree();
     }
 

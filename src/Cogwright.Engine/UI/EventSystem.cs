@@ -53,9 +53,19 @@ public sealed class EventSystem : Behaviour
         }
     }
 
+    /// <summary>Made by the first canvas of a scene that had none; gives way to one the scene makes itself.</summary>
+    internal bool autoCreated;
+
     protected internal override void OnEnable()
     {
-        if (current is null || current == this) currentSystem = this;
+        var other = current;
+        if (other is not null && other != this && other.autoCreated && !autoCreated)
+        {
+            DestroyImmediate(other.gameObject);
+            other = null;
+        }
+        // A second event system stays idle: pointers must be handled once.
+        if (other is null || other == this) currentSystem = this;
     }
 
     protected internal override void OnDisable()
@@ -67,6 +77,7 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void Update()
     {
+        if (current != this) return;
         UiLayout.EnsureUpToDate();
         // A second event system (say, one a canvas made before the scene's own) must not deliver every event again.
         if (current != this) return;

@@ -240,4 +240,65 @@ public class EventRoutingTests
             Assert.False(EventSystem.current.IsPointerOverGameObject());
         }
     }
+
+    [Fact]
+    public void AnEventSystemTheSceneMakesReplacesTheAutomaticOne()
+    {
+        using var ui = new UiScene();
+        var automatic = EventSystem.current!;
+        var own = new GameObject("EventSystem").AddComponent<EventSystem>();
+        Assert.Same(own, EventSystem.current);
+        Assert.False(EngineObject.Alive(automatic));
+        var second = new GameObject("Another").AddComponent<EventSystem>();
+        Assert.Same(own, EventSystem.current);
+
+        var button = ui.Widget<Button>("b", 0, 0, 100, 50);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        ui.Click(centre);
+        Assert.Equal(1, clicks);
+        Assert.True(EngineObject.Alive(second));
+    }
+
+    /// <summary>Logs enter and exit with the object's name.</summary>
+    private sealed class Hover : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> log = [];
+        public void OnPointerEnter(PointerEventData e) => log.Add(name + ":enter");
+        public void OnPointerExit(PointerEventData e) => log.Add(name + ":exit");
+    }
+
+    [Fact]
+    public void EnterAndExitFollowThePointerUpAndDownTheHierarchy()
+    {
+        using var ui = new UiScene();
+        var log = new List<string>();
+        var panel = ui.Widget<Hover>("panel", 0, 0, 400, 400);
+        var inner = ui.Widget<Hover>("inner", 0, 0, 100, 100, (RectTransform)panel.transform);
+        var other = ui.Widget<Hover>("other", 500, 0, 100, 100);
+        panel.log = inner.log = other.log = log;
+        ui.Move(centre + new Vector2(150, 0));    // panel only
+        ui.Move(centre);                          // into the child: the panel stays entered
+        ui.Move(centre + new Vector2(500, 0));    // to another root element
+        ui.Move(new Vector2(5, 5));               // off the UI
+        Assert.Equal(["panel:enter", "inner:enter", "inner:exit", "panel:exit", "other:enter", "other:exit"], log);
+    }
+
+    [Fact]
+    public void AnEventTriggerOnlyTakesTheEventsItListensTo()
+    {
+        using var ui = new UiScene();
+        var log = new List<string>();
+        var list = ui.Widget<Recorder>("list", 0, 0, 600, 200);
+        list.log = log;
+        var hold = ui.Widget<EventTrigger>("hold", 0, 0, 100, 100, (RectTransform)list.transform);
+        hold.AddListener(EventTriggerType.PointerDown, _ => log.Add("hold:down"));
+        hold.AddListener(EventTriggerType.PointerUp, _ => log.Add("hold:up"));
+        ui.host.Step();
+        ui.Down(centre);
+        ui.Move(centre + new Vector2(40, 0));
+        ui.Up();
+        // The trigger takes the press; the drag goes past it to the list, which ends the press.
+        Assert.Equal(["hold:down", "list:begin", "hold:up", "list:drag", "list:end"], log);
+    }
 }
