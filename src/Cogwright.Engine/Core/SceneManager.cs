@@ -9,6 +9,7 @@ public static class SceneManager
 {
     private static readonly List<(string name, Action<Scene> build)> registered = [];
     private static int pendingLoad = -1;
+    private static bool loading;
 
     public static Scene? ActiveScene { get; private set; }
 
@@ -46,7 +47,8 @@ public static class SceneManager
     public static void LoadScene(int index)
     {
         if (index < 0 || index >= registered.Count) throw new ArgumentOutOfRangeException(nameof(index));
-        if (GameLoop.Current is { InFrame: true }) pendingLoad = index;
+        // A load asked for while a frame runs, or while another scene is being built, waits for that to finish.
+        if (GameLoop.Current is { InFrame: true } || loading) pendingLoad = index;
         else LoadNow(index);
     }
 
@@ -63,11 +65,20 @@ public static class SceneManager
         var (name, build) = registered[index];
         var old = ActiveScene;
         var scene = new Scene(name, index);
-        old?.Unload(true, scene);
-        ActiveScene = scene;
-        Time.SceneStarted();
-        build(scene);
-        sceneLoaded?.Invoke(scene, index);
+        loading = true;
+        try
+        {
+            old?.Unload(true, scene);
+            ActiveScene = scene;
+            Time.SceneStarted();
+            build(scene);
+            sceneLoaded?.Invoke(scene, index);
+        }
+        finally
+        {
+            loading = false;
+        }
+        if (GameLoop.Current is not { InFrame: true }) ProcessPendingLoad();
     }
 
     /// <summary>Creates an empty scene that is not registered, for tests and tools.</summary>

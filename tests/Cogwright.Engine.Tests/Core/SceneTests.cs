@@ -55,6 +55,16 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
+    public void ALoadAskedForWhileASceneIsBuiltFollowsIt()
+    {
+        SceneManager.Register("Boot", _ => SceneManager.LoadScene("Menu"));
+        SceneManager.LoadScene("Boot");
+        Assert.Equal([("Boot", 2), ("Menu", 0)], loads);
+        Assert.Equal("Menu", SceneManager.ActiveScene!.name);
+        Assert.NotNull(SceneManager.ActiveScene.Find("menuThing"));
+    }
+
+    [Fact]
     public void DelayedDestroyOfASurvivorStillHappensAfterALoad()
     {
         SceneManager.LoadScene("Menu");
