@@ -157,9 +157,7 @@ public partial class Building : Behaviour
         }
         var block = createBlock!;
         var mouse = Input.mousePosition;
-        var cam = Camera.main;
-        if (!Alive(cam)) return;
-        var ray = cam!.ScreenPointToRay(mouse);
+        if (PointerRay() is not { } ray) return;
         if (!Physics.Raycast(ray, out var hit, PointerRayLength, BlockMask))
         {
             instanceId = 0;
@@ -192,6 +190,20 @@ public partial class Building : Behaviour
         }
 
         if (Input.GetMouseButtonUp(0)) Release(block);
+    }
+
+    /// <summary>The main camera's ray through the pointer; null without a camera.</summary>
+    private static Ray? PointerRay()
+    {
+        var cam = Camera.main;
+        return Alive(cam) ? cam!.ScreenPointToRay(Input.mousePosition) : null;
+    }
+
+    /// <summary>The block-layer collider under the pointer, within the editor's reach.</summary>
+    private bool RayUnderPointer(out RaycastHit hit)
+    {
+        hit = default;
+        return PointerRay() is { } ray && Physics.Raycast(ray, out hit, PointerRayLength, BlockMask);
     }
 
     private void SnapToNearestPoint(Transform block, Vector3 mouse, Vector3 hitPoint)

@@ -147,4 +147,46 @@ public class PlayModeTests
         Assert.All(map.Editor.listBlocks, b => Assert.Empty(b.GetComponents<Joint>()));
         Assert.False(map.Editor.GetPlayGame);
     }
+
+    [Fact]
+    public void Play_start_flashes_every_block_grey_for_one_second()
+    {
+        using var map = new MapSession();
+        var (front, _, _) = Build(map);
+        map.StartPlay();
+
+        var box = front.boxRed!.gameObject;
+        Assert.True(box.activeSelf);
+        Assert.Equal(ConnectionPoints.ColorPlayFlash, box.GetComponent<Cogwright.Engine.Rendering.MeshRenderer>()!.material!.color);
+        map.Host.RunSeconds(0.85f);
+        Assert.True(box.activeSelf);
+        map.Host.RunSeconds(0.2f);
+        Assert.False(box.activeSelf);
+        Assert.False(map.Cabin.boxRed!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Hits_sound_and_wear_a_block_down_until_it_breaks_away_and_then_are_ignored()
+    {
+        using var map = new MapSession();
+        var (front, back, _) = Build(map);
+        map.StartPlay();
+        map.Audio.Clear();
+
+        front.DamageBlock(1);
+        Assert.Equal(front.HealthTemp - 1, front.Health);
+        Assert.Equal(["DamageBlock"], map.Audio.PlayedClipNames);
+        Assert.Equal(1, JointsTo(front, back));
+
+        front.DamageBlock(front.Health);
+        map.Host.Step();
+        Assert.Equal(0, JointsTo(front, back));
+        Assert.Equal(0, JointsTo(back, front));
+        Assert.Equal(0, JointsTo(front, map.Cabin));
+
+        map.Audio.Clear();
+        front.DamageBlock(1);
+        Assert.Equal(0, front.Health);
+        Assert.Empty(map.Audio.PlayedClipNames);
+    }
 }
