@@ -11,9 +11,9 @@ public class SoundAssetsTests
         { "ButtonClick", false }, { "PlayStart", false }, { "PlayStop", false }, { "DeleteBlock", false },
         { "BlockBreak", false }, { "Explosion", false }, { "CannonShot", false }, { "CrossbowShot", false },
         { "Coin", false }, { "Error", false }, { "Buy", false }, { "Decouple", false }, { "GrabberClamp", false },
-        { "PistonHiss", false }, { "RocketLaunch", false }, { "BalloonPop", false }, { "SwordHit", false }, { "SoldierDown", false },
+        { "PistonHiss", false }, { "RocketLaunch", false }, { "BalloonPop", false }, { "SwordHit", false }, { "SwordSwing", false }, { "SoldierDown", false },
         { "MotorHum", true }, { "SteeringServo", true }, { "SawLoop", true }, { "DrillLoop", true },
-        { "FlameLoop", true }, { "RotorLoop", true }, { "PropellerLoop", true },
+        { "FlameLoop", true }, { "FireLoop", true }, { "RotorLoop", true }, { "PropellerLoop", true },
     };
 
 

@@ -110,6 +110,24 @@ public static class DeviceSounds
         return Fade(Normalize(HighPass(x, 200), 0.8f), 0.0002f, 0.15f);
     }
 
+    /// <summary>A blade cutting the air.</summary>
+    public static float[] SwordSwing()
+    {
+        var rng = new Rng(508);
+        var x = Buffer(0.35f);
+        var bp = new Biquad();
+        for (int i = 0; i < x.Length; i++)
+        {
+            float t = Time(i);
+            float p = t / 0.28f;
+            bp.SetBandPass(Rate, 700 + 2600 * MathF.Sin(MathF.PI * Math.Min(1, p)), 2.2f);
+            float env = p < 1 ? MathF.Pow(MathF.Sin(MathF.PI * p), 2) : 0;
+            x[i] = bp.Process(rng.Signed()) * env;
+        }
+
+        return Fade(Normalize(x, 0.7f), 0.001f, 0.03f);
+    }
+
     /// <summary>A soldier falling: a body thud and a clatter of gear.</summary>
     public static float[] SoldierDown()
     {

@@ -101,6 +101,25 @@ public static class LoopSounds
         }
     });
 
+    /// <summary>A burning block or bonfire: a soft low rush under irregular wood crackles.</summary>
+    public static float[] FireLoop() => Loop(1f, 408, 0.8f, (tonal, noisy, rng) =>
+    {
+        var rush = Biquad.LowPass(Rate, 300, 0.7f);
+        var crackle = new Biquad();
+        float env = 0;
+        for (int i = 0; i < noisy.Length; i++)
+        {
+            if (rng.Next() < 14f / Rate)
+            {
+                env = rng.Range(0.3f, 1f);
+                crackle.SetBandPass(Rate, rng.Range(1500, 5000), 1.4f);
+            }
+
+            env *= 0.996f;
+            noisy[i] = rush.Process(rng.Signed()) * 1.2f + crackle.Process(rng.Signed()) * env * 1.6f;
+        }
+    });
+
     /// <summary>Helicopter rotor: deep blade whumps over a turbine drone.</summary>
     public static float[] RotorLoop() => Loop(1f, 406, 0.7f, (tonal, noisy, rng) =>
     {
