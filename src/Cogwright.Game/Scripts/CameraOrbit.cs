@@ -3,8 +3,7 @@ namespace Cogwright.Game.Scripts;
 /// <summary>
 /// The game camera: orbits <see cref="pointTarget"/> on a yaw pivot (first child of the rig) and a
 /// pitch pivot (its first child) that carries the camera. The orbit joystick or a right-button
-/// drag turns it, a pinch or the wheel zooms, and in construction the panning joystick (or the
-/// movement keys) moves the target within a leash around the target's parent. The rig follows
+/// drag turns it, a pinch or the wheel zooms, and in construction the panning joystick moves the target within a leash around the target's parent. The rig follows
 /// the target smoothly; with <see cref="AutoLook"/> it also turns toward the target's heading.
 /// </summary>
 public class CameraOrbit : Behaviour
@@ -145,19 +144,7 @@ public class CameraOrbit : Behaviour
     private void Pan(Transform target)
     {
         Vector3 stick = JoystickOutput(MoveJoystick);
-        Vector3 forward = target.forward, right = target.right;
-        if (stick.magnitude == 0f)
-        {
-            // The keys pan relative to the view, since the target only faces the camera after an orbit.
-            stick = new Vector3(KeyAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow), 0f,
-                KeyAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow));
-            if (stick != Vector3.Zero && camPivot[0] is { } yaw)
-            {
-                forward = yaw.forward;
-                right = yaw.right;
-            }
-        }
-        moveDirection = (forward * 5f * stick.Z + right * 5f * stick.X) / 30f;
+        moveDirection = (target.forward * 5f * stick.Z + target.right * 5f * stick.X) / 30f;
         Vector3 anchor = target.parent is { } parent ? parent.position : Vector3.Zero;
         var candidate = new Vector3(target.position.X + moveDirection.X, anchor.Y, target.position.Z + moveDirection.Z);
         if (Vector3.Distance(candidate, anchor) < Leash)
@@ -169,13 +156,5 @@ public class CameraOrbit : Behaviour
         {
             target.position = lastPointTargetPos;
         }
-    }
-
-    private static float KeyAxis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2)
-    {
-        float v = 0f;
-        if (Input.GetKey(pos1) || Input.GetKey(pos2)) v += 1f;
-        if (Input.GetKey(neg1) || Input.GetKey(neg2)) v -= 1f;
-        return v;
     }
 }

@@ -117,16 +117,16 @@ public sealed class CameraOrbitTests : IDisposable
     }
 
     [Fact]
-    public void MovementKeysPanAlongTheViewAndNotInPlay()
+    public void PanningFollowsTheTargetsAxesAndStopsInPlay()
     {
         host.Step();
-        host.Input.SetKey(KeyCode.W, true);
+        target.eulerAngles = new Vector3(0f, 90f, 0f);
+        panStick.InputDirection = new Vector3(0f, 0f, 1f);
         host.Step(6);
-        var viewForward = Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(0f, -45f, 0f));
-        Assert.Equal(0f, Vector3.Distance(viewForward * 1f, target.position), 3);
+        Assert.Equal(0f, Vector3.Distance(new Vector3(1f, 0f, 0f), target.position), 3);
         orbit.SetCameraMove = false;
         host.Step(6);
-        Assert.Equal(0f, Vector3.Distance(viewForward * 1f, target.position), 3);
+        Assert.Equal(0f, Vector3.Distance(new Vector3(1f, 0f, 0f), target.position), 3);
     }
 
     [Theory]
