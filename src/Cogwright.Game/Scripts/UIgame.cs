@@ -106,6 +106,7 @@ public partial class UIgame : Behaviour
     protected override void Start()
     {
         LoadBlockCell();
+        ChangeMoveRotationBlock(0);
         SetIdCell(0);
         ShowPlaySprite(0);
         StartCoroutine(ChecAds(true));

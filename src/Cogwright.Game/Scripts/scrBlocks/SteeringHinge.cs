@@ -1,0 +1,189 @@
+using Cogwright.Engine.Audio;
+using Cogwright.Game.Localization;
+
+namespace Cogwright.Game.Scripts.scrBlocks;
+
+/// <summary>
+/// A steering hinge: in play it drives its hinge's spring toward a target angle that the left and
+/// right bindings move at a set rate, within set limits (or wrapping at ±180 degrees when the
+/// template is unlimited), optionally returning to 0 when no button is held.
+/// </summary>
+public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehaviour
+{
+    public GameObject? directionRotation;
+    private HingeJoint? hJoint;
+    private bool isWork;
+    private bool installed;
+    public bool reverse;
+    private Vector3 lastPos;
+    public IdControl idControl = IdControl._1;
+    public TypeControl rotLeft = TypeControl.btnLeft;
+    public TypeControl rotRight = TypeControl.btnRight;
+    public int rotMin = 35;
+    public int rotMax = 35;
+    public float factorRatation = 1f;
+    public int spring = 5000;
+    public int turnRate = 50;
+    private float inputRot;
+    private float curAngle;
+    public bool autoLeveling;
+    public bool noLimit;
+    private Transform? myTransform;
+    private ButtonControl? btnCtrl;
+    private AudioSource? servo;
+    private bool turning;
+
+    public bool SetWork
+    {
+        set
+        {
+            isWork = value;
+            if (value)
+            {
+                directionRotation?.SetActive(false);
+                hJoint = GetComponent<HingeJoint>();
+                if (Alive(hJoint)) hJoint!.useSpring = true;
+                servo = GetComponent<AudioSource>();
+                var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
+                if (Alive(servo) && clips is { Length: > 0 }) servo!.clip = clips[0];
+            }
+            else
+            {
+                directionRotation?.SetActive(true);
+                turning = false;
+                if (Alive(servo)) servo!.Stop();
+            }
+        }
+    }
+
+    public ConfigurableKind ConfigurableKind => ConfigurableKind.SteeringHinge;
+
+    public bool GetReverse => reverse;
+
+    public bool SetReverse { set => reverse = value; }
+
+    /// <summary>The target angle in degrees the spring is pulling toward.</summary>
+    public float GetCurAngle => curAngle;
+
+    public float GetInputRot => inputRot;
+
+    protected override void Start()
+    {
+        myTransform = transform;
+        btnCtrl = ButtonControl.scr;
+    }
+
+    protected override void Update()
+    {
+        if (!installed) DetectOrientation();
+        inputRot = Alive(btnCtrl) ? btnCtrl!.GetPair(isWork, idControl, rotLeft, rotRight) : 0f;
+        if (reverse) inputRot = -inputRot;
+        Servo();
+    }
+
+    /// <summary>The servo whirs while the target angle is moving.</summary>
+    private void Servo()
+    {
+        if (!Alive(servo) || servo!.clip is null) return;
+        if (turning && !servo.isPlaying) servo.Play();
+        else if (!turning && servo.isPlaying) servo.Stop();
+    }
+
+    private void DetectOrientation()
+    {
+        var t = myTransform ?? transform;
+        Vector3 pos = t.position;
+        if ((pos - lastPos).LengthSquared() < 1e-10f) return;
+        if (GetComponent<Collider>() is { enabled: true })
+        {
+            installed = true;
+            return;
+        }
+        lastPos = pos;
+        // Mirrored when the hinge axis points down: hinges mounted facing out on both sides of a
+        // mechanism share an upward axis and must steer alike, while one mounted upside down turns
+        // its angle the other way round.
+        var block = GetComponent<ConnectionPoints>();
+        Vector3 axis = Alive(block) && block!.hingleAxis != Vector3.Zero ? block.hingleAxis : Vector3.up;
+        reverse = Vector3.Dot(t.TransformDirection(axis), Vector3.up) < 0f;
+        if (directionRotation is { } indicator)
+        {
+            var it = indicator.transform;
+            Vector3 l = it.localEulerAngles;
+            it.localEulerAngles = new Vector3(reverse ? 180f : 0f, l.Y, l.Z);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isWork || !Alive(hJoint))
+        {
+            curAngle = 0f;
+            turning = false;
+            return;
+        }
+        float step = factorRatation * turnRate * Time.deltaTime;
+        float before = curAngle;
+        curAngle -= step * inputRot;
+        if (!noLimit) curAngle = Mathf.Clamp(curAngle, -rotMin, rotMax);
+        else if (curAngle >= 180f) curAngle = -180f;
+        else if (curAngle <= -180f) curAngle = 180f;
+        if (autoLeveling && inputRot == 0f && curAngle != 0f) curAngle = Mathf.MoveTowards(curAngle, 0f, step);
+        turning = curAngle != before;
+        hJoint!.spring = new JointSpring { spring = spring, damper = 0f, targetPosition = curAngle };
+    }
+
+    public void GetSettingBlock()
+    {
+        var record = new NumParametersInput
+        {
+            ButtonIdCell = idControl,
+            ButtonInput_1 = rotLeft,
+            ButtonInput_2 = rotRight,
+            nameButtonInput_1 = LocalizationText.GetText("text_to_left"),
+            nameButtonInput_2 = LocalizationText.GetText("text_to_right"),
+            ButtonBool_1 = autoLeveling,
+            nameButtonBool_1 = LocalizationText.GetText("text_auto_return"),
+            slider_1_name = LocalizationText.GetText("text_rotational_speed"),
+            slider_1_HoleNumbers = false,
+            slider_1_limits = [0f, 2f],
+            slider_1_value = factorRatation,
+        };
+        if (!noLimit)
+        {
+            record.slider_2_name = LocalizationText.GetText("text_turn_min");
+            record.slider_2_HoleNumbers = true;
+            record.slider_2_limits = [0f, 180f];
+            record.slider_2_value = rotMin;
+            record.slider_3_name = LocalizationText.GetText("text_turn_max");
+            record.slider_3_HoleNumbers = true;
+            record.slider_3_limits = [0f, 180f];
+            record.slider_3_value = rotMax;
+        }
+        if (Alive(UIgame.scr)) UIgame.scr!.GetParameters(gameObject, record);
+    }
+
+    public void SetSettingBlock(NumParametersInput record)
+    {
+        idControl = record.ButtonIdCell;
+        rotLeft = record.ButtonInput_1;
+        rotRight = record.ButtonInput_2;
+        autoLeveling = record.ButtonBool_1;
+        factorRatation = record.slider_1_value;
+        rotMin = (int)record.slider_2_value;
+        rotMax = (int)record.slider_3_value;
+    }
+
+    public SaveLoadBlockSetting GetSaveBlock() => new()
+    {
+        ButtonIdCell = idControl,
+        ButtonInput_1 = rotLeft,
+        ButtonInput_2 = rotRight,
+        ButtonBool_1 = autoLeveling,
+        ButtonBool_2 = false,
+        ButtonBool_3 = false,
+        slider_1_value = factorRatation,
+        slider_2_value = rotMin,
+        slider_3_value = rotMax,
+    };
+}

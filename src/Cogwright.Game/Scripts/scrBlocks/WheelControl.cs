@@ -1,0 +1,251 @@
+using Cogwright.Engine.Audio;
+using Cogwright.Game.Localization;
+
+namespace Cogwright.Game.Scripts.scrBlocks;
+
+/// <summary>
+/// A motor wheel: in play the hinge joint that carries it gets a motor whose target speed follows
+/// the forward and back bindings of one control set. In construction it shows its direction
+/// indicator and detects from its mounting whether its drive must be mirrored, so one binding
+/// drives the wheels of both sides forward.
+/// </summary>
+public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehaviour
+{
+    /// <summary>Motor degrees per second per unit of speed factor and input.</summary>
+    public const float SpeedScale = 450f;
+    private const float SmoothingRate = 10f;
+    private const float MaxAngularVelocity = 25f;
+
+    /// <summary>Wheel speed (degrees per second) at which the hum reaches its highest pitch.</summary>
+    public const float HumFullSpeed = 900f;
+
+    private bool isWork;
+    public GameObject? directionRotation;
+    private HingeJoint? hJoint;
+    private Vector3 lastPos;
+    private bool installed;
+    public bool reverse;
+    public IdControl idControl = IdControl._1;
+    public TypeControl moveForward = TypeControl.btnForward;
+    public TypeControl moveBack = TypeControl.btnBack;
+    public int force = 250;
+    public bool autoBrake = true;
+    public bool autoRotation;
+    public bool modeOn;
+    public float factorRatation = 1f;
+    private float inputMove;
+    private float velocityTemp;
+    private bool wheelForward;
+    private bool wheelBack;
+    private bool wheelOnTemp;
+    private bool reverseTemp;
+    private Transform? myTransform;
+    private ButtonControl? btnCtrl;
+    private AudioSource? hum;
+
+    public bool SetWork
+    {
+        set
+        {
+            isWork = value;
+            if (value)
+            {
+                directionRotation?.SetActive(false);
+                hJoint = GetComponent<HingeJoint>();
+                if (Alive(hJoint)) hJoint!.useMotor = true;
+                wheelForward = false;
+                wheelBack = false;
+                wheelOnTemp = false;
+                velocityTemp = 0.1f;
+                if (GetComponent<Rigidbody>() is { } body) body.maxAngularVelocity = MaxAngularVelocity;
+                StartHum();
+            }
+            else
+            {
+                directionRotation?.SetActive(true);
+                if (Alive(hum)) hum!.Stop();
+            }
+        }
+    }
+
+    public ConfigurableKind ConfigurableKind => ConfigurableKind.Wheel;
+
+    public bool GetReverse => reverse;
+
+    /// <summary>Applies a loaded direction and stops detection, so moving the wheel later keeps it.</summary>
+    public bool SetReverse
+    {
+        set
+        {
+            reverse = value;
+            if (directionRotation is { } indicator)
+            {
+                var t = indicator.transform;
+                Vector3 e = t.eulerAngles;
+                t.eulerAngles = new Vector3(e.X, e.Y, 180f);
+                Vector3 l = t.localEulerAngles;
+                t.localEulerAngles = new Vector3(reverse ? 180f : 0f, l.Y, l.Z);
+            }
+            installed = true;
+        }
+    }
+
+    /// <summary>Drive input after bindings, mirroring and toggling: -1, 0 or 1.</summary>
+    public float GetInputMove => inputMove;
+
+    /// <summary>The smoothed motor target in degrees per second.</summary>
+    public float GetTargetVelocity => velocityTemp;
+
+    public bool GetInstalled => installed;
+
+    protected override void Start()
+    {
+        myTransform = transform;
+        btnCtrl = ButtonControl.scr;
+    }
+
+    protected override void Update()
+    {
+        if (!installed) DetectOrientation();
+        ReadInput();
+        if (isWork) TuneHum();
+    }
+
+    private void StartHum()
+    {
+        hum = GetComponent<AudioSource>();
+        var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
+        if (!Alive(hum) || clips is not { Length: > 0 }) return;
+        hum!.clip = clips[0];
+        hum.loop = true;
+        TuneHum();
+        hum.Play();
+    }
+
+    /// <summary>The motor hums higher and louder the faster the wheel turns on its axle.</summary>
+    private void TuneHum()
+    {
+        if (!Alive(hum)) return;
+        float speed = Alive(hJoint) ? Mathf.Clamp01(MathF.Abs(hJoint!.velocity) / HumFullSpeed) : 0f;
+        hum!.pitch = 0.6f + 1.2f * speed;
+        hum.volume = 0.12f + 0.38f * speed;
+    }
+
+    private void DetectOrientation()
+    {
+        var t = myTransform ?? transform;
+        Vector3 pos = t.position;
+        if ((pos - lastPos).LengthSquared() < 1e-10f) return;
+        if (GetComponent<Collider>() is { enabled: true })
+        {
+            installed = true;
+            return;
+        }
+        lastPos = pos;
+        reverse = t.InverseTransformDirection(Vector3.right).X < 0f;
+        if (directionRotation is not { } indicator) return;
+        var it = indicator.transform;
+        Vector3 e = it.eulerAngles;
+        it.eulerAngles = new Vector3(e.X, e.Y, 180f);
+        if (reverse != reverseTemp)
+        {
+            reverseTemp = reverse;
+            Vector3 l = it.localEulerAngles;
+            it.localEulerAngles = new Vector3(reverse ? 180f : 0f, l.Y, l.Z);
+        }
+    }
+
+    private void ReadInput()
+    {
+        if (!isWork || !Alive(btnCtrl) || idControl != btnCtrl!.idControl)
+        {
+            inputMove = 0f;
+            return;
+        }
+        float v = autoRotation ? 1f : btnCtrl.GetButton(moveForward) - btnCtrl.GetButton(moveBack);
+        if (reverse) v = -v;
+        inputMove = v;
+        if (!modeOn) return;
+        if (!autoRotation)
+        {
+            if (v > 0f && !wheelOnTemp)
+            {
+                wheelBack = false;
+                wheelOnTemp = true;
+                wheelForward = !wheelForward;
+            }
+            else if (v < 0f && !wheelOnTemp)
+            {
+                wheelForward = false;
+                wheelOnTemp = true;
+                wheelBack = !wheelBack;
+            }
+            else if (v == 0f)
+            {
+                wheelOnTemp = false;
+            }
+        }
+        inputMove = wheelForward ? 1f : wheelBack ? -1f : 0f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isWork || !Alive(hJoint)) return;
+        float target = factorRatation * SpeedScale * inputMove;
+        if (velocityTemp == target) return;
+        velocityTemp += (target - velocityTemp) * Mathf.Clamp01(Time.deltaTime * SmoothingRate);
+        hJoint!.motor = new JointMotor
+        {
+            targetVelocity = velocityTemp,
+            force = autoBrake ? force : MathF.Abs(inputMove) * force,
+            freeSpin = false,
+        };
+    }
+
+    public void GetSettingBlock()
+    {
+        var record = new NumParametersInput
+        {
+            ButtonIdCell = idControl,
+            ButtonInput_1 = moveForward,
+            ButtonInput_2 = moveBack,
+            nameButtonInput_1 = LocalizationText.GetText("text_forward"),
+            nameButtonInput_2 = LocalizationText.GetText("text_back"),
+            ButtonBool_1 = autoBrake,
+            ButtonBool_2 = autoRotation,
+            ButtonBool_3 = modeOn,
+            nameButtonBool_1 = LocalizationText.GetText("text_autobracke"),
+            nameButtonBool_2 = LocalizationText.GetText("text_automatically"),
+            nameButtonBool_3 = LocalizationText.GetText("text_on_off"),
+            slider_1_name = LocalizationText.GetText("text_speed"),
+            slider_1_HoleNumbers = false,
+            slider_1_limits = [0f, 2f],
+            slider_1_value = factorRatation,
+        };
+        if (Alive(UIgame.scr)) UIgame.scr!.GetParameters(gameObject, record);
+    }
+
+    public void SetSettingBlock(NumParametersInput record)
+    {
+        idControl = record.ButtonIdCell;
+        moveForward = record.ButtonInput_1;
+        moveBack = record.ButtonInput_2;
+        autoBrake = record.ButtonBool_1;
+        autoRotation = record.ButtonBool_2;
+        modeOn = record.ButtonBool_3;
+        factorRatation = record.slider_1_value;
+    }
+
+    public SaveLoadBlockSetting GetSaveBlock() => new()
+    {
+        ButtonIdCell = idControl,
+        ButtonInput_1 = moveForward,
+        ButtonInput_2 = moveBack,
+        ButtonBool_1 = autoBrake,
+        ButtonBool_2 = autoRotation,
+        ButtonBool_3 = modeOn,
+        slider_1_value = factorRatation,
+        slider_2_value = 0f,
+        slider_3_value = 0f,
+    };
+}
