@@ -9,10 +9,25 @@ public class ShippedContentTests
     private static ResourceLibrary Shipped => new(Engine.Resources.Resources.DefaultRoot);
 
     [Fact]
-    public void ContentIsCopiedNextToTheProgram()
+    public void EveryContentFileIsCopiedNextToTheProgram()
     {
-        Assert.True(Directory.Exists(Engine.Resources.Resources.DefaultRoot), $"no content folder at {Engine.Resources.Resources.DefaultRoot}");
-        Assert.NotNull(Shipped.Load<Engine.Rendering.Sprite>("Sprites/White"));
+        var output = Engine.Resources.Resources.DefaultRoot;
+        Assert.True(Directory.Exists(output), $"no content folder at {output}");
+        var source = SourceContent();
+        Assert.True(source is not null, "the game's content folder was not found above the test's folder");
+        var missing = Directory.EnumerateFiles(source!, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(source!, f))
+            .Where(rel => !File.Exists(Path.Combine(output, rel)))
+            .ToList();
+        Assert.True(missing.Count == 0, $"not copied to {output}: {string.Join(", ", missing)}");
+    }
+
+    private static string? SourceContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Cogwright.sln")))
+                return Path.Combine(dir.FullName, "src", "Cogwright.Game", "Resources");
+        return null;
     }
 
     [Fact]
