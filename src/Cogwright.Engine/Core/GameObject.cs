@@ -193,7 +193,7 @@ public sealed class GameObject : EngineObject
     {
         // Snapshot: callbacks may add components or children.
         foreach (var c in components.ToArray()) RefreshComponentState(c);
-        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.RefreshHierarchy();
+        foreach (var child in transform.GetChildren()) child.gameObject.RefreshHierarchy();
     }
 
     internal void RefreshComponentState(Component c)
@@ -247,7 +247,9 @@ public sealed class GameObject : EngineObject
     internal void DestroyNow()
     {
         if (destroyed) return;
-        for (int i = transform.childCount - 1; i >= 0; i--) transform.GetChild(i).gameObject.DestroyNow();
+        // A snapshot: a child's OnDestroy may destroy or move its siblings.
+        var kids = transform.GetChildren();
+        for (int i = kids.Length - 1; i >= 0; i--) kids[i].gameObject.DestroyNow();
         foreach (var c in components.ToArray())
         {
             if (c is Behaviour b)

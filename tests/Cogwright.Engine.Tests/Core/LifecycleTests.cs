@@ -79,6 +79,19 @@ public class LifecycleTests : EngineTest
             + " |"
         },
         {
+            "a child's OnDestroy destroying its sibling at once", () =>
+            {
+                var p = new GameObject("P");
+                Recorder.Create("C1", null, p.transform);
+                Recorder.Create("C2", r => r.onDestroy = _ => EngineObject.DestroyImmediate(Find("C1")), p.transform);
+                Recorder.Create("A", r => r.onUpdate = OnFrame(1, () => EngineObject.Destroy(p)));
+            },
+            "C1.Awake C1.OnEnable C2.Awake C2.OnEnable A.Awake A.OnEnable"
+            + " | C1.Start C2.Start A.Start C1.FixedUpdate C2.FixedUpdate A.FixedUpdate C1.Update C2.Update A.Update C1.LateUpdate C2.LateUpdate A.LateUpdate"
+            + " C2.OnDisable C2.OnDestroy C1.OnDisable C1.OnDestroy"
+            + " | A.FixedUpdate A.Update A.LateUpdate"
+        },
+        {
             "a component destroyed alone leaves its object", () =>
                 Recorder.Create("A", r => r.onUpdate = OnFrame(1, () => EngineObject.Destroy(r))),
             "A.Awake A.OnEnable | A.Start A.FixedUpdate A.Update A.LateUpdate A.OnDisable A.OnDestroy |"
