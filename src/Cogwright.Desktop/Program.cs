@@ -1,3 +1,4 @@
+using Cogwright.Desktop.Hosting;
 using Cogwright.Desktop.Ui;
 
 namespace Cogwright.Desktop;
@@ -14,8 +15,24 @@ public static class Program
             int height = int.TryParse(Value(args, "--height"), out var h) && h > 0 ? h : 720;
             return UiDemoWindow.Run(width, height, shot, frames);
         }
-        Console.WriteLine("Cogwright");
-        return 0;
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Cogwright: {e.Message}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        using var host = new DesktopHost(options);
+        return host.Run();
     }
 
     private static string? Value(string[] args, string name)

@@ -27,6 +27,17 @@ public static class Application
     /// <summary>The program's command-line options (without the program itself); hosts may set them.</summary>
     public static IReadOnlyList<string> commandLineArgs { get; set; } = Environment.GetCommandLineArgs().Skip(1).ToArray();
 
+    /// <summary>Whether the command line holds <paramref name="option"/> (for example "--sandbox").</summary>
+    public static bool HasOption(string option) => commandLineArgs.Contains(option, StringComparer.Ordinal);
+
+    /// <summary>The argument after <paramref name="option"/>, or null when the option is absent or last.</summary>
+    public static string? OptionValue(string option)
+    {
+        for (int i = 0; i + 1 < commandLineArgs.Count; i++)
+            if (commandLineArgs[i] == option) return commandLineArgs[i + 1];
+        return null;
+    }
+
     /// <summary>Set by <see cref="Quit"/>; hosts end their loop when they see it.</summary>
     public static bool quitRequested { get; private set; }
 

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Reflection;
+using Cogwright.Desktop.Audio;
+using Cogwright.Desktop.Demo;
+using Cogwright.Desktop.Input;
+using Cogwright.Desktop.Rendering;
+using Cogwright.Desktop.Text;
+using Cogwright.Desktop.Ui;
+using Cogwright.Engine.Audio;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Hosting;
+using Cogwright.Engine.Rendering;
+using Cogwright.Engine.Storage;
+using Cogwright.Engine.UI;
+using Raylib_cs;
+
+namespace Cogwright.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: runs the engine loop once per displayed frame with the real frame time,
+/// feeds it the devices, draws every camera and then the UI, plays sound through the device.
+/// Closing the window saves the preferences and ends cleanly.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const string WidthKey = "host.window.width", HeightKey = "host.window.height", FullscreenKey = "host.window.fullscreen";
+    private readonly HostOptions options;
+    private Window? window;
+
+    public DesktopHost(HostOptions options) => this.options = options;
+
+    public int Run()
+    {
+        DataFolders.Configure(options.GameArgs);
+        Application.commandLineArgs = options.GameArgs;
+        int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(WidthKey, 1280), 640, 16384);
+        int height = options.Height ?? Math.Clamp(PlayerPrefs.GetInt(HeightKey, 720), 360, 16384);
+        bool fullscreen = options.Fullscreen || (options.Width is null && PlayerPrefs.GetInt(FullscreenKey, 0) == 1);
+        try
+        {
+            window = Window.Open(width, height, fullscreen && options.Screenshot is null);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Cogwright: {e.Message}");
+            return 1;
+        }
+        var loop = new GameLoop();
+        loop.Render += () => window.DrawScene();
+        StartGame();
+        return options.Screenshot is null ? Interactive(loop) : Screenshot(loop, options.Screenshot);
+    }
+
+    private int Interactive(GameLoop loop)
+    {
+        var w = window!;
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !Application.quitRequested)
+        {
+            w.Frame(loop, Raylib.GetFrameTime());
+            frames++;
+            if (options.Stats && clock.Elapsed.TotalSeconds >= 1.0)
+            {
+                PrintStats(frames / clock.Elapsed.TotalSeconds, w.Renderer.Stats);
+                frames = 0;
+                clock.Restart();
+            }
+        }
+        if (!Raylib.IsWindowFullscreen() && !w.Borderless)
+        {
+            PlayerPrefs.SetInt(WidthKey, Raylib.GetScreenWidth());
+            PlayerPrefs.SetInt(HeightKey, Raylib.GetScreenHeight());
+        }
+        PlayerPrefs.SetInt(FullscreenKey, w.Borderless ? 1 : 0);
+        PlayerPrefs.Close();
+        return 0;
+    }
+
+    /// <summary>Renders the asked number of frames on a steady 60 Hz clock, so the picture does not depend on machine speed.</summary>
+    private int Screenshot(GameLoop loop, string file)
+    {
+        var w = window!;
+        var clock = Stopwatch.StartNew();
+        for (int i = 1; i <= options.Frames; i++)
+        {
+            byte[]? shot = null;
+            int sw = 0, sh = 0;
+            w.Frame(loop, 1f / 60f, i == options.Frames ? () => (shot, sw, sh) = RenderTargets.ReadScreen() : null);
+            if (shot is null) continue;
+            try
+            {
+                var full = Path.GetFullPath(file);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                AtomicFile.WriteAllBytes(full, PngCodec.Encode(new Picture(shot, sw, sh)));
+                Console.WriteLine($"wrote {full} ({sw}x{sh})");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Cogwright: could not write {file}: {e.Message}");
+                return 1;
+            }
+        }
+        if (options.Stats) PrintStats(options.Frames / clock.Elapsed.TotalSeconds, w.Renderer.Stats);
+        PlayerPrefs.Close();
+        return 0;
+    }
+
+    private static void PrintStats(double fps, RenderStats stats) =>
+        Console.WriteLine($"fps {fps:0.0}  draw calls {stats.DrawCalls}  triangles {stats.Triangles}");
+
+    /// <summary>Lets the game register its scenes; loads its first one, or the demo when it has none.</summary>
+    private static void StartGame()
+    {
+        var startup = FindStartup();
+        startup?.Configure(Application.commandLineArgs);
+        if (SceneManager.ActiveScene is not null) return;
+        foreach (var name in (string[])["Menu", "Map"])
+            if (SceneManager.IndexOf(name) >= 0)
+            {
+                SceneManager.LoadScene(name);
+                return;
+            }
+        DemoScene.Register();
+        SceneManager.LoadScene(DemoScene.Name);
+    }
+
+    private static IGameStartup? FindStartup()
+    {
+        Assembly game;
+        try
+        {
+            game = Assembly.Load(new AssemblyName("Cogwright.Game"));
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        var types = game.GetTypes().Where(t => typeof(IGameStartup).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false }).ToList();
+        if (types.Count > 1) throw new InvalidOperationException($"the game has several startups: {string.Join(", ", types.Select(t => t.Name))}");
+        return types.Count == 1 ? (IGameStartup)Activator.CreateInstance(types[0])! : null;
+    }
+
+    public void Dispose()
+    {
+        SceneManager.Reset();
+        window?.Dispose();
+        window = null;
+    }
+}

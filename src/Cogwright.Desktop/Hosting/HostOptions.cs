@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Cogwright.Desktop.Hosting;
+
+/// <summary>The host's command line. Options it does not know are left for the game (see <see cref="GameArgs"/>).</summary>
+public sealed class HostOptions
+{
+    public const string Usage = """
+        Usage: Cogwright [options]
+
+          --window WxH          window size in pixels (for example 1280x720)
+          --fullscreen          start in full screen
+          --data-dir DIR        keep preferences and saved files under DIR
+          --screenshot FILE     render --frames frames, write the window to FILE as PNG, exit
+          --frames N            frames to render before the screenshot (default 60)
+          --stats               print frames per second, draw calls and triangles
+          --sandbox             start in the sandbox
+          --level N             start level N
+          --help                show this help
+        """;
+
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int Frames { get; private set; } = 60;
+    public bool Stats { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Every argument, the host's included, as the game sees them through the engine.</summary>
+    public IReadOnlyList<string> GameArgs { get; private set; } = [];
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions { GameArgs = [.. args] };
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h" or "-?": o.Help = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--stats": o.Stats = true; break;
+                case "--window":
+                    var (w, h) = ParseSize(Value(args, ref i, a));
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value(args, ref i, a);
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value(args, ref i, a);
+                    break;
+                case "--frames":
+                    string n = Value(args, ref i, a);
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames is < 1 or > 100000)
+                        throw new ArgumentException($"--frames needs a number of frames 1..100000, not \"{n}\"");
+                    o.Frames = frames;
+                    break;
+                case "--level":
+                    string level = Value(args, ref i, a);
+                    if (!int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                        throw new ArgumentException($"--level needs a level number, not \"{level}\"");
+                    break;
+                case "--sandbox": break;
+                default:
+                    if (a.StartsWith('-')) throw new ArgumentException($"unknown option {a}");
+                    throw new ArgumentException($"unexpected argument \"{a}\"");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--window needs WIDTHxHEIGHT from 320x200 up, not \"{text}\"");
+    }
+}

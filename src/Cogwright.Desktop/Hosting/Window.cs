@@ -1,0 +1,136 @@
+using System.Reflection;
+using Cogwright.Desktop.Audio;
+using Cogwright.Desktop.Input;
+using Cogwright.Desktop.Rendering;
+using Cogwright.Desktop.Text;
+using Cogwright.Desktop.Ui;
+using Cogwright.Engine.Audio;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Rendering;
+using Cogwright.Engine.UI;
+using Raylib_cs;
+
+namespace Cogwright.Desktop.Hosting;
+
+/// <summary>
+/// The raylib window with what lives as long as it does: renderer, fonts, sound device. Raylib
+/// allows one window per process, so there is at most one of these.
+/// </summary>
+public sealed class Window : IDisposable
+{
+    private static Window? open;
+    private readonly RaylibAudioBackend? audio;
+    private readonly IAudioBackend previousAudio;
+    private readonly IRenderCapture previousCapture;
+    private readonly ITextMeasurer previousMeasurer;
+
+    private Window()
+    {
+        Fonts = FontAtlas.LoadDefault();
+        Renderer = new SceneRenderer(Fonts);
+        previousCapture = RenderCapture.service;
+        RenderCapture.service = new DesktopRenderCapture(Renderer);
+        previousMeasurer = TextMeasurer.current;
+        TextMeasurer.current = Fonts;
+        previousAudio = AudioSystem.backend;
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            audio = new RaylibAudioBackend();
+            AudioSystem.backend = audio;
+        }
+    }
+
+    public FontAtlas Fonts { get; }
+    internal SceneRenderer Renderer { get; }
+    public bool AudioReady => audio is not null;
+    public bool Borderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when there is no display or no OpenGL 3.3.</summary>
+    public static Window Open(int width, int height, bool fullscreen)
+    {
+        if (open is not null) throw new InvalidOperationException("the window is already open");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open a window on (set DISPLAY, or run under xvfb-run)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, "Cogwright");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        SetIcon();
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        try
+        {
+            open = new Window();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        return open;
+    }
+
+    /// <summary>One displayed frame: devices in, the engine's frame (which draws), UI, optional read-back, swap.</summary>
+    public void Frame(GameLoop loop, float seconds, Action? beforePresent = null)
+    {
+        ApplyResolutionRequest();
+        Screen.width = Raylib.GetScreenWidth();
+        Screen.height = Raylib.GetScreenHeight();
+        Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        Screen.fullScreen = Raylib.IsWindowFullscreen() || Borderless;
+        DeviceInput.Feed(loop.Input, Screen.height);
+        Raylib.BeginDrawing();
+        drew = false;
+        loop.RunFrame(seconds);
+        if (!drew) DrawScene();
+        Rlgl.DrawRenderBatchActive();
+        beforePresent?.Invoke();
+        Raylib.EndDrawing();
+        audio?.Update();
+    }
+
+    private bool drew;
+
+    /// <summary>Every camera, then the UI; called by the engine loop at its drawing point.</summary>
+    internal void DrawScene()
+    {
+        drew = true;
+        Raylib.ClearBackground(Color.Black);
+        Renderer.DrawFrame(Screen.width, Screen.height);
+        foreach (var ui in UiRendering.Renderers.ToArray()) ui.Draw(Screen.width, Screen.height, Fonts);
+    }
+
+    private void ApplyResolutionRequest()
+    {
+        if (Screen.TakeResolutionRequest() is not { } r) return;
+        if (r.fullScreen != Borderless) Raylib.ToggleBorderlessWindowed();
+        if (!r.fullScreen) Raylib.SetWindowSize(r.width, r.height);
+    }
+
+    private static unsafe void SetIcon()
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Cogwright.Desktop.Resources.Icon.png");
+        if (stream is null) return;
+        using var ms = new MemoryStream();
+        stream.CopyTo(ms);
+        var image = Raylib.LoadImageFromMemory(".png", ms.ToArray());
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        if (open != this) return;
+        audio?.Dispose();
+        AudioSystem.backend = previousAudio;
+        RenderCapture.service = previousCapture;
+        TextMeasurer.current = previousMeasurer;
+        Renderer.Dispose();
+        Fonts.Dispose();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        open = null;
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Cogwright.Desktop.Text;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Cogwright.Engine.Rendering.Camera;
+using EngineColor = Cogwright.Engine.Maths.Color;
+
+namespace Cogwright.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active scene through every enabled camera in depth order: sky or clear, opaque meshes
+/// in instanced batches, transparent meshes back to front, particles, then 3D labels; shadows come
+/// from one depth pass of the sun per frame.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly SceneRenderables renderables = new();
+    private readonly List<DrawItem> opaque = [];
+    private readonly List<DrawItem> transparent = [];
+    private readonly InstanceBatcher batcher = new();
+    private readonly LitShader lit;
+    private readonly ShadowMap shadows;
+    private readonly Texture2D particleTexture;
+    private readonly FontAtlas fonts;
+
+    public SceneRenderer(FontAtlas fonts)
+    {
+        this.fonts = fonts;
+        lit = new LitShader();
+        shadows = new ShadowMap();
+        var dot = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
+        particleTexture = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Whether the last frame drew shadows (for diagnostics and tests).</summary>
+    public bool ShadowsDrawn { get; private set; }
+
+    /// <summary>Draws the frame to the window (inside BeginDrawing), off-screen cameras first.</summary>
+    public void DrawFrame(int logicalWidth, int logicalHeight)
+    {
+        Stats.Reset();
+        Prepare(EngineCamera.main);
+        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
+        float scale = logicalWidth > 0 ? fbW / (float)logicalWidth : 1f;
+        foreach (var cam in EngineCamera.allCameras)
+        {
+            if (cam.targetTexture is { } rt)
+            {
+                var target = RenderTargets.For(rt);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginTextureMode(target);
+                DrawCamera(cam, rt.width, rt.height, 1f, rt.width, rt.height);
+                Raylib.EndTextureMode();
+            }
+        }
+        foreach (var cam in EngineCamera.allCameras)
+            if (cam.targetTexture is null) DrawCamera(cam, logicalWidth, logicalHeight, scale, fbW, fbH);
+    }
+
+    /// <summary>Renders <paramref name="camera"/> alone into a fresh off-screen target and reads it back (rows from the top).</summary>
+    public byte[] Capture(EngineCamera camera, int width, int height)
+    {
+        Prepare(camera);
+        var target = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            DrawCamera(camera, width, height, 1f, width, height);
+            Raylib.EndTextureMode();
+            return RenderTargets.ReadBack(target.Texture);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private void Prepare(EngineCamera? shadowCamera)
+    {
+        renderables.Collect(SceneManager.ActiveScene);
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var (renderer, mesh) in renderables.Meshes)
+        {
+            var gpu = GpuMesh.For(mesh);
+            var t = renderer.transform;
+            var model = GlSpace.Model(t.localToWorldMatrix);
+            int bit = 1 << renderer.gameObject.layer;
+            for (int s = 0; s < gpu.Parts.Length; s++)
+            {
+                if (gpu.Parts[s].VertexCount == 0) continue;
+                var material = renderer.MaterialFor(s);
+                var item = new DrawItem(gpu, s, material, model, bit, renderer.castShadows, t.position);
+                (material is { transparent: true } ? transparent : opaque).Add(item);
+            }
+        }
+        DrawShadows(shadowCamera);
+    }
+
+    private void DrawShadows(EngineCamera? view)
+    {
+        var sun = Light.sun;
+        ShadowsDrawn = RenderSettings.shadows && shadows.Ok && sun is { shadows: not LightShadows.None } && view is not null;
+        if (!ShadowsDrawn) return;
+        var ct = view!.transform;
+        float distance = MathF.Max(RenderSettings.shadowDistance, 1f);
+        var focus = GlSpace.Point(ct.position + ct.forward * (distance * 0.35f));
+        shadows.Begin(GlSpace.Point(sun!.transform.forward), focus, distance * 0.6f);
+        batcher.Clear();
+        foreach (var item in opaque)
+            if (item.CastsShadow) batcher.Add(item);
+        var material = shadows.DepthMaterial;
+        foreach (var (mesh, submesh, _, models) in batcher.Groups())
+            DrawInstanced(mesh.Parts[submesh], material, models);
+        shadows.End();
+    }
+
+    private void DrawCamera(EngineCamera cam, int logicalW, int logicalH, float scale, int fbW, int fbH)
+    {
+        var r = cam.pixelRect;
+        int vx = (int)MathF.Round(r.x * scale), vy = (int)MathF.Round(r.y * scale);
+        int vw = Math.Max((int)MathF.Round(r.width * scale), 1), vh = Math.Max((int)MathF.Round(r.height * scale), 1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, fbW, fbH);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        Clear(cam, r, logicalH);
+
+        Rlgl.Viewport(vx, vy, vw, vh);
+        var cam3d = GlSpace.CameraFor(cam);
+        Raylib.BeginMode3D(cam3d);
+        Rlgl.SetMatrixProjection(GlSpace.Projection(cam, r.height > 0 ? r.width / r.height : 1f));
+        SetLighting(cam3d.Position);
+        DrawOpaque(cam.cullingMask);
+        DrawTransparent(cam, cam.cullingMask);
+        ParticleDrawer.Draw(renderables.Particles, cam, cam3d, particleTexture, Stats);
+        Raylib.EndMode3D();
+
+        Rlgl.Viewport(0, 0, fbW, fbH);
+        LabelDrawer.Draw(renderables.Labels, cam, logicalH, fonts);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    private static void Clear(EngineCamera cam, Engine.Maths.Rect r, int logicalH)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                var top = cam.backgroundColor;
+                var horizon = EngineColor.Lerp(top, EngineColor.white, 0.55f);
+                horizon.a = top.a;
+                Raylib.ClearBackground(GlSpace.Rgba(top));
+                Raylib.DrawRectangleGradientV((int)r.x, (int)(logicalH - r.y - r.height), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height), GlSpace.Rgba(top), GlSpace.Rgba(horizon));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(GlSpace.Rgba(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                DepthClear.Run();
+                break;
+        }
+    }
+
+    private void SetLighting(Vector3 eye)
+    {
+        var sun = Light.sun;
+        var dir = sun is null ? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f)) : GlSpace.Point(sun.transform.forward);
+        var c = sun is null ? EngineColor.black : sun.color * sun.intensity;
+        var amb = RenderSettings.ambientLight;
+        int mode = !ShadowsDrawn ? 0 : sun!.shadows == LightShadows.Soft ? 2 : 1;
+        lit.SetLighting(dir, new Vector3(c.r, c.g, c.b), new Vector3(amb.r, amb.g, amb.b), eye, mode,
+            sun?.shadowStrength ?? 0f, ShadowMap.Texel, shadows.ViewProjection, ShadowsDrawn ? shadows.Texture : TextureCache.White);
+    }
+
+    private void DrawOpaque(int mask)
+    {
+        batcher.Clear();
+        foreach (var item in opaque)
+            if ((item.LayerBit & mask) != 0) batcher.Add(item);
+        foreach (var (mesh, submesh, material, models) in batcher.Groups())
+        {
+            SetSurface(material);
+            DrawInstanced(mesh.Parts[submesh], lit.Material, models);
+        }
+        batcher.Trim();
+    }
+
+    private void DrawTransparent(EngineCamera cam, int mask)
+    {
+        if (transparent.Count == 0) return;
+        var eye = cam.transform.position;
+        var sorted = transparent.Where(i => (i.LayerBit & mask) != 0)
+            .OrderByDescending(i => Vector3.DistanceSquared(i.WorldCentre, eye)).ToList();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var one = new List<Matrix4x4>(1) { default };
+        foreach (var item in sorted)
+        {
+            SetSurface(item.Material);
+            one[0] = item.Model;
+            DrawInstanced(item.Mesh.Parts[item.Submesh], lit.Material, one);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetSurface(Engine.Rendering.Material? m) =>
+        lit.SetSurface(GlSpace.Rgba(m?.color ?? EngineColor.white), m?.mainTexture is { } s ? TextureCache.For(s) : TextureCache.White);
+
+    private void DrawInstanced(Raylib_cs.Mesh part, Raylib_cs.Material material, List<Matrix4x4> models)
+    {
+        var span = CollectionsMarshal.AsSpan(models);
+        fixed (Matrix4x4* p = span) Raylib.DrawMeshInstanced(part, material, p, span.Length);
+        Stats.Count(1, (long)part.TriangleCount * span.Length);
+    }
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        shadows.Dispose();
+        Raylib.UnloadTexture(particleTexture);
+    }
+}
