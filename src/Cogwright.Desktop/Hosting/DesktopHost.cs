@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Cogwright.Desktop.Audio;
 using Cogwright.Desktop.Demo;
 using Cogwright.Desktop.Input;
@@ -12,6 +11,7 @@ using Cogwright.Engine.Hosting;
 using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Storage;
 using Cogwright.Engine.UI;
+using Cogwright.Game.Scenes;
 using Raylib_cs;
 
 namespace Cogwright.Desktop.Hosting;
@@ -109,36 +109,21 @@ public sealed class DesktopHost : IDisposable
     private static void PrintStats(double fps, RenderStats stats) =>
         Console.WriteLine($"fps {fps:0.0}  draw calls {stats.DrawCalls}  triangles {stats.Triangles}");
 
-    /// <summary>Lets the game register its scenes; loads its first one, or the demo when it has none.</summary>
-    private static void StartGame()
+    /// <summary>Registers the game's scenes and opens the menu (the demo with --demo, or when the game has none).</summary>
+    private void StartGame()
     {
-        var startup = FindStartup();
-        startup?.Configure(Application.commandLineArgs);
-        if (SceneManager.ActiveScene is not null) return;
-        foreach (var name in (string[])["Menu", "Map"])
-            if (SceneManager.IndexOf(name) >= 0)
-            {
-                SceneManager.LoadScene(name);
-                return;
-            }
+        if (!options.Demo)
+        {
+            GameScenes.Register();
+            foreach (var name in (string[])["Menu", "Map"])
+                if (SceneManager.IndexOf(name) >= 0)
+                {
+                    SceneManager.LoadScene(name);
+                    return;
+                }
+        }
         DemoScene.Register();
         SceneManager.LoadScene(DemoScene.Name);
-    }
-
-    private static IGameStartup? FindStartup()
-    {
-        Assembly game;
-        try
-        {
-            game = Assembly.Load(new AssemblyName("Cogwright.Game"));
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-        var types = game.GetTypes().Where(t => typeof(IGameStartup).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false }).ToList();
-        if (types.Count > 1) throw new InvalidOperationException($"the game has several startups: {string.Join(", ", types.Select(t => t.Name))}");
-        return types.Count == 1 ? (IGameStartup)Activator.CreateInstance(types[0])! : null;
     }
 
     public void Dispose()

@@ -14,6 +14,7 @@ public sealed class HostOptions
           --screenshot FILE     render --frames frames, write the window to FILE as PNG, exit
           --frames N            frames to render before the screenshot (default 60)
           --stats               print frames per second, draw calls and triangles
+          --demo                show the renderer's demo scene instead of the game
           --sandbox             start in the sandbox
           --level N             start level N
           --help                show this help
@@ -26,6 +27,7 @@ public sealed class HostOptions
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 60;
     public bool Stats { get; private set; }
+    public bool Demo { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Every argument, the host's included, as the game sees them through the engine.</summary>
@@ -43,6 +45,7 @@ public sealed class HostOptions
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--stats": o.Stats = true; break;
+                case "--demo": o.Demo = true; break;
                 case "--window":
                     var (w, h) = ParseSize(Value(args, ref i, a));
                     o.Width = w;

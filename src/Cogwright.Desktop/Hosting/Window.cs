@@ -6,6 +6,7 @@ using Cogwright.Desktop.Text;
 using Cogwright.Desktop.Ui;
 using Cogwright.Engine.Audio;
 using Cogwright.Engine.Core;
+using Cogwright.Engine.Hosting;
 using Cogwright.Engine.Rendering;
 using Cogwright.Engine.UI;
 using Raylib_cs;
@@ -21,15 +22,15 @@ public sealed class Window : IDisposable
     private static Window? open;
     private readonly RaylibAudioBackend? audio;
     private readonly IAudioBackend previousAudio;
-    private readonly IRenderCapture previousCapture;
+    private readonly IRenderService previousCapture;
     private readonly ITextMeasurer previousMeasurer;
 
     private Window()
     {
         Fonts = FontAtlas.LoadDefault();
         Renderer = new SceneRenderer(Fonts);
-        previousCapture = RenderCapture.service;
-        RenderCapture.service = new DesktopRenderCapture(Renderer);
+        previousCapture = RenderService.Current;
+        RenderService.Current = new DesktopRenderService(Renderer);
         previousMeasurer = TextMeasurer.current;
         TextMeasurer.current = Fonts;
         previousAudio = AudioSystem.backend;
@@ -125,7 +126,7 @@ public sealed class Window : IDisposable
         if (open != this) return;
         audio?.Dispose();
         AudioSystem.backend = previousAudio;
-        RenderCapture.service = previousCapture;
+        RenderService.Current = previousCapture;
         TextMeasurer.current = previousMeasurer;
         Renderer.Dispose();
         Fonts.Dispose();

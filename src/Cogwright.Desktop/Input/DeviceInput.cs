@@ -1,14 +1,14 @@
 using System.Numerics;
 using Cogwright.Engine.Input;
 using Raylib_cs;
-using GamepadAxis = Cogwright.Engine.Input.GamepadAxis;
+using GamepadAxis = Cogwright.Engine.Input.GamepadSticks;
 
 namespace Cogwright.Desktop.Input;
 
 /// <summary>
 /// Copies the window's devices into the engine's input state before each frame: keys, mouse
 /// button 0 as the primary pointer (pixels from the bottom-left), the wheel, typed text, and the
-/// first gamepad's sticks (<see cref="GamepadAxis"/> names, up positive) and buttons.
+/// first gamepad's sticks (<see cref="GamepadSticks"/> names, up positive) and buttons.
 /// </summary>
 internal static class DeviceInput
 {
