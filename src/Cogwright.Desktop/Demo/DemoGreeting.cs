@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cogwright.Desktop.Text;
+using Cogwright.Desktop.Fonts;
 using Cogwright.Desktop.Ui;
 using Cogwright.Engine.Core;
 using Raylib_cs;

@@ -3,7 +3,7 @@ using Cogwright.Desktop.Audio;
 using Cogwright.Desktop.Demo;
 using Cogwright.Desktop.Input;
 using Cogwright.Desktop.Rendering;
-using Cogwright.Desktop.Text;
+using Cogwright.Desktop.Fonts;
 using Cogwright.Desktop.Ui;
 using Cogwright.Engine.Audio;
 using Cogwright.Engine.Core;

@@ -2,7 +2,7 @@ using System.Reflection;
 using Cogwright.Desktop.Audio;
 using Cogwright.Desktop.Input;
 using Cogwright.Desktop.Rendering;
-using Cogwright.Desktop.Text;
+using Cogwright.Desktop.Fonts;
 using Cogwright.Desktop.Ui;
 using Cogwright.Engine.Audio;
 using Cogwright.Engine.Core;
@@ -24,15 +24,16 @@ public sealed class Window : IDisposable
     private readonly IAudioBackend previousAudio;
     private readonly IRenderService previousCapture;
     private readonly ITextMeasurer previousMeasurer;
+    private readonly UiRenderer canvas;
 
     private Window()
     {
         Fonts = FontAtlas.LoadDefault();
         Renderer = new SceneRenderer(Fonts);
+        previousMeasurer = TextMeasurer.current;
+        canvas = new UiRenderer(new UiFont(Engine.Resources.Resources.FindFile("Fonts/NotoSans-Regular")), Fonts);
         previousCapture = RenderService.Current;
         RenderService.Current = new DesktopRenderService(Renderer);
-        previousMeasurer = TextMeasurer.current;
-        TextMeasurer.current = Fonts;
         previousAudio = AudioSystem.backend;
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
@@ -94,12 +95,13 @@ public sealed class Window : IDisposable
 
     private bool drew;
 
-    /// <summary>Every camera, then the UI; called by the engine loop at its drawing point.</summary>
+    /// <summary>Every camera, then the UI canvases, then overlays; called by the engine loop at its drawing point.</summary>
     internal void DrawScene()
     {
         drew = true;
         Raylib.ClearBackground(Color.Black);
         Renderer.DrawFrame(Screen.width, Screen.height);
+        canvas.Draw();
         foreach (var ui in UiRendering.Renderers.ToArray()) ui.Draw(Screen.width, Screen.height, Fonts);
     }
 
@@ -128,6 +130,8 @@ public sealed class Window : IDisposable
         AudioSystem.backend = previousAudio;
         RenderService.Current = previousCapture;
         TextMeasurer.current = previousMeasurer;
+        canvas.font.Dispose();
+        canvas.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();

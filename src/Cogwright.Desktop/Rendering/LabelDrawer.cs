@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cogwright.Desktop.Text;
+using Cogwright.Desktop.Fonts;
 using Cogwright.Engine.Maths;
 using Cogwright.Engine.Rendering;
 using EngineCamera = Cogwright.Engine.Rendering.Camera;

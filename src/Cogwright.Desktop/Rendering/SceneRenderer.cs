@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Cogwright.Desktop.Text;
+using Cogwright.Desktop.Fonts;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Rendering;
 using Raylib_cs;

@@ -1,4 +1,4 @@
-using Cogwright.Desktop.Text;
+using Cogwright.Desktop.Fonts;
 
 namespace Cogwright.Desktop.Ui;
 

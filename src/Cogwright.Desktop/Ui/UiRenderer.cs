@@ -26,6 +26,15 @@ public sealed class UiRenderer : IDisposable
         TextMeasurer.current = font;
     }
 
+    /// <summary>Draws and measures texts with the host's font set, so every language's characters show.</summary>
+    public UiRenderer(UiFont font, Fonts.FontAtlas fonts) : this(font)
+    {
+        atlas = fonts;
+        TextMeasurer.current = fonts;
+    }
+
+    private readonly Fonts.FontAtlas? atlas;
+
     public UiFont font { get; }
 
     public void Draw()
@@ -116,12 +125,11 @@ public sealed class UiRenderer : IDisposable
     private void DrawText(Text text, float alpha)
     {
         if (text.text.Length == 0) return;
-        var layout = TextLayout.For(text, font);
+        var layout = TextLayout.For(text, (ITextMeasurer?)atlas ?? font);
         var m = text.rectTransform.localToWorldMatrix;
         float scale = PixelScale(m);
         float px = layout.fontSize * scale;
         if (px < 1f) return;
-        var face = font.At(px);
         var c = text.drawColor;
         var color = new Raylib_cs.Color(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha));
         float rotation = MathF.Atan2(m.M12, m.M11) * -180f / MathF.PI;
@@ -131,10 +139,12 @@ public sealed class UiRenderer : IDisposable
             // Glyph boxes are one font size tall; centre them in the (taller) line.
             float inset = (layout.lineHeight - layout.fontSize) * 0.5f;
             var pos = ToScreen(m, new Vector2(line.x, line.top - inset));
-            if (MathF.Abs(rotation) < 0.01f)
-                Raylib.DrawTextEx(face, line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, font.Spacing(px), color);
+            if (atlas is not null && MathF.Abs(rotation) < 0.01f)
+                atlas.Draw(line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, new Color(c.r, c.g, c.b, c.a * alpha), text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic);
+            else if (MathF.Abs(rotation) < 0.01f)
+                Raylib.DrawTextEx(font.At(px), line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, font.Spacing(px), color);
             else
-                Raylib.DrawTextPro(face, line.text, pos, Vector2.Zero, rotation, px, font.Spacing(px), color);
+                Raylib.DrawTextPro(font.At(px), line.text, pos, Vector2.Zero, rotation, px, font.Spacing(px), color);
         }
     }
 

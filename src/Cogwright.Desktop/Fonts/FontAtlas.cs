@@ -4,7 +4,7 @@ using Raylib_cs;
 using EngineColor = Cogwright.Engine.Maths.Color;
 using EngineResources = Cogwright.Engine.Resources.Resources;
 
-namespace Cogwright.Desktop.Text;
+namespace Cogwright.Desktop.Fonts;
 
 /// <summary>
 /// Text for the host and the UI drawing: measuring and drawing strings in the shipped fonts,

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Cogwright.Desktop.Text;
+namespace Cogwright.Desktop.Fonts;
 
 /// <summary>
 /// What the host needs to know of a TrueType file before rasterising: which characters it has

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Cogwright.Desktop.Text;
+namespace Cogwright.Desktop.Fonts;
 
 /// <summary>
 /// One TrueType file and its glyph atlases, one per size step. An atlas holds only the
