@@ -24,8 +24,9 @@ public static class ControlsUi
     ];
 
     private static readonly Color ButtonTint = new(1f, 1f, 1f, 0.85f);
-    private static readonly Color KeyInk = new(0.16f, 0.12f, 0.08f, 1f);
-    private static readonly Color CellTint = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color KeyInk = new(1f, 0.96f, 0.86f, 1f);
+    private static readonly Color KeyBadge = new(0.12f, 0.09f, 0.06f, 0.85f);
+    private static readonly Color CellTint = new(0f, 0f, 0f, 0.85f);
 
     /// <summary>The hold buttons: steering bottom left; drive and the four use buttons bottom right, left of the Play button.</summary>
     private static readonly (TypeControl role, ButtonInput.ButtonPC key, Vector2 anchor, Vector2 position)[] buttons =
@@ -81,8 +82,10 @@ public static class ControlsUi
         var rt = Rect(role.ToString(), parent, anchor, position, new Vector2(ButtonSize, ButtonSize), new Vector2(0.5f, 0.5f));
         SlicedImage(rt, "Sprites/UI/RoundButton", ButtonTint);
         SlicedImage(Rect("Icon", rt, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(84f, 84f)), RoleIcons[(int)role], Color.white, hit: false);
-        var label = Rect("Key", rt, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(ButtonSize, 30f), new Vector2(0.5f, 0f));
-        Text(label, KeyLabel(key), 22, TextAnchor.MiddleCenter, KeyInk);
+        // A dark badge on the rim names the key, readable over the wooden button.
+        var badge = Rect("Key", rt, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(96f, 32f), new Vector2(0.5f, 0f));
+        SlicedImage(badge, null, KeyBadge, hit: false);
+        Label("Text", badge, KeyLabel(key), 22, KeyInk);
         rt.gameObject.AddComponent<EventTrigger>();
         var button = rt.gameObject.AddComponent<ButtonInput>();
         button.buttonPC = key;

@@ -34,7 +34,7 @@ public sealed class ControlsScreenTests : IDisposable
         var keys = scene.controls.ButtonUse.Select(b => b!.buttonPC).ToArray();
         Assert.Equal(Enum.GetValues<ButtonInput.ButtonPC>(), keys);
         Assert.Equal(TypeControl.btnForward.ToString(), scene.controls.ButtonUse[0]!.name);
-        Assert.Equal("W", scene.controls.ButtonUse[4]!.transform.GetChild(1).GetComponent<Text>()!.text);
+        Assert.Equal("W", scene.controls.ButtonUse[4]!.transform.GetChild(1).GetComponentInChildren<Text>(true)!.text);
         Assert.False(scene.ui.ControlButtons!.activeSelf);
     }
 
@@ -92,7 +92,7 @@ public sealed class ControlsScreenTests : IDisposable
         {
             var c = cells.GetChild(i).GetComponent<Image>()!.color;
             var expected = i == 2 ? UIgame.SelectedColor : UIgame.CellColor;
-            Assert.Equal((expected.r, expected.g, expected.b, 0.6f), (c.r, c.g, c.b, c.a));
+            Assert.Equal((expected.r, expected.g, expected.b, 0.85f), (c.r, c.g, c.b, c.a));
         }
         Assert.Equal(IdControl._3, scene.controls.idControl);
     }
