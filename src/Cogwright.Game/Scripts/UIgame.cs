@@ -153,6 +153,7 @@ public partial class UIgame : Behaviour
             button.nameBlock = block.name;
             button.typeBlock = block.typeBlock;
             buttonBlocks.Add(button);
+            if (cell.childCount > 0 && cell.GetChild(0).GetComponent<Text>() is { } caption) caption.text = block.name.Replace('_', ' ');
             if (cell.childCount > 1 && cell.GetChild(1).GetComponent<Image>() is { } icon)
             {
                 icon.sprite = block.IconBlock;

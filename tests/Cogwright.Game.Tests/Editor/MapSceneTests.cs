@@ -17,4 +17,69 @@ public class MapSceneTests
         Assert.All(visible, b => Assert.Equal(BlockType.Blocks, b.typeBlock));
         Assert.Contains(map.Screen.buttonBlocks, b => b.nameBlock == "Wooden_block");
     }
+
+    public enum Blocker
+    {
+        PointerInStrip,
+        EditingABlock,
+    }
+
+    [Theory]
+    [InlineData(Blocker.PointerInStrip)]
+    [InlineData(Blocker.EditingABlock)]
+    public void Space_does_not_start_play_while_the_construction_area_is_out_of_reach(Blocker blocker)
+    {
+        using var map = new MapSession();
+        if (blocker == Blocker.PointerInStrip) map.Host.PointerMove(960f, 100f);
+        else
+        {
+            map.PointerAway();
+            map.Editor.editingBlock = true;
+        }
+        map.Host.Input.SetKey(Engine.Input.KeyCode.Space, true);
+        map.Host.Step();
+        map.Host.Input.SetKey(Engine.Input.KeyCode.Space, false);
+        map.Host.RunSeconds(1f);
+
+        Assert.False(map.Editor.GetPlayGame);
+        Assert.False(map.Editor.checkBlocksConnect);
+        Assert.DoesNotContain("ChangePoint", map.Audio.PlayedClipNames);
+    }
+
+    [Fact]
+    public void Every_third_stop_of_play_counts_toward_an_advert_break()
+    {
+        using var map = new MapSession();
+        var counts = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            map.StartPlay();
+            map.StopPlay();
+            counts.Add(map.Screen.GetReplaceGame);
+        }
+        Assert.Equal([1, 2, 0, 1], counts);
+    }
+
+    [Fact]
+    public void Palette_cells_carry_their_block_name_and_icon()
+    {
+        using var map = new MapSession();
+        var cell = map.Screen.buttonBlocks.Single(b => b.nameBlock == "Small_wooden_block");
+        Assert.Equal("Small wooden block", cell.transform.GetChild(0).GetComponent<Engine.UI.Text>()!.text);
+        var icon = cell.transform.GetChild(1).GetComponent<Engine.UI.Image>()!;
+        Assert.NotNull(icon.sprite);
+        Assert.Equal(new System.Numerics.Vector2(icon.sprite!.width, icon.sprite.height), ((Engine.UI.RectTransform)icon.transform).sizeDelta);
+    }
+
+    [Fact]
+    public void Choosing_a_category_shows_only_its_cells_and_highlights_its_tab()
+    {
+        using var map = new MapSession();
+        map.Screen.SelectedTypeBlocks((int)BlockType.Armour);
+        Assert.All(map.Screen.buttonBlocks, b => Assert.Equal(b.typeBlock == BlockType.Armour, b.gameObject.activeSelf));
+        var tabs = map.Screen.TypeBlocksContent!;
+        for (int v = 0; v < tabs.childCount; v++)
+            Assert.Equal(v == (int)BlockType.Armour, tabs.GetChild(v).GetComponent<Engine.UI.Image>()!.enabled);
+        Assert.Equal((int)BlockType.Armour, map.Screen.GetCurrentBlockType);
+    }
 }
