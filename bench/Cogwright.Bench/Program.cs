@@ -4,7 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Cogwright.Bench <physics|mechanism|render>");
+        if (args.Length > 0 && args[0] == "ui") return UiBench.Run();
+        Console.Error.WriteLine("usage: Cogwright.Bench <physics|mechanism|render|ui>");
         return args.Length == 0 ? 2 : 0;
     }
 }

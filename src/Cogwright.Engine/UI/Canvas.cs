@@ -15,6 +15,8 @@ public sealed class Canvas : Behaviour
     private static long nextSerial;
     private float ownScaleFactor = 1f;
     internal long serial;
+    [NonSerialized] private int laidWidth, laidHeight;
+    [NonSerialized] private float laidScale;
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
     public int sortingOrder { get; set; }
@@ -31,7 +33,22 @@ public sealed class Canvas : Behaviour
             var scaler = gameObject.GetComponent<CanvasScaler>();
             return scaler is not null && scaler.enabled ? scaler.ComputeScaleFactor(Screen.width, Screen.height) : ownScaleFactor;
         }
-        set => ownScaleFactor = value > 0f ? value : 1f;
+        set
+        {
+            ownScaleFactor = value > 0f ? value : 1f;
+            UiLayout.MarkChanged();
+        }
+    }
+
+    /// <summary>Records the window size and scale this canvas was laid out at; true when they changed.</summary>
+    internal bool NoteScreen()
+    {
+        float s = scaleFactor;
+        if (laidWidth == Screen.width && laidHeight == Screen.height && laidScale == s) return false;
+        laidWidth = Screen.width;
+        laidHeight = Screen.height;
+        laidScale = s;
+        return true;
     }
 
     public RectTransform rectTransform => (RectTransform)transform;
@@ -79,6 +96,13 @@ public sealed class Canvas : Behaviour
         base.OnAttached();
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
         serial = ++nextSerial;
+        UiLayout.MarkChanged();
+    }
+
+    internal override void OnRemoved()
+    {
+        base.OnRemoved();
+        UiLayout.MarkChanged();
     }
 
     internal override void OnCloned(Component original)
@@ -90,10 +114,15 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable()
     {
         if (!active.Contains(this)) active.Add(this);
+        UiLayout.MarkChanged();
         if (gameObject.scene is not null && !Alive(EventSystem.current))
             new GameObject("EventSystem").AddComponent<EventSystem>().autoCreated = true;
         rectTransform.SyncTree();
     }
 
-    protected internal override void OnDisable() => active.Remove(this);
+    protected internal override void OnDisable()
+    {
+        active.Remove(this);
+        UiLayout.MarkChanged();
+    }
 }

@@ -15,10 +15,19 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <summary>When false, no control below reacts to the pointer or keyboard.</summary>
-    public bool interactable { get; set; } = true;
+    public bool interactable
+    {
+        get => interactableValue;
+        set { interactableValue = value; UiLayout.MarkChanged(); }
+    }
+
+    private bool interactableValue = true;
 
     /// <summary>When false, ray casts pass through every graphic below.</summary>
     public bool blocksRaycasts { get; set; } = true;
+
+    protected internal override void OnEnable() => UiLayout.MarkChanged();
+    protected internal override void OnDisable() => UiLayout.MarkChanged();
 
     /// <summary>Whether every enabled group above <paramref name="t"/> (itself included) is interactable.</summary>
     internal static bool AllowsInteraction(Transform t)

@@ -10,15 +10,48 @@ namespace Cogwright.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : Core.Behaviour
 {
-    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
-    public Vector2 referenceResolution { get; set; } = new(1920f, 1080f);
-    public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+    public ScaleMode uiScaleMode
+    {
+        get => uiScaleModeValue;
+        set { uiScaleModeValue = value; UiLayout.MarkChanged(); }
+    }
+
+    private ScaleMode uiScaleModeValue = ScaleMode.ScaleWithScreenSize;
+    public Vector2 referenceResolution
+    {
+        get => referenceResolutionValue;
+        set { referenceResolutionValue = value; UiLayout.MarkChanged(); }
+    }
+
+    private Vector2 referenceResolutionValue = new(1920f, 1080f);
+    public ScreenMatchMode screenMatchMode
+    {
+        get => screenMatchModeValue;
+        set { screenMatchModeValue = value; UiLayout.MarkChanged(); }
+    }
+
+    private ScreenMatchMode screenMatchModeValue = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 matches the width, 1 the height.</summary>
-    public float matchWidthOrHeight { get; set; } = 0.5f;
+    public float matchWidthOrHeight
+    {
+        get => matchWidthOrHeightValue;
+        set { matchWidthOrHeightValue = value; UiLayout.MarkChanged(); }
+    }
+
+    private float matchWidthOrHeightValue = 0.5f;
 
     /// <summary>Scale used in <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
-    public float scaleFactor { get; set; } = 1f;
+    public float scaleFactor
+    {
+        get => scaleFactorValue;
+        set { scaleFactorValue = value; UiLayout.MarkChanged(); }
+    }
+
+    private float scaleFactorValue = 1f;
+
+    protected internal override void OnEnable() => UiLayout.MarkChanged();
+    protected internal override void OnDisable() => UiLayout.MarkChanged();
 
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {

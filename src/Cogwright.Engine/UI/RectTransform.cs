@@ -23,23 +23,28 @@ public class RectTransform : Transform
     private Vector2 sizeDeltaValue = new(100f, 100f);
     private Vector3 writtenLocal;
     private bool written;
+    [NonSerialized] private Rect cachedRect;
+    [NonSerialized] private long rectStamp = -1;
+    [NonSerialized] private int rectWidth, rectHeight;
+    [NonSerialized] private long rootStamp = -1;
+    [NonSerialized] private Canvas? rootCanvasCache;
 
     public Vector2 anchorMin
     {
         get => anchorMinValue;
-        set { if (anchorMinValue != value) { AdoptExternalMove(); anchorMinValue = value; SyncTree(); } }
+        set { if (anchorMinValue != value) { AdoptExternalMove(); anchorMinValue = value; Resized(); } }
     }
 
     public Vector2 anchorMax
     {
         get => anchorMaxValue;
-        set { if (anchorMaxValue != value) { AdoptExternalMove(); anchorMaxValue = value; SyncTree(); } }
+        set { if (anchorMaxValue != value) { AdoptExternalMove(); anchorMaxValue = value; Resized(); } }
     }
 
     public Vector2 pivot
     {
         get => pivotValue;
-        set { if (pivotValue != value) { AdoptExternalMove(); pivotValue = value; SyncTree(); } }
+        set { if (pivotValue != value) { AdoptExternalMove(); pivotValue = value; Resized(); } }
     }
 
     /// <summary>Position of the pivot relative to the anchor reference point, in the parent's units.</summary>
@@ -59,7 +64,7 @@ public class RectTransform : Transform
     public Vector2 sizeDelta
     {
         get => sizeDeltaValue;
-        set { if (sizeDeltaValue != value) { AdoptExternalMove(); sizeDeltaValue = value; SyncTree(); } }
+        set { if (sizeDeltaValue != value) { AdoptExternalMove(); sizeDeltaValue = value; Resized(); } }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -71,7 +76,7 @@ public class RectTransform : Transform
             var shift = value - offsetMin;
             sizeDeltaValue -= shift;
             anchored += shift * (Vector2.One - pivotValue);
-            SyncTree();
+            Resized();
         }
     }
 
@@ -84,7 +89,7 @@ public class RectTransform : Transform
             var shift = value - offsetMax;
             sizeDeltaValue += shift;
             anchored += shift * pivotValue;
-            SyncTree();
+            Resized();
         }
     }
 
@@ -93,8 +98,14 @@ public class RectTransform : Transform
     {
         get
         {
+            // Kept until any rectangle, the hierarchy, a canvas's scale or the window changes.
+            if (rectStamp == UiLayout.version && rectWidth == Screen.width && rectHeight == Screen.height) return cachedRect;
             var s = ComputeSize();
-            return new Rect(-pivotValue.X * s.X, -pivotValue.Y * s.Y, s.X, s.Y);
+            cachedRect = new Rect(-pivotValue.X * s.X, -pivotValue.Y * s.Y, s.X, s.Y);
+            rectStamp = UiLayout.version;
+            rectWidth = Screen.width;
+            rectHeight = Screen.height;
+            return cachedRect;
         }
     }
 
@@ -122,7 +133,7 @@ public class RectTransform : Transform
         if (axis == 0) { aMin.X = anchor; aMax.X = anchor; d.X = size; p.X = end ? -inset - size * (1f - pivotValue.X) : inset + size * pivotValue.X; }
         else { aMin.Y = anchor; aMax.Y = anchor; d.Y = size; p.Y = end ? -inset - size * (1f - pivotValue.Y) : inset + size * pivotValue.Y; }
         anchorMinValue = aMin; anchorMaxValue = aMax; sizeDeltaValue = d; anchored = p;
-        SyncTree();
+        Resized();
     }
 
     /// <summary>Fills <paramref name="corners"/> (at least 4) with the world corners: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -173,13 +184,15 @@ public class RectTransform : Transform
 
     private bool IsRootCanvas(out Canvas canvas)
     {
-        canvas = null!;
-        var c = gameObject.GetComponent<Canvas>();
-        if (c is null) return false;
-        for (var p = parent; p is not null; p = p.parent)
-            if (p.gameObject.GetComponent<Canvas>() is not null) return false;
-        canvas = c;
-        return true;
+        if (rootStamp != UiLayout.version)
+        {
+            rootCanvasCache = gameObject.GetComponent<Canvas>();
+            for (var p = parent; p is not null && rootCanvasCache is not null; p = p.parent)
+                if (p.gameObject.GetComponent<Canvas>() is not null) rootCanvasCache = null;
+            rootStamp = UiLayout.version;
+        }
+        canvas = rootCanvasCache!;
+        return rootCanvasCache is not null;
     }
 
     private Vector2 ComputeSize()
@@ -216,7 +229,6 @@ public class RectTransform : Transform
     /// <summary>Writes the derived local position (and for a root canvas its scale) into the transform.</summary>
     internal void SyncSelf()
     {
-        UiLayout.MarkChanged();
         AdoptExternalMove();
         Vector3 lp;
         if (IsRootCanvas(out var canvas))
@@ -247,7 +259,15 @@ public class RectTransform : Transform
     internal override void OnHierarchyChanged()
     {
         base.OnHierarchyChanged();
+        UiLayout.MarkChanged();
         AdoptExternalMove();
+        SyncTree();
+    }
+
+    /// <summary>This rectangle changed: cached rectangles are stale and the subtree's anchor points moved.</summary>
+    private void Resized()
+    {
+        UiLayout.MarkChanged();
         SyncTree();
     }
 }

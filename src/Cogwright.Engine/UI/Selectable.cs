@@ -34,7 +34,20 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>Interactable here and not switched off by any canvas group above.</summary>
-    public bool IsInteractable() => interactableValue && CanvasGroup.AllowsInteraction(transform);
+    public bool IsInteractable()
+    {
+        if (!interactableValue) return false;
+        // Groups change rarely; their answer is kept until the hierarchy or a group changes.
+        if (groupStamp != UiLayout.version)
+        {
+            groupsAllow = CanvasGroup.AllowsInteraction(transform);
+            groupStamp = UiLayout.version;
+        }
+        return groupsAllow;
+    }
+
+    [NonSerialized] private long groupStamp = -1;
+    [NonSerialized] private bool groupsAllow = true;
 
     public bool IsActive() => isActiveAndEnabled;
 

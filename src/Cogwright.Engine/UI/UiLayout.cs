@@ -13,13 +13,14 @@ namespace Cogwright.Engine.UI;
 /// </summary>
 public static class UiLayout
 {
-    private static long version;
+    /// <summary>Counts changes to sizes, anchors, the hierarchy and canvas scales; rect caches compare against it.</summary>
+    internal static long version { get; private set; }
     private static long builtVersion = -1;
     private static int builtFrame = -1;
     private static int builtWidth, builtHeight;
     private static bool building;
 
-    /// <summary>Counts changes to any rect transform; a layout pass is due when it moved.</summary>
+    /// <summary>Something that sizes rectangles changed: caches are stale and a layout pass is due.</summary>
     internal static void MarkChanged() => version++;
 
     /// <summary>Lays out every canvas unless nothing changed since the last pass this frame.</summary>
@@ -52,10 +53,11 @@ public static class UiLayout
     /// <summary>Lays out one tree now: fitters bottom-up, layout groups top-down, then poses.</summary>
     public static void Rebuild(RectTransform root)
     {
-        root.SyncTree();
+        // A new window size or scale moves everything; other changes re-derive their own subtree at once.
+        var canvas = root.gameObject.GetComponent<Canvas>();
+        if (canvas is not null && canvas.NoteScreen()) root.SyncTree();
         FitPass(root);
         PlacePass(root);
-        root.SyncTree();
     }
 
     private static void FitPass(RectTransform rt)

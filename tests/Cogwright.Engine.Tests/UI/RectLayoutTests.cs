@@ -112,4 +112,36 @@ public class RectLayoutTests
         Assert.Same(rt, child.transform.parent);
         Assert.Equal(0, rt.GetSiblingIndex());
     }
+
+    [Fact]
+    public void RectanglesFollowEveryChangeThatSizesThem()
+    {
+        using var ui = new UiScene(2560, 1080);
+        var a = ui.Rect("a", 0, 0, 200, 100);
+        var b = ui.Rect("b", 0, 0, 400, 100);
+        var child = ui.Rect("child", 0, 0, 0, 0, a);
+        child.anchorMin = Vector2.Zero;
+        child.anchorMax = Vector2.One;
+        var full = ui.Rect("full", 0, 0, 0, 0);
+        full.anchorMin = Vector2.Zero;
+        full.anchorMax = Vector2.One;
+        Assert.Equal(200, child.rect.width);
+
+        child.SetParent(b, false);
+        Assert.Equal(400, child.rect.width);
+        b.sizeDelta = new Vector2(500, 100);
+        Assert.Equal(500, child.rect.width);
+
+        // 2560 × 1080 matched on height: the canvas is 1080 units tall and 2560 wide.
+        Assert.Equal(2216.99f, full.rect.width, 1);
+        ui.canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = 1f;
+        Assert.Equal(2560f, full.rect.width, 1);
+        Screen.width = 1280;
+        Assert.Equal(1280f, full.rect.width, 1);
+        ui.canvas.GetComponent<CanvasScaler>()!.enabled = false;
+        ui.canvas.scaleFactor = 2f;
+        Assert.Equal(640f, full.rect.width, 1);
+        ui.host.Step();
+        Assert.Equal(new Vector2(640, 540), UiScene.Centre(full));
+    }
 }
