@@ -38,7 +38,8 @@ namespace Cogwright.Engine.Resources;
 /// <para>A <c>ref</c> path is relative to the template root ("" is the root): child names separated
 /// by '/', where <c>Name[i]</c> picks the i-th (from 0) of several children with that name. For a
 /// field of a component type the component is that type (or <c>component</c>, which must fit the
-/// field) on the object, the <c>index</c>-th when there are several. A string in a field of type
+/// field) on the object, the <c>index</c>-th when there are several; a field of an interface type
+/// takes the first component there that implements it. A string in a field of type
 /// <see cref="GameObject"/> or a component type names another template (its root or the root's
 /// component); in a field of a resource type (<see cref="Rendering.Sprite"/>,
 /// <see cref="Audio.AudioClip"/>, <see cref="TextAsset"/>, and types with a loader in

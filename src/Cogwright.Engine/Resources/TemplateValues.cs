@@ -82,7 +82,9 @@ internal sealed class TemplateValues(TemplateBuilder builder)
         if (t == typeof(Vector4)) { var a = Floats(v, t, where, 4, 4); return new Vector4(a[0], a[1], a[2], a[3]); }
         if (t == typeof(Quaternion)) { var a = Floats(v, t, where, 3, 3); return Quaternion.Euler(a[0], a[1], a[2]); }
         if (t == typeof(Color)) { var a = Floats(v, t, where, 3, 4); return new Color(a[0], a[1], a[2], a.Length == 4 ? a[3] : 1f); }
-        if (t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t)) return ObjectReference(v, t, where);
+        // An interface field can hold a component of the tree that implements it.
+        bool interfaceRef = t.IsInterface && v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out _);
+        if (t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t) || interfaceRef) return ObjectReference(v, t, where);
         if (IsResourceType(t)) return ResourceReference(v, t, where);
         if (t.IsArray && t.GetArrayRank() == 1)
         {

@@ -39,6 +39,7 @@ public class TemplateTests
         Assert.Same(w1, b.axle);
         Assert.Equal([w0.GetComponent<SampleWheel>()!, w1.GetComponent<SampleWheel>()!], b.wheels);
         Assert.Same(w0.GetComponent<SampleWheel>(), b.firstWheel);
+        Assert.Same(w1.GetComponent<SampleWheel>(), b.driven);
         Assert.Same(b, w0.GetComponent<SampleWheel>()!.owner?.GetComponent<SampleBlock>());
         Assert.Equal(250f, w0.GetComponent<SampleWheel>()!.force);
         Assert.False(w1.GetComponent<SampleWheel>()!.enabled);

@@ -21,6 +21,7 @@ public sealed class SampleBlock : SampleBase
     public GameObject? axle;
     public List<SampleWheel> wheels = [];
     public SampleWheel? firstWheel;
+    public ISampleDriven? driven;
     public SampleSetting? setting;
     public SampleSetting[] settings = [];
     public Sprite? icon;
