@@ -3,8 +3,9 @@
 
 Reads src/Cogwright.Game/Resources/Blocks/*.template.json (the root's MeshFilter parts and its
 MeshRenderer materials), draws the shapes in a three-quarter view with flat shading and a dark
-outline, and writes 128 x 128 PNG files to Resources/Sprites/Icons/<block>.png. Run it after
-make_block_templates.py, then run that script again so the templates name their icons.
+outline, and writes 128 x 128 PNG files to Resources/Sprites/Icons/<block>.png, one for every
+template in the folder. A template names its icon in the field IconBlock
+("Sprites/Icons/<block>"); make_block_templates.py adds it once the picture exists.
 """
 import glob
 import json
@@ -84,7 +85,34 @@ def frustum(bottom, top, height, segments, axis):
         tris += quad(lo[i], lo[j], hi[j], hi[i])
         tris.append(((0, y0, 0), lo[j], lo[i]))
         tris.append(((0, y1, 0), hi[i], hi[j]))
-    # Round shapes are built along Y and laid along their axis.
+    return lay(tris, axis)
+
+
+def torus(radius, tube, segments, sides, axis):
+    def p(i, j):
+        a, b = 2 * math.pi * i / segments, 2 * math.pi * j / sides
+        r = radius + tube * math.cos(b)
+        return (r * math.cos(a), tube * math.sin(b), r * math.sin(a))
+    tris = []
+    for i in range(segments):
+        for j in range(sides):
+            tris += quad(p(i, j), p(i + 1, j), p(i + 1, j + 1), p(i, j + 1))
+    return lay(tris, axis)
+
+
+def sphere(radius, segments=12, rings=8):
+    def p(i, j):
+        a, b = 2 * math.pi * i / segments, math.pi * j / rings - math.pi / 2
+        return (radius * math.cos(b) * math.cos(a), radius * math.sin(b), radius * math.cos(b) * math.sin(a))
+    tris = []
+    for i in range(segments):
+        for j in range(rings):
+            tris += quad(p(i, j), p(i + 1, j), p(i + 1, j + 1), p(i, j + 1))
+    return tris
+
+
+def lay(tris, axis):
+    """Round shapes are built along Y and laid along their axis."""
     turn = {"x": lambda p: (p[1], -p[0], p[2]), "y": lambda p: p, "z": lambda p: (p[0], -p[2], p[1])}[axis]
     return [tuple(turn(p) for p in t) for t in tris]
 
@@ -99,6 +127,17 @@ def shape(part):
             d = part[kind]
             r, h = d.get("radius", 0.5), d.get("height", 1.0)
             return frustum(r, r if kind == "cylinder" else 0.0, h, d.get("segments", 16), d.get("axis", "y"))
+    if "torus" in part:
+        d = part["torus"]
+        return torus(d.get("radius", 0.5), d.get("tube", 0.1), d.get("segments", 16), d.get("sides", 8), d.get("axis", "y"))
+    if "sphere" in part:
+        d = part["sphere"]
+        return sphere(d) if isinstance(d, (int, float)) else sphere(d.get("radius", 0.5), d.get("segments", 12), d.get("rings", 8))
+    if "capsule" in part:
+        d = part["capsule"]
+        return frustum(d.get("radius", 0.5), d.get("radius", 0.5), d.get("height", 2.0), d.get("segments", 12), d.get("axis", "y"))
+    if "parts" in part:
+        return [t for sub in part["parts"] for t in place(shape(sub), sub)]
     raise ValueError("unsupported shape in an icon: %s" % sorted(part))
 
 
@@ -117,20 +156,38 @@ def place(tris, part):
 
 def material_colour(ref):
     if isinstance(ref, dict):
-        return ref["color"]
+        return ref.get("color", [1, 1, 1])
     with open(os.path.join(ROOT, ref + ".material.json")) as f:
-        return json.load(f)["color"]
+        return json.load(f).get("color", [1, 1, 1])
 
 
-def triangles(template):
-    comps = {c["type"]: c.get("fields", {}) for c in template["components"]}
-    parts = comps["MeshFilter"]["sharedMesh"]["parts"]
-    colours = [material_colour(m) for m in comps["MeshRenderer"]["sharedMaterials"]]
+def triangles(template, offset=(0, 0, 0), turn=(0, 0, 0)):
+    """The drawn shapes of an object and its children (the highlight box and markers excluded), in the root's space."""
     out = []
-    for part in parts:
-        colour = colours[min(part.get("submesh", 0), len(colours) - 1)]
-        out += [(t, colour) for t in place(shape(part), part)]
+    comps = {c["type"]: c.get("fields", {}) for c in template.get("components", [])}
+    if "MeshFilter" in comps and "MeshRenderer" in comps and template.get("active", True):
+        mesh = comps["MeshFilter"].get("sharedMesh")
+        mats = comps["MeshRenderer"].get("sharedMaterials") or [comps["MeshRenderer"].get("sharedMaterial")]
+        colours = [material_colour(m) for m in mats if m is not None]
+        if isinstance(mesh, dict) and colours:
+            parts = mesh["parts"] if "parts" in mesh else [mesh]
+            for part in parts:
+                colour = colours[min(part.get("submesh", 0), len(colours) - 1)]
+                for t in place(shape(part), part):
+                    out.append((tuple(move(p, offset, turn) for p in t), colour))
+    for child in template.get("children", []):
+        if child.get("name") == "boxRed" or not child.get("active", True):
+            continue
+        pos = child.get("position", [0, 0, 0])
+        rot = child.get("rotation", [0, 0, 0])
+        for t, c in triangles({**child, "active": True}):
+            out.append((tuple(move(move(p, pos, rot), offset, turn) for p in t), c))
     return out
+
+
+def move(p, offset, turn):
+    p = euler(p, turn)
+    return (p[0] + offset[0], p[1] + offset[1], p[2] + offset[2])
 
 
 def draw(tris, eye):
@@ -219,13 +276,39 @@ def png(path, pixels):
         f.write(data)
 
 
+def load_json(text):
+    """JSON with the // comments and trailing commas that templates allow."""
+    import re
+    out, i, quoted = [], 0, False
+    while i < len(text):
+        ch = text[i]
+        if quoted:
+            out.append(ch)
+            if ch == "\\":
+                out.append(text[i + 1])
+                i += 1
+            elif ch == '"':
+                quoted = False
+        elif ch == '"':
+            quoted = True
+            out.append(ch)
+        elif text.startswith("//", i):
+            while i < len(text) and text[i] != "\n":
+                i += 1
+            continue
+        else:
+            out.append(ch)
+        i += 1
+    return json.loads(re.sub(r",(\s*[}\]])", r"\1", "".join(out)))
+
+
 def main():
     folder = os.path.join(ROOT, "Sprites", "Icons")
     os.makedirs(folder, exist_ok=True)
     for file in sorted(glob.glob(os.path.join(ROOT, "Blocks", "*.template.json"))):
         name = os.path.basename(file)[: -len(".template.json")]
         with open(file) as f:
-            template = json.load(f)
+            template = load_json(f.read())
         # Plates show their outer face, which looks away from the block they sit on.
         eye = (-EYE[0], EYE[1], EYE[2]) if "plate" in name.lower() else EYE
         png(os.path.join(folder, name + ".png"), outline(downsample(draw(triangles(template), eye))))

@@ -154,7 +154,7 @@ public partial class Building
         SetActive(ui.PanelBlocks, _panelBlocks);
         SetActive(ui.buttonsSaveDel, _panelBlocks);
         SetActive(ui.PanelEditBlock, _panelEditBlock);
-        SetActive(ui.RotationGizmo, _panelEditBlock);
+        if (Alive(ui.rotationPointer)) ui.rotationPointer!.gameObject.SetActive(_panelEditBlock);
         SetActive(ui.PanelCompleteLevel, false);
     }
 

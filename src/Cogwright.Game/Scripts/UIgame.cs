@@ -81,9 +81,6 @@ public partial class UIgame : Behaviour
 
     public void SetTimeLevel(int n, float value) => Progress.SetTimeLevel(n, value);
 
-    /// <summary>The rotation gizmo's object; shown with the editing panel.</summary>
-    public GameObject? RotationGizmo { get; set; }
-
     /// <summary>True while the one-shot player is still sounding.</summary>
     public bool ActionSoundPlaying => Alive(audioAction) && audioAction!.isPlaying;
 
