@@ -1,4 +1,5 @@
 using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
 using static Cogwright.Game.Scenes.UiFactory;
 
@@ -25,9 +26,6 @@ public static class ParameterPanelUi
     /// <summary>Binding icons keep their native size (as the panel sets it) but are drawn at this scale to fit a row.</summary>
     private const float RowIconScale = 0.62f;
 
-    /// <summary>Shown when a block offers nothing to set, until the localised text replaces it.</summary>
-    public const string NothingToSetText = "This block has nothing to set.";
-
     /// <summary>Builds the panel (hidden) and the preview (hidden) under <paramref name="canvas"/> and fills the screen's references.</summary>
     public static void Build(Transform canvas, UIgame ui)
     {
@@ -44,14 +42,14 @@ public static class ParameterPanelUi
         ui.TextSettingBlockName = Text(title, "", 34, TextAnchor.MiddleCenter, Cream);
 
         var other = Rect("SetOther", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RowWidth, 200f));
-        Label("Text", other, NothingToSetText, 28, Cream);
+        Label("Text", other, LocalizationText.GetText("text_set_block_info"), 28, Cream);
         other.gameObject.SetActive(false);
         ui.SetOther = other.gameObject;
 
         var inputs = Group("InputButton", panel, -72f, 236f);
         s.InputButton = inputs.gameObject;
         var setRow = Rect("ControlSet", inputs, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, 76f));
-        Label("Caption", setRow, "Control set", 28, Cream, 8f, TextAnchor.MiddleLeft);
+        Label("Caption", setRow, LocalizationText.GetText("text_control_set"), 28, Cream, 8f, TextAnchor.MiddleLeft);
         var cell = Rect("Cell", setRow, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
         ImageButton(cell, "Sprites/UI/Slot", Color.white, () => ui.ButtonInput(0));
         s.ButtonIdCell = Label("Number", cell, "1", 34, Cream);
@@ -87,7 +85,7 @@ public static class ParameterPanelUi
         SlicedImage(bar, "Sprites/UI/Panel", new Color(0.3f, 0.25f, 0.2f, 0.75f), hit: false);
         s.btnUse_1 = PreviewBinding("btnUse_1", bar, -200f);
         var id = Rect("btn_id", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 120f));
-        Label("Caption", id, "Set", 22, Color.white, alignment: TextAnchor.UpperCenter);
+        Label("Caption", id, LocalizationText.GetText("text_control_set"), 22, Color.white, alignment: TextAnchor.UpperCenter);
         var box = Rect("Cell", id, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(76f, 76f), new Vector2(0.5f, 0f));
         SlicedImage(box, "Sprites/UI/Slot", Color.white, hit: false);
         Label("Number", box, "1", 34, Cream);
