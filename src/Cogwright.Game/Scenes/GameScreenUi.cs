@@ -39,6 +39,7 @@ public static class GameScreenUi
         BuildLevelStatus(ui, canvas.rectTransform);
         ControlsUi.Build(canvas.rectTransform, ui);
         ParameterPanelUi.Build(canvas.rectTransform, ui);
+        EditPanelUi.Build(canvas.rectTransform, ui);
         return canvas;
     }
 

@@ -1,0 +1,198 @@
+using Cogwright.Engine.Rendering;
+using Cogwright.Engine.UI;
+using Cogwright.Game.Scripts;
+using static Cogwright.Game.Scenes.UiFactory;
+
+namespace Cogwright.Game.Scenes;
+
+/// <summary>
+/// Builds what editing a placed block shows: the editing panel in the bottom strip (rotate and
+/// move modes, the return button, settings, delete, done), the clear-all button beside the
+/// palette, the gizmo with its world axis markers and its screen buttons on the gizmo layer, and
+/// the close-up camera of the edited block.
+/// </summary>
+public static class EditPanelUi
+{
+    public const float ButtonSize = 140f;
+
+    /// <summary>Axis colours of the gizmo, x, y, z.</summary>
+    public static readonly Color[] AxisColors = [new(0.9f, 0.22f, 0.2f), new(0.3f, 0.78f, 0.25f), new(0.25f, 0.45f, 0.95f)];
+
+    private static readonly string[] axisNames = ["X", "Y", "Z"];
+    private static readonly Color PanelTint = new(0.16f, 0.14f, 0.12f, 0.9f);
+    private static readonly Color Ink = new(1f, 0.97f, 0.9f, 1f);
+
+    public static void Build(RectTransform root, UIgame ui)
+    {
+        BuildPanel(root, ui);
+        BuildClearButton(root, ui);
+        BuildGizmo(root, ui);
+    }
+
+    private static void BuildPanel(RectTransform root, UIgame ui)
+    {
+        var panel = Rect("PanelEditBlock", root, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(7 * (ButtonSize + 20f) + 40f, ButtonSize + 60f));
+        Image(panel, "Sprites/UI/Panel", PanelTint);
+        float x = 30f;
+        RectTransform Next(string name)
+        {
+            var rt = Rect(name, panel, new Vector2(0f, 0.5f), new Vector2(x, -8f), new Vector2(ButtonSize, ButtonSize));
+            x += ButtonSize + 20f;
+            return rt;
+        }
+        var rotate = Next("ButtonRotate");
+        ui.imgButtonRotation = Image(rotate, "Sprites/UI/Rotate", Color.white);
+        Button(rotate, () => ui.ChangeMoveRotationBlock(0));
+        Caption(rotate, "Rotate");
+        var move = Next("ButtonMove");
+        ui.imgButtonMove = Image(move, "Sprites/UI/Move", Color.white);
+        Button(move, () => ui.ChangeMoveRotationBlock(1));
+        Caption(move, "Move");
+        // The return button is a gizmo button: the editor presses it when it is under a fresh press.
+        var back = Next("ButtonReturnRotation");
+        Image(back, "Sprites/UI/Return", Color.white);
+        GizmoButton(back.gameObject, rotation: true, id: 3);
+        Caption(back, "Return");
+        back.gameObject.SetActive(false);
+        ui.ButtonReturnRotation = back.gameObject;
+        x += 40f;
+        EditButton(Next("ButtonSettings"), "Sprites/UI/Settings", "Settings", 1);
+        EditButton(Next("ButtonDelete"), "Sprites/UI/Delete", "Delete", 2);
+        EditButton(Next("ButtonDone"), "Sprites/UI/Done", "Done", 0);
+        panel.gameObject.SetActive(false);
+        ui.PanelEditBlock = panel.gameObject;
+    }
+
+    private static void EditButton(RectTransform rt, string sprite, string caption, int id)
+    {
+        Image(rt, sprite, Color.white);
+        Button(rt, () =>
+        {
+            if (Alive(Building.scr)) Building.scr!.EditBlock(id);
+        });
+        Caption(rt, caption);
+    }
+
+    private static void Caption(RectTransform button, string text)
+    {
+        var label = Rect("Caption", button, new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(ButtonSize + 16f, 32f));
+        Text(label, text, 22, TextAnchor.MiddleCenter, Ink);
+    }
+
+    /// <summary>Clears the mechanism down to the cabin; shown with the palette.</summary>
+    private static void BuildClearButton(RectTransform root, UIgame ui)
+    {
+        var group = Alive(ui.buttonsSaveDel) ? (RectTransform)ui.buttonsSaveDel!.transform
+            : Rect("buttonsSaveDel", root, new Vector2(1f, 0f), new Vector2(-28f, GameScreenUi.StripHeight + 170f), new Vector2(120f, 120f));
+        var clear = Rect("ButtonClearAll", group, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+        Image(clear, "Sprites/UI/ClearAll", Color.white);
+        Button(clear, () =>
+        {
+            if (Alive(Building.scr)) Building.scr!.DeleteAllBlocks();
+        });
+        ui.buttonsSaveDel = group.gameObject;
+    }
+
+    private static void BuildGizmo(RectTransform root, UIgame ui)
+    {
+        var gizmo = new GameObject("RotationPointer") { layer = Building.GizmoLayer };
+        var pointer = gizmo.AddComponent<RotationPointer>();
+        var buttons = Fill("GizmoButtons", root);
+        buttons.pivot = new Vector2(0.5f, 0.5f);
+        pointer.buttonLayer = buttons;
+        var points = new Transform[3];
+        var moves = new Transform[3];
+        var turns = new Transform[3];
+        Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        for (int i = 0; i < 3; i++)
+        {
+            points[i] = Marker(gizmo.transform, axisNames[i], axes[i], AxisColors[i]);
+            var group = (RectTransform)new GameObject("Move" + axisNames[i], typeof(RectTransform)) { layer = Building.GizmoLayer }.transform;
+            group.SetParent(buttons, false);
+            group.anchorMin = group.anchorMax = group.pivot = new Vector2(0.5f, 0.5f);
+            ScreenButton(group, "+" + axisNames[i], "Sprites/UI/RoundButton", AxisColors[i], rotation: false, id: 2 * i);
+            ScreenButton(group, "-" + axisNames[i], "Sprites/UI/RoundButton", AxisColors[i], rotation: false, id: 2 * i + 1);
+            moves[i] = group;
+            turns[i] = ScreenButton(buttons, "Turn " + axisNames[i], "Sprites/UI/Rotate", AxisColors[i], rotation: true, id: i);
+        }
+        pointer.pointXYZ = points;
+        pointer.buttonMoveXYZ = moves;
+        pointer.buttonRotXYZ = turns;
+        pointer.PointerOffOn(false);
+        ui.rotationPointer = pointer;
+        ui.CameraPointEditBlock = CloseUp(gizmo.transform);
+        gizmo.SetActive(false);
+        ui.RotationGizmo = gizmo;
+    }
+
+    /// <summary>One axis: a bar with a cone at each end; children at the two ends (move buttons) and beside the positive end (turn button).</summary>
+    private static Transform Marker(Transform gizmo, string name, Vector3 axis, Color color)
+    {
+        var marker = new GameObject("Axis" + name) { layer = Building.GizmoLayer };
+        marker.transform.SetParent(gizmo, false);
+        marker.transform.localRotation = Quaternion.FromToRotation(Vector3.UnitY, axis);
+        marker.AddComponent<MeshFilter>().sharedMesh = MarkerMesh;
+        var renderer = marker.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = new Material("Gizmo " + name, color);
+        renderer.castShadows = false;
+        Child(marker.transform, "Plus", new Vector3(0f, 1.45f, 0f));
+        Child(marker.transform, "Minus", new Vector3(0f, -1.45f, 0f));
+        Child(marker.transform, "Turn", new Vector3(0.35f, 0.95f, 0f));
+        return marker.transform;
+    }
+
+    private static readonly Mesh MarkerMesh = BuildMarkerMesh();
+
+    private static Mesh BuildMarkerMesh()
+    {
+        var b = new MeshBuilder();
+        b.Append(Primitives.Cylinder(0.035f, 2.2f, 8), Matrix4x4.Identity);
+        b.Append(Primitives.Cone(0.1f, 0.25f, 10), Matrix4x4.CreateTranslation(0f, 1.2f, 0f));
+        b.Append(Primitives.Cone(0.1f, 0.25f, 10), Matrix4x4.CreateFromYawPitchRoll(0f, MathF.PI, 0f) * Matrix4x4.CreateTranslation(0f, -1.2f, 0f));
+        return b.ToMesh("Gizmo axis");
+    }
+
+    private static void Child(Transform parent, string name, Vector3 local)
+    {
+        var t = new GameObject(name) { layer = Building.GizmoLayer }.transform;
+        t.SetParent(parent, false);
+        t.localPosition = local;
+    }
+
+    private static Transform ScreenButton(RectTransform parent, string label, string sprite, Color color, bool rotation, int id)
+    {
+        var rt = Rect(label, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        Image(rt, sprite, color);
+        var text = Fill("Label", rt);
+        Text(text, rotation ? "" : label, 24, TextAnchor.MiddleCenter, Color.white);
+        GizmoButton(rt.gameObject, rotation, id);
+        return rt;
+    }
+
+    private static void GizmoButton(GameObject go, bool rotation, int id)
+    {
+        go.layer = Building.GizmoLayer;
+        var b = go.AddComponent<BtnInputEditBlock>();
+        b.rotation = rotation;
+        b.IdButton = id;
+    }
+
+    /// <summary>A small picture in the top left corner looking at the edited block.</summary>
+    private static Camera CloseUp(Transform gizmo)
+    {
+        var go = new GameObject("CameraPointEditBlock");
+        go.transform.SetParent(gizmo, false);
+        go.transform.localPosition = new Vector3(2.6f, 2.2f, -2.6f);
+        go.transform.LookAt(gizmo.position);
+        var cam = go.AddComponent<Camera>();
+        cam.rect = new Rect(0.012f, 0.6f, 0.2f, 0.3f);
+        cam.depth = 1f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.2f, 0.22f, 0.26f);
+        cam.enabled = false;
+        return cam;
+    }
+
+    private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
+}
