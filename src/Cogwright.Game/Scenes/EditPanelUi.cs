@@ -122,7 +122,6 @@ public static class EditPanelUi
         ui.rotationPointer = pointer;
         ui.CameraPointEditBlock = CloseUp(gizmo.transform);
         gizmo.SetActive(false);
-        ui.RotationGizmo = gizmo;
     }
 
     /// <summary>One axis: a bar with a cone at each end; children at the two ends (move buttons) and beside the positive end (turn button).</summary>
