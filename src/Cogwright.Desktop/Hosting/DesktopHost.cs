@@ -112,6 +112,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Registers the game's scenes and opens the menu (the demo with --demo, or when the game has none).</summary>
     private void StartGame()
     {
+        if (options.UiDemo)
+        {
+            SceneManager.Register(UiDemo.SceneName, UiDemo.Build);
+            SceneManager.LoadScene(UiDemo.SceneName);
+            return;
+        }
         if (!options.Demo)
         {
             GameScenes.Register();

@@ -15,6 +15,7 @@ public sealed class HostOptions
           --frames N            frames to render before the screenshot (default 60)
           --stats               print frames per second, draw calls and triangles
           --demo                show the renderer's demo scene instead of the game
+          --ui-demo             show a panel with every UI control instead of the game
           --sandbox             start in the sandbox
           --level N             start level N
           --help                show this help
@@ -28,6 +29,7 @@ public sealed class HostOptions
     public int Frames { get; private set; } = 60;
     public bool Stats { get; private set; }
     public bool Demo { get; private set; }
+    public bool UiDemo { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Every argument, the host's included, as the game sees them through the engine.</summary>
@@ -46,6 +48,7 @@ public sealed class HostOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--ui-demo": o.UiDemo = true; break;
                 case "--window":
                     var (w, h) = ParseSize(Value(args, ref i, a));
                     o.Width = w;

@@ -31,7 +31,7 @@ public sealed class Window : IDisposable
         Fonts = FontAtlas.LoadDefault();
         Renderer = new SceneRenderer(Fonts);
         previousMeasurer = TextMeasurer.current;
-        canvas = new UiRenderer(new UiFont(Engine.Resources.Resources.FindFile("Fonts/NotoSans-Regular")), Fonts);
+        canvas = new UiRenderer(Fonts);
         previousCapture = RenderService.Current;
         RenderService.Current = new DesktopRenderService(Renderer);
         previousAudio = AudioSystem.backend;
@@ -130,7 +130,6 @@ public sealed class Window : IDisposable
         AudioSystem.backend = previousAudio;
         RenderService.Current = previousCapture;
         TextMeasurer.current = previousMeasurer;
-        canvas.font.Dispose();
         canvas.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();

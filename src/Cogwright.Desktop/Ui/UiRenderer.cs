@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Maths;
 using Cogwright.Engine.UI;
+using Cogwright.Desktop.Fonts;
 using Raylib_cs;
 using Color = Cogwright.Engine.Maths.Color;
 using Image = Cogwright.Engine.UI.Image;
@@ -11,31 +12,22 @@ namespace Cogwright.Desktop.Ui;
 
 /// <summary>
 /// Draws every canvas over the 3D view, in the order the UI defines: images as textured
-/// triangles (nine-slice and filled ones included), texts through <see cref="UiFont"/> at the
-/// pixel size they appear at, the caret and selection of the focused input field, and scroll
-/// view masks as scissor rectangles. Call <see cref="Draw"/> inside BeginDrawing, after the 3D pass.
+/// triangles (nine-slice and filled ones included), texts through the host's <see cref="FontAtlas"/>
+/// at the pixel size they appear at (which also measures them for layout), the caret and
+/// selection of the focused input field, and scroll view masks as scissor rectangles. The host
+/// calls <see cref="Draw"/> inside its drawing, after the 3D pass.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly UiMesh mesh = new();
     private readonly SpriteTextures textures = new();
+    private readonly FontAtlas fonts;
 
-    public UiRenderer(UiFont font)
+    public UiRenderer(FontAtlas fonts)
     {
-        this.font = font;
-        TextMeasurer.current = font;
-    }
-
-    /// <summary>Draws and measures texts with the host's font set, so every language's characters show.</summary>
-    public UiRenderer(UiFont font, Fonts.FontAtlas fonts) : this(font)
-    {
-        atlas = fonts;
+        this.fonts = fonts;
         TextMeasurer.current = fonts;
     }
-
-    private readonly Fonts.FontAtlas? atlas;
-
-    public UiFont font { get; }
 
     public void Draw()
     {
@@ -125,26 +117,34 @@ public sealed class UiRenderer : IDisposable
     private void DrawText(Text text, float alpha)
     {
         if (text.text.Length == 0) return;
-        var layout = TextLayout.For(text, (ITextMeasurer?)atlas ?? font);
+        var layout = TextLayout.For(text, fonts);
         var m = text.rectTransform.localToWorldMatrix;
         float scale = PixelScale(m);
         float px = layout.fontSize * scale;
         if (px < 1f) return;
         var c = text.drawColor;
-        var color = new Raylib_cs.Color(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha));
-        float rotation = MathF.Atan2(m.M12, m.M11) * -180f / MathF.PI;
+        var color = new Color(c.r, c.g, c.b, c.a * alpha);
+        bool bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        float degrees = MathF.Atan2(m.M12, m.M11) * -180f / MathF.PI;
+        // Glyph boxes are one font size tall; centre them in the (taller) line.
+        float inset = (layout.lineHeight - layout.fontSize) * 0.5f;
         foreach (var line in layout.lines)
         {
             if (line.text.Length == 0) continue;
-            // Glyph boxes are one font size tall; centre them in the (taller) line.
-            float inset = (layout.lineHeight - layout.fontSize) * 0.5f;
             var pos = ToScreen(m, new Vector2(line.x, line.top - inset));
-            if (atlas is not null && MathF.Abs(rotation) < 0.01f)
-                atlas.Draw(line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, new Color(c.r, c.g, c.b, c.a * alpha), text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic);
-            else if (MathF.Abs(rotation) < 0.01f)
-                Raylib.DrawTextEx(font.At(px), line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, font.Spacing(px), color);
-            else
-                Raylib.DrawTextPro(font.At(px), line.text, pos, Vector2.Zero, rotation, px, font.Spacing(px), color);
+            if (MathF.Abs(degrees) < 0.01f)
+            {
+                fonts.Draw(line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, color, bold);
+                continue;
+            }
+            // A turned label: draw at the origin of a turned frame placed at the line's corner.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(pos.X, pos.Y, 0f);
+            Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+            fonts.Draw(line.text, Vector2.Zero, px, color, bold);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
         }
     }
 

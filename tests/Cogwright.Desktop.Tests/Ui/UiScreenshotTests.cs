@@ -1,4 +1,6 @@
 using System.Numerics;
+using Cogwright.Desktop.Hosting;
+using Cogwright.Desktop.Rendering;
 using Cogwright.Desktop.Ui;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Hosting;
@@ -34,25 +36,42 @@ public class UiScreenshotTests
         }
     }
 
+    /// <summary>Opens the game's window on the demo panel, renders a few frames and reads the last one back.</summary>
     private static Shot Capture(int width, int height)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"cogwright-ui-{Guid.NewGuid():N}.png");
         var rects = new Dictionary<string, Rect>();
-        try
+        byte[]? rgba = null;
+        int w = 0, h = 0;
+        using (var window = Window.Open(width, height, false))
         {
-            int rc = UiDemoWindow.Run(width, height, path, 3, () =>
+            var loop = new GameLoop();
+            loop.Render += window.DrawScene;
+            SceneManager.Register(UiDemo.SceneName, UiDemo.Build);
+            SceneManager.LoadScene(UiDemo.SceneName);
+            try
             {
+                // Show the states a player sees most: an open list and a field being typed in.
+                window.Frame(loop, 1f / 60f);
+                var field = EngineObject.FindObjectOfType<InputField>()!;
+                field.text = "Rover";
+                field.ActivateInputField();
+                field.caretPosition = 5;
+                EngineObject.FindObjectOfType<Dropdown>()!.Show();
+                for (int i = 1; i <= 3; i++)
+                    window.Frame(loop, 1f / 60f, i == 3 ? () => (rgba, w, h) = RenderTargets.ReadScreen() : null);
                 foreach (var root in SceneManager.ActiveScene!.GetRootGameObjects())
                     foreach (var rt in root.GetComponentsInChildren<RectTransform>())
                         rects.TryAdd(rt.name, rt.GetScreenRect());
-            });
-            Assert.Equal(0, rc);
-            return new Shot(PngCodec.Decode(File.ReadAllBytes(path)), rects);
+            }
+            finally
+            {
+                SceneManager.Reset();
+            }
         }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.NotNull(rgba);
+        if (Environment.GetEnvironmentVariable("COGWRIGHT_KEEP_SHOTS") is { Length: > 0 } keep)
+            File.WriteAllBytes(Path.Combine(keep, $"ui-{width}x{height}.png"), PngCodec.Encode(new Picture(rgba!, w, h)));
+        return new Shot(new Picture(rgba!, w, h), rects);
     }
 
     private static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
@@ -89,6 +108,13 @@ public class UiScreenshotTests
             .First(c => c.center.X > view.xMax + 5 && c.center.X < width - 5);
         var (cr, cg, cb) = shot.At(hidden.center);
         Assert.False(cr > 180 && cg > 150 && cb < 200, $"clipped cell shows {cr},{cg},{cb}");
+        // The open dropdown list lies over the panel, its chosen item highlighted.
+        var chosen = shot.rects["Item 2: High"];
+        var (hr, hg, hb) = shot.At(new Vector2(chosen.xMax - 8, chosen.center.Y));
+        Assert.True(hb > 230 && hr < hb - 20, $"chosen item {hr},{hg},{hb}");
+        var (lr, lg, lb) = shot.At(new Vector2(shot.rects["Item 0: Low"].xMax - 8, shot.rects["Item 0: Low"].center.Y));
+        Assert.True(lr > 240 && lg > 240 && lb > 240, $"other item {lr},{lg},{lb}");
+
         var (vr, vg, vb) = shot.At(new Vector2(view.xMin + 20, shot.rects["Cell 0"].center.Y));
         Assert.True(vr > 180 && vg > 120, $"first cell {vr},{vg},{vb}");
     }
