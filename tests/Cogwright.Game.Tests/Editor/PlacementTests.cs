@@ -35,12 +35,14 @@ public class PlacementTests
         ReleaseInStrip,
         ReleaseOverNothing,
         BackIntoStrip,
+        ReleaseOnReachingTheCabin,
     }
 
     [Theory]
     [InlineData(Gesture.ReleaseInStrip)]
     [InlineData(Gesture.ReleaseOverNothing)]
     [InlineData(Gesture.BackIntoStrip)]
+    [InlineData(Gesture.ReleaseOnReachingTheCabin)]
     public void A_drag_that_does_not_end_on_a_free_point_adds_nothing(Gesture gesture)
     {
         using var map = new MapSession();
@@ -68,6 +70,13 @@ public class PlacementTests
                 map.Host.PointerMove(cell.X, cell.Y);
                 map.Host.Step(2);
                 Assert.False(Alive(dragged), "dragging back into the palette drops the block before any release");
+                break;
+            case Gesture.ReleaseOnReachingTheCabin:
+                // Let go in the very frame the pointer reaches the cabin, before the block could snap anywhere.
+                map.Host.PointerMove(cell.X, 700f);
+                map.Host.Step(2);
+                var p = MapSession.OnScreen(CabinTopFront);
+                map.Host.PointerMove(p.X, p.Y);
                 break;
         }
         map.Release();
