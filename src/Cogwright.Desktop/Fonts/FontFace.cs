@@ -32,7 +32,7 @@ internal sealed class FontFace : IDisposable
         if (atlases.TryGetValue(pixelSize, out var a) && a.glyphs == wanted.Count) return a.font;
         if (a.font.Texture.Id != 0) Raylib.UnloadFont(a.font);
         int[] codepoints = wanted.Count > 0 ? [.. wanted] : [' '];
-        var font = Raylib.LoadFontFromMemory(".ttf", data, pixelSize, codepoints, codepoints.Length);
+        var font = GlyphPacker.Build(data, pixelSize, codepoints);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlases[pixelSize] = (font, wanted.Count);
         return font;
@@ -41,9 +41,27 @@ internal sealed class FontFace : IDisposable
     /// <summary>The rasterised bitmap (alpha, row by row) of <paramref name="codepoint"/> in the atlas at <paramref name="pixelSize"/>.</summary>
     public unsafe byte[] GlyphBitmap(int codepoint, int pixelSize)
     {
+        Want(codepoint);
         var font = Atlas(pixelSize);
-        int i = Raylib.GetGlyphIndex(font, codepoint);
-        var image = font.Glyphs[i].Image;
+        return Bitmap(font.Glyphs[Raylib.GetGlyphIndex(font, codepoint)].Image);
+    }
+
+    /// <summary>What the rasteriser makes of a character this font lacks (its missing-glyph box, if it draws one).</summary>
+    public unsafe byte[] MissingGlyphBitmap(int pixelSize)
+    {
+        var font = GlyphPacker.Build(data, pixelSize, [0x10FFFD]);
+        try
+        {
+            return Bitmap(font.Glyphs[0].Image);
+        }
+        finally
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    private static unsafe byte[] Bitmap(Image image)
+    {
         var copy = Raylib.ImageCopy(image);
         Raylib.ImageFormat(ref copy, PixelFormat.UncompressedGrayAlpha);
         var bytes = new byte[copy.Width * copy.Height * 2];

@@ -6,6 +6,7 @@ using Cogwright.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Cogwright.Engine.Rendering.Camera;
 using EngineColor = Cogwright.Engine.Maths.Color;
+using EngineRenderTexture = Cogwright.Engine.Rendering.RenderTexture;
 
 namespace Cogwright.Desktop.Rendering;
 
@@ -66,9 +67,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public byte[] Capture(EngineCamera camera, int width, int height)
     {
         Prepare(camera);
-        var target = Raylib.LoadRenderTexture(width, height);
+        // Drawn as if the camera's target were a picture of the asked size, so its viewport,
+        // aspect and label positions all follow that size.
+        var previous = camera.targetTexture;
+        var picture = new EngineRenderTexture(width, height);
+        camera.targetTexture = picture;
+        var target = RenderTargets.For(picture);
         try
         {
+            Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(target);
             DrawCamera(camera, width, height, 1f, width, height);
             Raylib.EndTextureMode();
@@ -76,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
+            camera.targetTexture = previous;
             Raylib.UnloadRenderTexture(target);
         }
     }

@@ -1,0 +1,44 @@
+using Cogwright.Desktop.Hosting;
+using Xunit;
+
+namespace Cogwright.Desktop.Tests.Hosting;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void OptionsAreReadAndEveryArgumentReachesTheGame()
+    {
+        string[] args = ["--window", "1024x600", "--data-dir", "/tmp/cw", "--screenshot", "out.png", "--frames", "12", "--stats", "--sandbox", "--level", "3"];
+        var o = HostOptions.Parse(args);
+        Assert.Equal((1024, 600), (o.Width, o.Height));
+        Assert.Equal("/tmp/cw", o.DataDir);
+        Assert.Equal(("out.png", 12), (o.Screenshot, o.Frames));
+        Assert.True(o.Stats);
+        Assert.False(o.Fullscreen);
+        Assert.Equal(args, o.GameArgs);
+    }
+
+    [Theory]
+    [InlineData("--window", "big", "WIDTHxHEIGHT")]
+    [InlineData("--window", "10x10", "WIDTHxHEIGHT")]
+    [InlineData("--frames", "-3", "--frames")]
+    [InlineData("--frames", "--stats", "needs a value")]
+    [InlineData("--level", "one", "--level")]
+    [InlineData("--screenshot", null, "needs a value")]
+    [InlineData("--teleport", null, "unknown option")]
+    [InlineData("stray", null, "unexpected argument")]
+    public void BadCommandLinesAreRefusedWithAReason(string option, string? value, string reason)
+    {
+        string[] args = value is null ? [option] : [option, value];
+        var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        Assert.True(HostOptions.Parse(["--help"]).Help);
+        foreach (var option in (string[])["--window", "--fullscreen", "--data-dir", "--screenshot", "--frames", "--stats", "--sandbox", "--level", "--help"])
+            Assert.Contains(option, HostOptions.Usage);
+    }
+}
