@@ -31,7 +31,12 @@ public partial class UIgame
     /// <summary>The panel's title: the block's name with spaces for underscores.</summary>
     public Text? TextSettingBlockName;
 
-    /// <summary>Raised while a slider is filled, so that the notification filling may cause is not taken for the player's change.</summary>
+    /// <summary>
+    /// Raised while a slider is filled from the record, so that notifications the filling causes
+    /// are not taken for the player's changes. It is lowered as soon as the slider is filled: left
+    /// raised (when filling changed nothing) it would swallow the player's first change, and a
+    /// single click on a slider would then move it without reaching the block.
+    /// </summary>
     public bool setParameters;
 
     /// <summary>The play screen's four control-set cells, one image each.</summary>
@@ -168,11 +173,7 @@ public partial class UIgame
     private bool TakeSliderChange(Slider slider, bool wholeNumbers, Text? valueText, out float value)
     {
         value = 0f;
-        if (setParameters)
-        {
-            setParameters = false;
-            return false;
-        }
+        if (setParameters) return false;
         if (!wholeNumbers) slider.SetValueWithoutNotify(RoundToHundredths(slider.value));
         value = slider.value;
         if (Alive(valueText)) valueText!.text = value.ToString(CultureInfo.InvariantCulture);
@@ -226,6 +227,7 @@ public partial class UIgame
             slider.maxValue = limits[1];
         }
         slider.value = value;
+        setParameters = false;
         if (Alive(valueText)) valueText!.text = value.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -181,7 +181,6 @@ public sealed class ParameterPanelTests : IDisposable
         r.slider_1_limits = [0f, max];
         r.slider_1_value = 1f;
         scene.Open(r);
-        Assert.False(ui.setParameters); // filling moved the slider from 0 and used up the flag
         s.Slider_1!.value = dragged;
         var sent = Assert.Single(scene.block.received);
         Assert.Equal(stored, sent.slider_1_value, 5);
@@ -189,20 +188,37 @@ public sealed class ParameterPanelTests : IDisposable
         Assert.Equal(shown, s.TextValueSlider_1!.text);
     }
 
-    [Fact]
-    public void FillingThatChangesTheSliderUsesUpItsOneNotification()
+    public static TheoryData<string, float, float[], float> Fills => new()
     {
+        // why, slider value left by the previous block, new limits, new value
+        { "filling moves the slider", 0f, [0f, 2f], 0.5f },
+        { "filling changes nothing", 0f, [0f, 2f], 0f },
+        { "new limits clamp, then the value moves", 150f, [0f, 2f], 1.2345f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fills))]
+    public void FillingIsNeverTakenForAChangeAndThePlayersFirstChangeIs(string why, float previous, float[] limits, float value)
+    {
+        var earlier = PanelScene.Wheel();
+        earlier.slider_1_limits = [0f, 180f];
+        earlier.slider_1_HoleNumbers = true;
+        earlier.slider_1_value = previous;
+        scene.Open(earlier);
         var r = PanelScene.Wheel();
-        r.slider_1_value = 0.5f; // the slider still holds 0 from the scene: filling notifies once
+        r.slider_1_limits = limits;
+        r.slider_1_value = value;
         scene.Open(r);
-        Assert.False(ui.setParameters);
+        Assert.False(ui.setParameters, why);
         Assert.Empty(scene.block.received);
+        Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), s.TextValueSlider_1!.text);
         s.Slider_1!.value = 0.75f;
         Assert.Equal(0.75f, Assert.Single(scene.block.received).slider_1_value);
+        Assert.Equal("0.75", s.TextValueSlider_1.text);
     }
 
     [Fact]
-    public void FillingWithoutAChangeLeavesTheFlagForTheNextNotificationOfAnySlider()
+    public void AClickOnAnotherSliderAfterOpeningReachesTheBlock()
     {
         var r = PanelScene.Wheel();
         r.slider_2_name = "Min";
@@ -211,12 +227,9 @@ public sealed class ParameterPanelTests : IDisposable
         r.slider_2_value = 0f;
         r.slider_1_value = 0f;
         scene.Open(r);
-        Assert.True(ui.setParameters);
         s.Slider_2!.value = 40f;
-        Assert.Empty(scene.block.received);
-        Assert.Equal("0", s.TextValueSlider_2!.text);
-        s.Slider_2.value = 41f;
-        Assert.Equal(41f, Assert.Single(scene.block.received).slider_2_value);
+        Assert.Equal(40f, Assert.Single(scene.block.received).slider_2_value);
+        Assert.Equal("40", s.TextValueSlider_2!.text);
     }
 
     [Fact]
