@@ -122,6 +122,7 @@ public static class EditPanelUi
         ui.rotationPointer = pointer;
         ui.CameraPointEditBlock = CloseUp(gizmo.transform);
         gizmo.SetActive(false);
+        buttons.gameObject.SetActive(false);
     }
 
     /// <summary>One axis: a bar with a cone at each end; children at the two ends (move buttons) and beside the positive end (turn button).</summary>

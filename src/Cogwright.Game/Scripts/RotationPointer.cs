@@ -50,6 +50,17 @@ public class RotationPointer : Behaviour
         }
     }
 
+    // The buttons live on the screen, not under the gizmo, so they follow its visibility here.
+    protected override void OnEnable()
+    {
+        if (Alive(buttonLayer)) buttonLayer!.gameObject.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Alive(buttonLayer)) buttonLayer!.gameObject.SetActive(false);
+    }
+
     protected override void LateUpdate()
     {
         var cam = Camera.main;
