@@ -113,7 +113,7 @@ public static class GameScreenUi
         Image(cell, "Sprites/UI/Slot", new Color(0.93f, 0.88f, 0.78f, 1f));
         cell.gameObject.AddComponent<ButtonBlock>();
         var caption = Rect("Caption", cell, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(CellSize - 8f, 30f));
-        Text(caption, "", 18, TextAnchor.MiddleCenter, new Color(0.2f, 0.14f, 0.08f, 1f));
+        Text(caption, "", 18, TextAnchor.MiddleCenter, Ink);
         var icon = Rect("Icon", cell, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(120f, 120f));
         Image(icon, null, Color.white).raycastTarget = false;
     }

@@ -46,6 +46,8 @@ public static class UiFactory
         var image = rt.gameObject.AddComponent<Image>();
         image.sprite = sprite is null ? null : Resources.Load<Sprite>(sprite);
         image.color = color;
+        // Framed pictures keep their corners at any size.
+        if (image.sprite is { hasBorder: true }) image.type = ImageType.Sliced;
         return image;
     }
 
