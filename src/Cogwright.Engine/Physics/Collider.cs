@@ -63,7 +63,7 @@ public abstract class Collider : Component
     {
         get
         {
-            world?.Sync();
+            world?.SyncForQuery();
             if (shape is not null && live)
             {
                 var box = shape.WorldBoundingBox;

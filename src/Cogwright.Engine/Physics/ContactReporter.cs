@@ -162,7 +162,7 @@ internal sealed class ContactReporter
         due.Clear();
         foreach (var w in batch)
         {
-            if (!w.a.collider.live || !w.b.collider.live) continue;
+            if (!w.a.collider.live || !w.b.collider.live || w.a.collider.destroyed || w.b.collider.destroyed) continue;
             // The normal pushes body 2 (side b); side a feels the opposite.
             var pointsA = w.points.Select(p => p with { normal = -p.normal }).ToArray();
             Raise(w.a.collider, new Collision(w.b.collider, -w.bestImpulse, w.relativeVelocity, pointsA));

@@ -30,7 +30,7 @@ internal sealed class PhysicsQueries
     {
         hit = default;
         if (!Valid(origin) || !Valid(direction) || direction.LengthSquared() < 1e-12f || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
-        world.Sync();
+        world.SyncForQuery();
         var dir = Vector3.Normalize(direction);
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.jitter.DynamicTree.RayCast(origin, dir, p => Accepts(p, mask, triggers), r => r.Lambda > 0f, out var proxy, out var normal, out var lambda)
@@ -43,7 +43,7 @@ internal sealed class PhysicsQueries
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)
     {
         if (!Valid(origin) || !Valid(direction) || direction.LengthSquared() < 1e-12f || float.IsNaN(maxDistance) || maxDistance <= 0f) return [];
-        world.Sync();
+        world.SyncForQuery();
         var dir = Vector3.Normalize(direction);
         var hits = new List<RaycastHit>();
         float max = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
@@ -61,7 +61,7 @@ internal sealed class PhysicsQueries
     {
         hit = default;
         if (!Valid(center) || !Valid(halfExtents) || !Valid(direction) || direction.LengthSquared() < 1e-12f || float.IsNaN(maxDistance) || maxDistance < 0f) return false;
-        world.Sync();
+        world.SyncForQuery();
         var dir = Vector3.Normalize(direction);
         JVector half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-4f));
         JQuaternion rot = Quaternion.Normalize(orientation);
@@ -79,7 +79,7 @@ internal sealed class PhysicsQueries
     public RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance, int mask, QueryTriggerInteraction triggers)
     {
         if (!Valid(center) || !Valid(halfExtents) || float.IsNaN(maxDistance) || maxDistance < 0f) return [];
-        world.Sync();
+        world.SyncForQuery();
         var hits = new List<RaycastHit>();
         var seen = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
         var dir = Valid(direction) && direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.Zero;
@@ -111,7 +111,7 @@ internal sealed class PhysicsQueries
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int mask, QueryTriggerInteraction triggers)
     {
         if (!Valid(center) || !Valid(halfExtents)) return [];
-        world.Sync();
+        world.SyncForQuery();
         var half = Vector3.Abs(halfExtents);
         var rot = Quaternion.Normalize(orientation);
         var m = Matrix4x4.CreateFromQuaternion(rot);
@@ -126,7 +126,7 @@ internal sealed class PhysicsQueries
     public Collider[] OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction triggers)
     {
         if (!Valid(center) || !float.IsFinite(radius) || radius < 0f) return [];
-        world.Sync();
+        world.SyncForQuery();
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         return Overlap(center, new Vector3(radius), Quaternion.Identity, sphere, mask, triggers);
     }

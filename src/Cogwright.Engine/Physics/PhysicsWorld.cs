@@ -71,7 +71,14 @@ public sealed class PhysicsWorld : IDisposable
     public bool allowSleeping { get; set; } = true;
 
     /// <summary>Number of Jitter2 bodies in the world (weld groups count once).</summary>
-    public int SimulatedBodyCount => jitter.RigidBodies.Count - 1;
+    public int SimulatedBodyCount
+    {
+        get
+        {
+            Sync();
+            return jitter.RigidBodies.Count - 1;
+        }
+    }
 
     internal void Register(Rigidbody rb)
     {
@@ -109,24 +116,22 @@ public sealed class PhysicsWorld : IDisposable
             if (ReferenceEquals(j.connectedBody, rb) && !j.destroyed) EngineObject.DestroyImmediate(j);
         }
         MarkDirty();
-        Sync();
         rb.world = null;
     }
 
     internal void Unregister(Collider c)
     {
         colliders.Remove(c);
+        if (c.owner is { } rb) rb.dirty = true;
         MarkDirty();
-        Sync();
         c.world = null;
     }
 
     internal void Unregister(Joint j)
     {
         joints.Remove(j);
-        MarkDirty();
-        Sync();
         j.Teardown(jitter);
+        MarkDirty();
         j.world = null;
     }
 
@@ -159,14 +164,23 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void MaterialChanged(Rigidbody rb) => materialsDirty = true;
 
-    /// <summary>Brings the Jitter2 world up to date with the components (new, removed or changed bodies, colliders, joints, teleports).</summary>
-    internal void Sync()
+    /// <summary>
+    /// Brings the Jitter2 world up to date with the components (new, removed or changed bodies,
+    /// colliders, joints). Removals are applied here too, lazily, so a frame that destroys a whole
+    /// mechanism rebuilds once.
+    /// </summary>
+    internal void Sync() => Sync(false);
+
+    /// <summary>As <see cref="Sync()"/>, and pushes transforms moved from outside onto their bodies first (before queries and steps).</summary>
+    internal void SyncForQuery() => Sync(true);
+
+    private void Sync(bool teleports)
     {
         if (stepping || syncing || jitter.IsDisposed) return;
         syncing = true;
         try
         {
-            SyncNow();
+            SyncNow(teleports);
         }
         finally
         {
@@ -174,9 +188,9 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private void SyncNow()
+    private void SyncNow(bool teleports)
     {
-        topology.PushTeleports();
+        if (teleports) topology.PushTeleports();
         if (topologyDirty)
         {
             topologyDirty = false;
@@ -194,7 +208,7 @@ public sealed class PhysicsWorld : IDisposable
         if (stepping || jitter.IsDisposed || !(dt > 0f) || !float.IsFinite(dt)) return;
         lastDt = dt;
         ApplySettings(dt);
-        Sync();
+        SyncForQuery();
         stepping = true;
         try
         {

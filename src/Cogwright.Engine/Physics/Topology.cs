@@ -123,11 +123,14 @@ internal sealed class Topology
             }
         }
 
+        var leaving = new HashSet<PhysicsBody>(ReferenceEqualityComparer.Instance);
+        foreach (var b in all)
+            if (!keep.Contains(b)) leaving.Add(b);
+        foreach (var j in world.joints)
+            if ((j.body1 is not null && leaving.Contains(j.body1)) || (j.body2 is not null && leaving.Contains(j.body2))) j.Teardown(jw);
         foreach (var b in all)
         {
             if (keep.Contains(b)) continue;
-            foreach (var j in world.joints)
-                if (ReferenceEquals(j.body1, b) || ReferenceEquals(j.body2, b)) j.Teardown(jw);
             world.contacts.Forget(b);
             world.filter.Forget(b);
             if (b.jitter.IsValid) jw.Remove(b.jitter);
@@ -248,6 +251,13 @@ internal sealed class Topology
             t.hasChanged = false;
             var pos = t.position;
             var rot = t.rotation;
+            if (!Rigidbody.Finite(pos) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W))
+            {
+                world.ReportOnce("teleport:" + rb.InstanceId, $"physics: ignored a non-finite pose set on {rb.name}");
+                t.SetPositionAndRotation(rb.currentPosition, rb.currentRotation);
+                t.hasChanged = false;
+                continue;
+            }
             var bodyRot = Quaternion.Normalize(rot * Quaternion.Inverse(rb.localRotation));
             var bodyPos = pos - Vector3.Transform(rb.localPosition, bodyRot);
             bool same = Vector3.DistanceSquared(bodyPos, b.Position) < 1e-12f && MathF.Abs(Quaternion.Dot(bodyRot, b.Orientation)) > 1f - 1e-9f;

@@ -247,6 +247,30 @@ public class WeldGroupTests
     }
 
     [Fact]
+    public void ClearingAMechanismInOneFrameLeavesNothingBehind()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var blocks = new List<Rigidbody>();
+        var joints = new List<FixedJoint>();
+        for (int i = 0; i < 30; i++)
+        {
+            var b = s.Box(new Vector3(i % 10, 0.5f + i / 10, 0f), name: "m" + i);
+            if (i % 10 > 0) joints.AddRange(Weld(b, blocks[i - 1]));
+            if (i >= 10) joints.AddRange(Weld(b, blocks[i - 10]));
+            blocks.Add(b);
+        }
+        s.Steps(2);
+        Assert.Equal(2, s.World.SimulatedBodyCount);
+        // As play stops: every joint goes first, then the blocks, all at the end of one frame.
+        foreach (var j in joints) EngineObject.Destroy(j);
+        foreach (var b in blocks) EngineObject.Destroy(b.gameObject);
+        s.Steps(1);
+        Assert.Equal(1, s.World.SimulatedBodyCount);
+        Assert.False(Cogwright.Engine.Physics.Physics.CheckBox(new Vector3(4.5f, 1.5f, 0f), new Vector3(5f, 1.4f, 1f), Quaternion.Identity));
+    }
+
+    [Fact]
     public void GroupSplitsOnlyWhenItsLastWeldBetweenTwoBlocksGoes()
     {
         using var s = new PhysicsScene();
