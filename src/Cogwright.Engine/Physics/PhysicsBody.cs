@@ -24,6 +24,8 @@ internal sealed class PhysicsBody
     /// <summary>Fixed joints whose two ends are both members (solved by the compound, loads estimated).</summary>
     public readonly List<Joint> welds = [];
     public Collider? staticCollider;
+    /// <summary>The weld layout for load estimates, made on first use.</summary>
+    public WeldTree? weldTree;
     public float mass;
     public bool removed;
 

@@ -91,10 +91,9 @@ internal sealed class WeldLoadEstimator
         foreach (var b in active)
         {
             if (b.removed || !b.jitter.IsActive) continue;
+            var tree = b.weldTree ??= new WeldTree(b);
             var members = b.members;
             int n = members.Count;
-            var index = new Dictionary<Rigidbody, int>(n, ReferenceEqualityComparer.Instance);
-            for (int i = 0; i < n; i++) index[members[i]] = i;
             Vector3 w = b.jitter.AngularVelocity;
             var acc = ((Vector3)b.jitter.Velocity - b.velocityBefore) / dt;
             var alpha = (w - b.angularVelocityBefore) / dt;
@@ -107,103 +106,61 @@ internal sealed class WeldLoadEstimator
                 var outside = m.appliedForcePrevious + m.externalImpulse / dt + (m.useGravity ? g * m.mass : Vector3.Zero);
                 own[i] = m.mass * a - outside;
             }
-            Distribute(b, index, own, broken);
+            Distribute(tree, own, broken);
         }
     }
 
-    private static void Distribute(PhysicsBody b, Dictionary<Rigidbody, int> index, Vector3[] own, List<(Joint, float)> broken)
+    private static void Distribute(WeldTree tree, Vector3[] own, List<(Joint, float)> broken)
     {
         int n = own.Length;
-        var edges = new List<(int u, int v, Joint j)>(b.welds.Count);
-        var adjacency = new List<int>[n];
-        for (int i = 0; i < n; i++) adjacency[i] = [];
-        foreach (var j in b.welds)
-        {
-            if (j.Owner is not { } o || j.connectedBody is not { } c) continue;
-            if (!index.TryGetValue(o, out int u) || !index.TryGetValue(c, out int v) || u == v) continue;
-            edges.Add((u, v, j));
-            adjacency[u].Add(v);
-            adjacency[v].Add(u);
-        }
-        var parent = new int[n];
-        var depth = new int[n];
-        var order = new List<int>(n);
-        Array.Fill(parent, -2);
-        for (int root = 0; root < n; root++)
-        {
-            if (parent[root] != -2) continue;
-            parent[root] = -1;
-            int head = order.Count;
-            order.Add(root);
-            while (head < order.Count)
-            {
-                int x = order[head++];
-                foreach (int y in adjacency[x])
-                {
-                    if (parent[y] != -2) continue;
-                    parent[y] = x;
-                    depth[y] = depth[x] + 1;
-                    order.Add(y);
-                }
-            }
-        }
         var sum = (Vector3[])own.Clone();
-        var crossing = new int[n];
-        foreach (var (u, v, _) in edges)
-        {
-            crossing[u]++;
-            crossing[v]++;
-            crossing[Lca(u, v, parent, depth)] -= 2;
-        }
-        for (int k = order.Count - 1; k > 0; k--)
+        var order = tree.order;
+        var parent = tree.parent;
+        for (int k = order.Length - 1; k > 0; k--)
         {
             int x = order[k];
-            int p = parent[x];
-            if (p < 0) continue;
-            sum[p] += sum[x];
-            crossing[p] += crossing[x];
+            if (parent[x] >= 0) sum[parent[x]] += sum[x];
         }
         var share = new float[n];
+        var local = new float[n];
+        float highest = 0f;
         for (int x = 0; x < n; x++)
-            share[x] = parent[x] >= 0 ? sum[x].Length() / Math.Max(crossing[x], 1) : 0f;
-        // The cut around a single block matters most for a local hit, and the tree may not contain it.
-        var degree = new int[n];
-        foreach (var (u, v, _) in edges) { degree[u]++; degree[v]++; }
-        foreach (var (u, v, j) in edges)
+        {
+            share[x] = parent[x] >= 0 ? sum[x].Length() / Math.Max(tree.crossing[x], 1) : 0f;
+            // The cut around a single block matters most for a local hit, and the tree may not contain it.
+            local[x] = own[x].Length() / Math.Max(tree.degree[x], 1);
+            highest = MathF.Max(highest, MathF.Max(share[x], local[x]));
+        }
+        float weakest = float.PositiveInfinity;
+        foreach (var (_, _, j) in tree.edges) weakest = MathF.Min(weakest, j.breakForce);
+        // Walking every weld's tree path is only needed when some cut could break a weld.
+        bool exact = highest > weakest;
+        foreach (var (u, v, j) in tree.edges)
         {
             float load = 0f;
             int best = -1;
-            int a = u, c = v;
-            while (a != c)
+            if (parent[u] == v || parent[v] == u || exact)
             {
-                if (depth[a] < depth[c]) (a, c) = (c, a);
-                if (share[a] > load) { load = share[a]; best = a; }
-                a = parent[a];
-                if (a < 0) break;
+                int a = u, c = v;
+                while (a != c)
+                {
+                    if (tree.depth[a] < tree.depth[c]) (a, c) = (c, a);
+                    if (share[a] > load) { load = share[a]; best = a; }
+                    a = parent[a];
+                    if (a < 0) break;
+                }
             }
-            var force = best >= 0 ? sum[best] / Math.Max(crossing[best], 1) : Vector3.Zero;
+            var force = best >= 0 ? sum[best] / Math.Max(tree.crossing[best], 1) : Vector3.Zero;
             foreach (int end in (ReadOnlySpan<int>)[u, v])
             {
-                float local = own[end].Length() / Math.Max(degree[end], 1);
-                if (local > load)
+                if (local[end] > load)
                 {
-                    load = local;
-                    force = own[end] / Math.Max(degree[end], 1);
+                    load = local[end];
+                    force = own[end] / Math.Max(tree.degree[end], 1);
                 }
             }
             j.measuredForce = force;
             if (load > j.breakForce) broken.Add((j, j.breakForce));
         }
-    }
-
-    private static int Lca(int a, int b, int[] parent, int[] depth)
-    {
-        while (a != b)
-        {
-            if (depth[a] < depth[b]) (a, b) = (b, a);
-            a = parent[a];
-            if (a < 0) return b;
-        }
-        return a;
     }
 }

@@ -1,0 +1,84 @@
+namespace Cogwright.Engine.Physics;
+
+/// <summary>
+/// The fixed shape of a weld group's welds, worked out once per group: a breadth-first spanning
+/// tree over the blocks, how many welds cross the cut below each tree edge, and each block's weld count.
+/// </summary>
+internal sealed class WeldTree
+{
+    public readonly int[] parent;
+    public readonly int[] depth;
+    public readonly int[] order;
+    public readonly int[] crossing;
+    public readonly int[] degree;
+    public readonly (int u, int v, Joint joint)[] edges;
+
+    public WeldTree(PhysicsBody body)
+    {
+        var members = body.members;
+        int n = members.Count;
+        var index = new Dictionary<Rigidbody, int>(n, ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < n; i++) index[members[i]] = i;
+        var list = new List<(int, int, Joint)>(body.welds.Count);
+        var adjacency = new List<int>[n];
+        for (int i = 0; i < n; i++) adjacency[i] = [];
+        degree = new int[n];
+        foreach (var j in body.welds)
+        {
+            if (j.Owner is not { } o || j.connectedBody is not { } c) continue;
+            if (!index.TryGetValue(o, out int u) || !index.TryGetValue(c, out int v) || u == v) continue;
+            list.Add((u, v, j));
+            adjacency[u].Add(v);
+            adjacency[v].Add(u);
+            degree[u]++;
+            degree[v]++;
+        }
+        edges = [.. list];
+        parent = new int[n];
+        depth = new int[n];
+        var visit = new List<int>(n);
+        Array.Fill(parent, -2);
+        for (int root = 0; root < n; root++)
+        {
+            if (parent[root] != -2) continue;
+            parent[root] = -1;
+            int head = visit.Count;
+            visit.Add(root);
+            while (head < visit.Count)
+            {
+                int x = visit[head++];
+                foreach (int y in adjacency[x])
+                {
+                    if (parent[y] != -2) continue;
+                    parent[y] = x;
+                    depth[y] = depth[x] + 1;
+                    visit.Add(y);
+                }
+            }
+        }
+        order = [.. visit];
+        crossing = new int[n];
+        foreach (var (u, v, _) in edges)
+        {
+            crossing[u]++;
+            crossing[v]++;
+            crossing[Lca(u, v)] -= 2;
+        }
+        for (int k = order.Length - 1; k > 0; k--)
+        {
+            int x = order[k];
+            if (parent[x] >= 0) crossing[parent[x]] += crossing[x];
+        }
+    }
+
+    public int Lca(int a, int b)
+    {
+        while (a != b)
+        {
+            if (depth[a] < depth[b]) (a, b) = (b, a);
+            a = parent[a];
+            if (a < 0) return b;
+        }
+        return a;
+    }
+}
