@@ -60,9 +60,10 @@ public sealed class ButtonInput : Behaviour
     protected override void Update()
     {
         if (Application.isMobilePlatform) return;
-        int held = IsHeld(buttonPC) ? 1 : 0;
-        if (held != input) transform.localScale = held == 1 ? pressedScale : releasedScale;
-        input = held;
+        input = IsHeld(buttonPC) ? 1 : 0;
+        // The look follows the key too, also when the button was hidden while its key was held.
+        var look = input == 1 ? pressedScale : releasedScale;
+        if (transform.localScale != look) transform.localScale = look;
     }
 
     public static KeyCode KeyOf(ButtonPC b) => b switch

@@ -57,6 +57,22 @@ public sealed class ButtonInputTests : IDisposable
     }
 
     [Fact]
+    public void OnTheDesktopTheLookFollowsTheKeyAcrossHiding()
+    {
+        Application.platform = RuntimePlatform.LinuxPlayer;
+        host.Input.SetKey(KeyCode.W, true);
+        host.Step();
+        Assert.Equal(1.15f, button.transform.localScale.X, 5);
+        button.gameObject.SetActive(false);
+        host.Input.SetKey(KeyCode.W, false);
+        host.Step();
+        button.gameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(0, button.GetInput);
+        Assert.Equal(1f, button.transform.localScale.X, 5);
+    }
+
+    [Fact]
     public void HidingTheButtonReleasesIt()
     {
         Application.platform = RuntimePlatform.Android;
