@@ -39,6 +39,8 @@ public sealed class HostOptions
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions { GameArgs = [.. args] };
+        // "--frames=60" reads as "--frames 60".
+        args = [.. args.SelectMany(a => a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=') is > 2 and var eq ? [a[..eq], a[(eq + 1)..]] : new[] { a })];
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Cogwright.Desktop.Audio;
 using Cogwright.Desktop.Input;
 using Cogwright.Desktop.Rendering;
@@ -112,14 +111,12 @@ public sealed class Window : IDisposable
         if (!r.fullScreen) Raylib.SetWindowSize(r.width, r.height);
     }
 
-    private static unsafe void SetIcon()
+    /// <summary>The game's icon (Sprites/AppIcon) on the window and the task bar.</summary>
+    private static void SetIcon()
     {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Cogwright.Desktop.Resources.Icon.png");
-        if (stream is null) return;
-        using var ms = new MemoryStream();
-        stream.CopyTo(ms);
-        var image = Raylib.LoadImageFromMemory(".png", ms.ToArray());
-        Raylib.SetWindowIcon(image);
+        if (Engine.Resources.Resources.LoadBytes("Sprites/AppIcon") is not { } png) return;
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
 

@@ -18,6 +18,13 @@ public class HostOptionsTests
         Assert.Equal(args, o.GameArgs);
     }
 
+    [Fact]
+    public void ValuesMayFollowAnEqualsSign()
+    {
+        var o = HostOptions.Parse(["--data-dir=/tmp/a=b", "--frames=5", "--window=800x600"]);
+        Assert.Equal(("/tmp/a=b", 5, 800, 600), (o.DataDir, o.Frames, o.Width, o.Height));
+    }
+
     [Theory]
     [InlineData("--window", "big", "WIDTHxHEIGHT")]
     [InlineData("--window", "10x10", "WIDTHxHEIGHT")]
