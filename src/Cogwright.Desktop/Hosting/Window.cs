@@ -31,6 +31,7 @@ public sealed class Window : IDisposable
         Renderer = new SceneRenderer(Fonts);
         previousMeasurer = TextMeasurer.current;
         canvas = new UiRenderer(Fonts);
+        Clipboard.Connect(Raylib.GetClipboardText_, Raylib.SetClipboardText);
         previousCapture = RenderService.Current;
         RenderService.Current = new DesktopRenderService(Renderer);
         previousAudio = AudioSystem.backend;
@@ -127,6 +128,7 @@ public sealed class Window : IDisposable
         AudioSystem.backend = previousAudio;
         RenderService.Current = previousCapture;
         TextMeasurer.current = previousMeasurer;
+        Clipboard.Connect(null, null);
         canvas.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();

@@ -24,6 +24,8 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     private KeyCode repeatKey;
     private float repeatTimer;
     private float blinkTime;
+    private float scroll;
+    private System.Numerics.Vector2? labelHome;
 
     public Text? textComponent { get; set; }
 
@@ -261,6 +263,33 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         return starts;
     }
 
+    /// <summary>
+    /// Slides a one-line, left-aligned, overflowing label sideways so the caret stays inside the
+    /// field while the text is longer than it; back at its place when editing ends.
+    /// </summary>
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (!Alive(textComponent)) return;
+        var label = textComponent!.rectTransform;
+        labelHome ??= label.anchoredPosition;
+        float want = 0f;
+        if (focused && lineType == LineType.SingleLine && textComponent.horizontalOverflow == HorizontalWrapMode.Overflow
+            && (int)textComponent.alignment % 3 == 0)
+        {
+            var r = label.rect;
+            var (x, _) = PositionOf(TextLayout.For(textComponent), focusPos);
+            want = scroll;
+            if (x > r.xMax + want) want = x - r.xMax;
+            if (x < r.xMin + want) want = x - r.xMin;
+            want = MathF.Max(0f, want);
+        }
+        scroll = want;
+        var home = labelHome.Value;
+        var at = new System.Numerics.Vector2(home.X - scroll, home.Y);
+        if (label.anchoredPosition != at) label.anchoredPosition = at;
+    }
+
     protected internal override void Update()
     {
         if (!focused) return;
@@ -288,6 +317,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
             anchorPos = 0;
             focusPos = content.Length;
         }
+        if (ctrl && Input.Input.GetKeyDown(KeyCode.C)) Copy(cut: false);
+        if (ctrl && Input.Input.GetKeyDown(KeyCode.X)) Copy(cut: true);
+        if (ctrl && Input.Input.GetKeyDown(KeyCode.V)) Paste(Clipboard.text);
         foreach (var key in (ReadOnlySpan<KeyCode>)[KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Home, KeyCode.End])
             if (Pressed(key)) EditKey(key, shift);
         if (!ctrl) TypeText(Input.Input.inputString);
@@ -361,6 +393,31 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
             }
             else Insert(c.ToString());
         }
+    }
+
+    /// <summary>Copies the selection (passwords never leave the field); a cut also removes it.</summary>
+    private void Copy(bool cut)
+    {
+        int lo = Math.Min(anchorPos, focusPos), hi = Math.Max(anchorPos, focusPos);
+        if (hi <= lo || contentType is ContentType.Password or ContentType.Pin) return;
+        Clipboard.text = content[lo..hi];
+        if (cut && !readOnly) Replace(lo, hi, "");
+    }
+
+    /// <summary>Pastes what the field accepts of <paramref name="pasted"/>, up to the character limit, as one change.</summary>
+    private void Paste(string pasted)
+    {
+        if (readOnly || string.IsNullOrEmpty(pasted)) return;
+        int lo = Math.Min(anchorPos, focusPos), hi = Math.Max(anchorPos, focusPos);
+        var rest = content[..lo] + content[hi..];
+        var accepted = new StringBuilder();
+        foreach (char c in pasted.Replace("\r\n", "\n"))
+        {
+            if (c == '\n' && lineType == LineType.MultiLineNewline) accepted.Append(c);
+            else if (c != '\n' && InputCharacterFilter.Accepts(contentType, rest[..lo] + accepted + rest[lo..], lo + accepted.Length, c)) accepted.Append(c);
+        }
+        if (characterLimit > 0) accepted.Length = Math.Min(accepted.Length, Math.Max(0, characterLimit - rest.Length));
+        if (accepted.Length > 0 || hi > lo) Replace(lo, hi, accepted.ToString());
     }
 
     private void Insert(string s)

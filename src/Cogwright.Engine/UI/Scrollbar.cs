@@ -90,9 +90,11 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
 
     public void OnBeginDrag(PointerEventData eventData)
     {
+        // Where the handle was grabbed: at the press, since the pointer has moved by the time a drag begins.
         grabOffset = Vector2.Zero;
-        if (Alive(handleRect) && RectTransformUtility.RectangleContainsScreenPoint(handleRect!, eventData.position)
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect!, eventData.position, null, out var inHandle))
+        var at = eventData.pressPosition;
+        if (Alive(handleRect) && RectTransformUtility.RectangleContainsScreenPoint(handleRect!, at)
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect!, at, null, out var inHandle))
             grabOffset = inHandle - handleRect!.rect.center;
     }
 

@@ -30,13 +30,15 @@ public class InputFieldTests
         ui.Click(new Vector2(670 + chars * 10, 540));
     }
 
-    private static void Key(UiScene ui, KeyCode key, bool shift = false)
+    private static void Key(UiScene ui, KeyCode key, bool shift = false, bool ctrl = false)
     {
         if (shift) ui.host.Input.SetKey(KeyCode.LeftShift, true);
+        if (ctrl) ui.host.Input.SetKey(KeyCode.LeftControl, true);
         ui.host.Input.SetKey(key, true);
         ui.host.Step();
         ui.host.Input.SetKey(key, false);
-        if (shift) ui.host.Input.SetKey(KeyCode.LeftShift, false);
+        ui.host.Input.SetKey(KeyCode.LeftShift, false);
+        ui.host.Input.SetKey(KeyCode.LeftControl, false);
         ui.host.Step();
     }
 
@@ -58,6 +60,9 @@ public class InputFieldTests
         { "hello", 1, "shift:RightArrow shift:RightArrow type:X", "hXlo", 2 },
         { "hello", 5, "shift:Home Backspace type:ok", "ok", 2 },
         { "hello", 3, "RightArrow RightArrow RightArrow Delete", "hello", 5 },
+        { "hello", 5, "shift:Home ctrl:C End ctrl:V", "hellohello", 10 },
+        { "hello", 5, "shift:LeftArrow shift:LeftArrow ctrl:X Home ctrl:V", "lohel", 2 },
+        { "hello", 2, "ctrl:A type:x", "x", 1 },
     };
 
     [Theory]
@@ -74,6 +79,7 @@ public class InputFieldTests
             {
                 if (step.StartsWith("type:")) Type(ui, step[5..]);
                 else if (step.StartsWith("shift:")) Key(ui, Enum.Parse<KeyCode>(step[6..]), shift: true);
+                else if (step.StartsWith("ctrl:")) Key(ui, Enum.Parse<KeyCode>(step[5..]), ctrl: true);
                 else Key(ui, Enum.Parse<KeyCode>(step));
             }
             Assert.Equal(expected, field.text);
@@ -166,6 +172,46 @@ public class InputFieldTests
         }
     }
 
+    [Theory]
+    [InlineData(ContentType.IntegerNumber, 0, "12ab3\n4", "1234")]
+    [InlineData(ContentType.Standard, 6, "a much longer name", "a much")]
+    [InlineData(ContentType.Standard, 0, "two\r\nlines", "twolines")]
+    public void PastingKeepsWhatTheFieldAccepts(ContentType type, int limit, string clipboard, string expected)
+    {
+        var (ui, field, changes, _) = Build();
+        using (ui)
+        {
+            field.contentType = type;
+            field.characterLimit = limit;
+            PressAt(ui, 0);
+            Clipboard.text = clipboard;
+            Key(ui, KeyCode.V, ctrl: true);
+            Assert.Equal(expected, field.text);
+            Assert.Equal([expected], changes);
+        }
+    }
+
+    [Fact]
+    public void ALongLineSlidesSoTheCaretStaysInTheField()
+    {
+        var (ui, field, _, _) = Build();
+        using (ui)
+        {
+            field.textComponent!.horizontalOverflow = HorizontalWrapMode.Overflow;
+            var label = field.textComponent.rectTransform;
+            var home = label.anchoredPosition;
+            PressAt(ui, 0);
+            Type(ui, new string('w', 70));   // 700 units in a 580-unit label
+            ui.host.Step();
+            Assert.Equal(home.X - 120f, label.anchoredPosition.X, 1);
+            Key(ui, KeyCode.Home);
+            Assert.Equal(home.X, label.anchoredPosition.X, 1);
+            Key(ui, KeyCode.End);
+            Key(ui, KeyCode.Return);
+            Assert.Equal(home, label.anchoredPosition);
+        }
+    }
+
     [Fact]
     public void APasswordShowsAsterisks()
     {
@@ -175,6 +221,11 @@ public class InputFieldTests
             field.contentType = ContentType.Password;
             field.text = "secret";
             Assert.Equal("******", field.textComponent!.text);
+            Clipboard.text = "";
+            PressAt(ui, 0);
+            Key(ui, KeyCode.A, ctrl: true);
+            Key(ui, KeyCode.C, ctrl: true);
+            Assert.Equal("", Clipboard.text);   // a password is never copied out
         }
     }
 }
