@@ -134,6 +134,7 @@ internal static class BodyBuilder
         var jb = pb.jitter;
         float mass = 0f, drag = 0f, angular = 0f;
         bool allGravity = true, ccd = false;
+        var frozen = RigidbodyConstraints.None;
         foreach (var m in pb.members)
         {
             mass += m.mass;
@@ -141,11 +142,21 @@ internal static class BodyBuilder
             angular += m.angularDrag * m.mass;
             allGravity &= m.useGravity;
             ccd |= m.collisionDetectionMode == CollisionDetectionMode.Continuous;
+            frozen |= m.constraints;
         }
         if (mass <= 0f) return;
         jb.Damping = (Math.Clamp(drag / mass * dt, 0f, 1f), Math.Clamp(angular / mass * dt, 0f, 1f));
         jb.AffectedByGravity = allGravity;
         jb.EnableCcd = ccd;
+        var allowed = MotionAxes.All;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
+        // Setting the restriction drops solver warm starts, so only when it changes.
+        if (jb.AllowedMotion != allowed) jb.AllowedMotion = allowed;
     }
 
     /// <summary>Sets the new body's motion so that the blocks' total momentum and angular momentum are kept.</summary>

@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component
     private float maxSpin = 7f;
     private Vector3? explicitCenterOfMass;
     private CollisionDetectionMode detection;
+    private RigidbodyConstraints frozen;
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal PhysicsBody? body;
@@ -102,6 +103,13 @@ public sealed class Rigidbody : Component
     }
 
     public RigidbodyInterpolation interpolation { get; set; }
+
+    /// <summary>Frozen world axes; in a weld group a frozen block holds the whole group.</summary>
+    public RigidbodyConstraints constraints
+    {
+        get => frozen;
+        set { frozen = value; world?.MaterialChanged(this); }
+    }
 
     public CollisionDetectionMode collisionDetectionMode
     {

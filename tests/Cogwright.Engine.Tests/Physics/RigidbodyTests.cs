@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
+using Cogwright.Engine.Maths;
 using Cogwright.Engine.Physics;
 using Xunit;
 
@@ -159,6 +160,20 @@ public class RigidbodyTests
         rb.AddTorque(new Vector3(0f, 100f, 0f), ForceMode.VelocityChange);
         s.Steps(2);
         Assert.InRange(rb.angularVelocity.Length(), 2.9f, 3.01f);
+    }
+
+    [Fact]
+    public void FrozenAxesStayPut()
+    {
+        using var s = new PhysicsScene();
+        var rb = s.Box(new Vector3(0f, 5f, 0f));
+        rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        s.Steps(1);
+        rb.AddForceAtPosition(new Vector3(5f, 5f, 0f), new Vector3(0f, 5.5f, 0.5f), ForceMode.Impulse);
+        s.Run(0.5f);
+        Assert.Equal(5f, rb.position.Y, 3);
+        Assert.True(rb.position.X > 1f, "free axes still move");
+        Assert.InRange(Quaternion.Angle(Quaternion.Identity, rb.rotation), 0f, 0.01f);
     }
 
     [Fact]
