@@ -1,0 +1,92 @@
+using System.Numerics;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Physics;
+using Xunit;
+using Phys = Cogwright.Engine.Physics.Physics;
+
+namespace Cogwright.Engine.Tests.Physics;
+
+[Collection("scene")]
+public class ColliderTests
+{
+    public static TheoryData<string, float> Shapes => new()
+    {
+        { "box 1x2x1", 1f },
+        { "box scaled 2", 1f },
+        { "sphere 0.5", 0.5f },
+        { "capsule upright", 1f },
+        { "capsule lying", 0.5f },
+        { "hull of a cube", 0.5f },
+    };
+
+    private static void AddShape(GameObject go, string kind)
+    {
+        switch (kind)
+        {
+            case "box 1x2x1": go.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 1f); break;
+            case "box scaled 2": go.transform.localScale = new Vector3(2f); go.AddComponent<BoxCollider>(); break;
+            case "sphere 0.5": go.AddComponent<SphereCollider>(); break;
+            case "capsule upright": go.AddComponent<CapsuleCollider>(); break;
+            case "capsule lying": go.AddComponent<CapsuleCollider>().direction = 0; break;
+            case "hull of a cube":
+                var pts = new List<Vector3>();
+                for (int i = 0; i < 8; i++) pts.Add(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f));
+                go.AddComponent<MeshCollider>().points = [.. pts];
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EachShapeRestsOnTheGroundAtItsHalfHeight(string kind, float restHeight)
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var go = new GameObject(kind);
+        go.transform.position = new Vector3(0f, 3f, 0f);
+        AddShape(go, kind);
+        var rb = go.AddComponent<Rigidbody>();
+        s.Run(3f);
+        Assert.InRange(rb.position.Y, restHeight - 0.03f, restHeight + 0.03f);
+        var b = go.GetComponent<Collider>()!.bounds;
+        Assert.InRange(b.min.Y, -0.03f, 0.03f);
+    }
+
+    [Fact]
+    public void ChildCollidersMakeOneCompoundBodyWithTheirParent()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var root = new GameObject("root");
+        root.transform.position = new Vector3(0f, 3f, 0f);
+        var rb = root.AddComponent<Rigidbody>();
+        root.AddComponent<BoxCollider>();
+        var arm = new GameObject("arm");
+        arm.transform.SetParent(root.transform, false);
+        arm.transform.localPosition = new Vector3(1f, 0f, 0f);
+        arm.AddComponent<BoxCollider>();
+        s.Run(3f);
+        Assert.Equal(2, s.World.SimulatedBodyCount);
+        Assert.InRange(rb.position.Y, 0.47f, 0.53f);
+        Assert.InRange(arm.transform.position.Y, 0.47f, 0.53f);
+        Assert.Equal(new Vector3(0.5f, 0f, 0f), rb.centerOfMass);
+        Assert.True(Phys.Raycast(arm.transform.position + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit));
+        Assert.Same(arm.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Same(root.transform, hit.transform);
+        Assert.Same(rb, arm.GetComponent<BoxCollider>()!.attachedRigidbody);
+    }
+
+    [Fact]
+    public void ColliderWithoutRigidbodyIsStaticAndFollowsItsTransform()
+    {
+        using var s = new PhysicsScene();
+        var wall = new GameObject("wall");
+        var c = wall.AddComponent<BoxCollider>();
+        Assert.Null(c.attachedRigidbody);
+        Assert.True(Phys.CheckSphere(Vector3.Zero, 0.1f));
+        wall.transform.position = new Vector3(0f, 10f, 0f);
+        Assert.False(Phys.CheckSphere(Vector3.Zero, 0.1f));
+        Assert.True(Phys.CheckSphere(new Vector3(0f, 10f, 0f), 0.1f));
+    }
+}
