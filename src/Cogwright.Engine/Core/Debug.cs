@@ -55,7 +55,19 @@ public static class Debug
             recent.Enqueue(line);
             while (recent.Count > 200) recent.Dequeue();
             if (EchoToStandardError) Console.Error.WriteLine(line);
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            if (file is null) return;
+            try
+            {
+                file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A full disk must not take the game down with it; the log goes on to standard error.
+                Console.Error.WriteLine($"[warn] log file closed: {e.Message}");
+                try { file.Dispose(); }
+                catch (IOException) { }
+                file = null;
+            }
         }
     }
 

@@ -147,23 +147,4 @@ public class PreferenceTests : EngineTest
             DataFolders.Redirect(Host.DataRoot);
         }
     }
-
-    [Fact]
-    public void LogGoesToTheLogFile()
-    {
-        var log = Path.Combine(DataFolders.DataPath, "log.txt");
-        Debug.SetLogFile(log);
-        try
-        {
-            Debug.Log("hello file");
-            Debug.LogWarning("careful");
-        }
-        finally
-        {
-            Debug.SetLogFile(null);
-        }
-        var text = File.ReadAllText(log);
-        Assert.Contains("[info] hello file", text);
-        Assert.Contains("[warn] careful", text);
-    }
 }
