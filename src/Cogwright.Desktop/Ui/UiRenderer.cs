@@ -44,7 +44,7 @@ public sealed class UiRenderer : IDisposable
                 if (wanted is { } c) BeginScissor(c);
                 scissor = wanted;
             }
-            if (item.alpha <= 0f) continue;
+            if (item.alpha <= 0f || !item.visible) continue;
             if (item.graphic is Text text)
             {
                 if (focused is not null && focused.textComponent == text) DrawSelection(focused, item.alpha);

@@ -51,6 +51,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool IsActive() => isActiveAndEnabled;
 
+    /// <summary>Makes this the event system's selected object (an input field takes the keyboard).</summary>
+    public void Select() => EventSystem.current?.SetSelectedGameObject(gameObject);
+
     public SelectionState currentSelectionState =>
         !IsInteractable() ? SelectionState.Disabled
         : pointerDown && pointerInside ? SelectionState.Pressed

@@ -120,10 +120,13 @@ public static class UiLayout
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
+        var mask = go.GetComponent<Mask>();
+        bool masks = mask is not null && mask.enabled;
+        bool showOwn = !masks || mask!.showMaskGraphic;
         foreach (var g in go.GetComponents<Graphic>())
-            if (g.enabled) items.Add(new UiDrawItem(g, clip, clipped, alpha, blocks, order));
-        var mask = go.GetComponent<RectMask2D>();
-        if (mask is not null && mask.enabled)
+            if (g.enabled) items.Add(new UiDrawItem(g, clip, clipped, alpha, blocks, order, showOwn));
+        var rectMask = go.GetComponent<RectMask2D>();
+        if (masks || (rectMask is not null && rectMask.enabled))
         {
             var r = rt.GetScreenRect();
             clip = clipped ? Rect.Intersect(clip, r) : r;
