@@ -23,10 +23,11 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>The uploaded form of <paramref name="mesh"/>, uploading (again) when needed.</summary>
     public static GpuMesh For(EngineMesh mesh)
     {
-        if (mesh.HostHandle is GpuMesh g && g.Version == mesh.version) return g;
+        if (mesh.HostHandle is GpuMesh { disposed: false } g && g.Version == mesh.version) return g;
         (mesh.HostHandle as GpuMesh)?.Dispose();
         var fresh = Upload(mesh);
         mesh.HostHandle = fresh;
+        GpuResources.Track(mesh, fresh.Dispose);
         return fresh;
     }
 
@@ -77,8 +78,12 @@ internal sealed class GpuMesh : IDisposable
         return new GpuMesh(parts, source.version);
     }
 
+    private bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         foreach (var p in Parts)
             if (p.VaoId != 0) Raylib.UnloadMesh(p);
     }

@@ -6,12 +6,26 @@ namespace Cogwright.Desktop.Rendering;
 /// <summary>GPU targets behind engine render textures, and reading pictures back from the GPU.</summary>
 internal static class RenderTargets
 {
+    private sealed class Target(RenderTexture2D texture)
+    {
+        public RenderTexture2D Texture => texture;
+        public bool Released { get; private set; }
+
+        public void Release()
+        {
+            if (Released) return;
+            Released = true;
+            Raylib.UnloadRenderTexture(texture);
+        }
+    }
+
     public static RenderTexture2D For(EngineRenderTexture rt)
     {
-        if (rt.HostHandle is RenderTexture2D existing) return existing;
-        var target = Raylib.LoadRenderTexture(rt.width, rt.height);
+        if (rt.HostHandle is Target { Released: false } existing) return existing.Texture;
+        var target = new Target(Raylib.LoadRenderTexture(rt.width, rt.height));
         rt.HostHandle = target;
-        return target;
+        GpuResources.Track(rt, target.Release);
+        return target.Texture;
     }
 
     /// <summary>RGBA bytes of a texture, rows from the top (GL keeps them from the bottom).</summary>

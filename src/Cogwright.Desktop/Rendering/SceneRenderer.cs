@@ -45,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawFrame(int logicalWidth, int logicalHeight)
     {
         Stats.Reset();
+        GpuResources.Sweep();
         Prepare(EngineCamera.main);
         int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
         float scale = logicalWidth > 0 ? fbW / (float)logicalWidth : 1f;
@@ -72,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var previous = camera.targetTexture;
         var picture = new EngineRenderTexture(width, height);
         camera.targetTexture = picture;
-        var target = RenderTargets.For(picture);
+        var target = Raylib.LoadRenderTexture(width, height);
         try
         {
             Rlgl.DrawRenderBatchActive();
@@ -231,6 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        GpuResources.ReleaseAll();
         lit.Dispose();
         shadows.Dispose();
         Raylib.UnloadTexture(particleTexture);

@@ -6,12 +6,25 @@ namespace Cogwright.Desktop.Rendering;
 /// <summary>Engine sprites as GPU textures, uploaded once and again when a sprite's pixels change.</summary>
 internal static class TextureCache
 {
-    private sealed record Uploaded(Texture2D Texture, int Version);
+    private sealed class Uploaded(Texture2D texture, int version)
+    {
+        private bool released;
+        public bool Released => released;
+        public Texture2D Texture => texture;
+        public int Version => version;
+
+        public void Release()
+        {
+            if (released) return;
+            released = true;
+            Raylib.UnloadTexture(texture);
+        }
+    }
 
     public static unsafe Texture2D For(Sprite sprite)
     {
-        if (sprite.HostTexture is Uploaded u && u.Version == sprite.version) return u.Texture;
-        if (sprite.HostTexture is Uploaded old) Raylib.UnloadTexture(old.Texture);
+        if (sprite.HostTexture is Uploaded { Released: false } u && u.Version == sprite.version) return u.Texture;
+        if (sprite.HostTexture is Uploaded old) old.Release();
         Texture2D tex;
         fixed (byte* px = sprite.pixels)
         {
@@ -20,7 +33,9 @@ internal static class TextureCache
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        sprite.HostTexture = new Uploaded(tex, sprite.version);
+        var uploaded = new Uploaded(tex, sprite.version);
+        sprite.HostTexture = uploaded;
+        GpuResources.Track(sprite, uploaded.Release);
         return tex;
     }
 
