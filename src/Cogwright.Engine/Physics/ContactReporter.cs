@@ -31,6 +31,10 @@ internal sealed class ContactReporter
     private readonly List<Watched> order = [];
     private readonly List<Watched> due = [];
     private readonly object gate = new();
+    // Pairs that were touching when their body was rebuilt (a weld broke, a block left its group):
+    // their new contact is the same contact, not a new impact. Kept for the two steps it takes to reappear.
+    private readonly Dictionary<(Collider, Collider), int> carried = [];
+    private int stepCount;
 
     public ContactReporter(PhysicsWorld world) => this.world = world;
 
@@ -40,12 +44,22 @@ internal sealed class ContactReporter
         b.jitter.EndCollide += OnEnd;
     }
 
+    private static (Collider, Collider) Pair(Collider a, Collider b) =>
+        a.registrationIndex < b.registrationIndex ? (a, b) : (b, a);
+
     public void Forget(PhysicsBody b)
     {
         b.jitter.BeginCollide -= OnBegin;
         b.jitter.EndCollide -= OnEnd;
         lock (gate)
         {
+            foreach (var arbiter in b.jitter.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if (world.filter.TryShape(data.Key.Key1, out var s1) && world.filter.TryShape(data.Key.Key2, out var s2))
+                    carried[Pair(s1.collider, s2.collider)] = stepCount;
+            }
             order.RemoveAll(w =>
             {
                 bool gone = ReferenceEquals(w.a.body, b) || ReferenceEquals(w.b.body, b);
@@ -64,7 +78,8 @@ internal sealed class ContactReporter
             if (!world.filter.TryShape(data.Key.Key1, out var a) || !world.filter.TryShape(data.Key.Key2, out var b)) return;
             if (!ReferenceEquals(a.RigidBody, arbiter.Body1)) (a, b) = (b, a);
             if (a.isTrigger || b.isTrigger) return;
-            var w = new Watched { arbiter = arbiter, a = a, b = b };
+            // A carried-over contact is watched only so that its end is noticed; it is never reported.
+            var w = new Watched { arbiter = arbiter, a = a, b = b, reported = carried.Remove(Pair(a.collider, b.collider)) };
             w.relativeVelocity = MemberVelocity(b) - MemberVelocity(a);
             watched[arbiter] = w;
             order.Add(w);
@@ -134,6 +149,9 @@ internal sealed class ContactReporter
     /// <summary>Raises the contacts whose impulse is now known, in a stable order.</summary>
     public void Dispatch()
     {
+        stepCount++;
+        if (carried.Count > 0)
+            foreach (var key in carried.Where(kv => stepCount - kv.Value > 2).Select(kv => kv.Key).ToList()) carried.Remove(key);
         foreach (var w in order)
         {
             if (w.reported) continue;

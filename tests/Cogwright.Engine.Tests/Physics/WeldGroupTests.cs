@@ -270,6 +270,37 @@ public class WeldGroupTests
         Assert.False(Cogwright.Engine.Physics.Physics.CheckBox(new Vector3(4.5f, 1.5f, 0f), new Vector3(5f, 1.4f, 1f), Quaternion.Identity));
     }
 
+    private sealed class ImpactLog : Behaviour
+    {
+        public readonly List<float> impulses = [];
+        protected internal override void OnCollisionEnter(Collision collision) => impulses.Add(collision.impulse.Length());
+    }
+
+    [Fact]
+    public void SplittingARestingGroupReportsNoNewImpacts()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var row = new List<Rigidbody>();
+        var joints = new List<FixedJoint>();
+        for (int i = 0; i < 8; i++)
+        {
+            var b = s.Box(new Vector3(i, 0.5f, 0f), 10f, name: "r" + i);
+            if (i > 0) joints.AddRange(Weld(b, row[^1]));
+            row.Add(b);
+        }
+        var logs = row.Select(b => b.gameObject.AddComponent<ImpactLog>()).ToList();
+        s.Run(1f);
+        foreach (var l in logs) l.impulses.Clear();
+        EngineObject.Destroy(joints[6]);
+        EngineObject.Destroy(joints[7]);
+        s.Run(1f);
+        Assert.Equal(2, s.World.SimulatedBodyCount - 1);
+        // Only the two halves, no longer one piece, may touch for the first time, and only gently.
+        Assert.All(logs.Where(l => l.name is not ("r3" or "r4")), l => Assert.Empty(l.impulses));
+        Assert.All(logs, l => Assert.All(l.impulses, i => Assert.InRange(i, 0f, 1f)));
+    }
+
     [Fact]
     public void GroupSplitsOnlyWhenItsLastWeldBetweenTwoBlocksGoes()
     {
