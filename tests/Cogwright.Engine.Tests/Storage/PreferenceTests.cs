@@ -79,6 +79,18 @@ public class PreferenceTests : EngineTest
     }
 
     [Fact]
+    public void AFailedWriteLeavesNoTemporaryFileBehind()
+    {
+        // A folder in the target's place: the bytes get written, the final rename fails.
+        var path = Path.Combine(Host.DataRoot, "SavedMashines", "Truck.json");
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
+        var e = Assert.ThrowsAny<Exception>(() => AtomicFile.WriteAllText(path, "new"));
+        Assert.True(e is IOException or UnauthorizedAccessException, e.ToString());
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!));
+        Assert.True(Directory.Exists(Path.Combine(path, "inside")));
+    }
+
+    [Fact]
     public void ASecondCorruptFileDoesNotReplaceTheFirst()
     {
         var path = Path.Combine(Host.DataRoot, "p.json");
