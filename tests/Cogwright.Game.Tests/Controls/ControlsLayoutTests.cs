@@ -40,10 +40,13 @@ public sealed class ControlsLayoutTests
     }
 
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    [InlineData(1280, 1024)]
-    public void ConstructionPanelsStayInsideTheWindowAndApart(int width, int height)
+    // window, and whether a placed block is being edited (its panel replaces the palette)
+    [InlineData(1920, 1080, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(1280, 1024, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 1080, true)]
+    public void ConstructionPanelsStayInsideTheWindowAndApart(int width, int height, bool editing)
     {
         using var scene = new PanelScene(width, height);
         scene.ui.PanelBlockSetting!.SetActive(true);
@@ -55,7 +58,7 @@ public sealed class ControlsLayoutTests
             ("RotationJoystick", ScreenRect(scene.controls.RotationJoystick!)),
             ("PanelBlockSetting", ((RectTransform)scene.ui.PanelBlockSetting!.transform).GetScreenRect()),
             ("Preview", ((RectTransform)s.ButtonControllCreateBlock!.transform).GetScreenRect()),
-            ("Palette", ((RectTransform)scene.ui.PanelBlocks!.transform).GetScreenRect()),
+            (editing ? "PanelEditBlock" : "Palette", ((RectTransform)(editing ? scene.ui.PanelEditBlock! : scene.ui.PanelBlocks!).transform).GetScreenRect()),
             ("Play", ScreenRect(scene.ui.buttonPlay!)),
             ("Timer", ScreenRect(scene.ui.TextTimeLevel!)),
         };
