@@ -12,13 +12,13 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => boxSize;
-        set { boxSize = value; ShapeChanged(); }
+        set { if (Rigidbody.Finite(value)) { boxSize = value; ShapeChanged(); } }
     }
 
     public Vector3 center
     {
         get => boxCenter;
-        set { boxCenter = value; ShapeChanged(); }
+        set { if (Rigidbody.Finite(value)) { boxCenter = value; ShapeChanged(); } }
     }
 
     internal override Vector3 LocalCenter => boxCenter;

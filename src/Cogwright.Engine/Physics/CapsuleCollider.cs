@@ -15,13 +15,13 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => capsuleRadius;
-        set { capsuleRadius = value; ShapeChanged(); }
+        set { if (float.IsFinite(value)) { capsuleRadius = value; ShapeChanged(); } }
     }
 
     public float height
     {
         get => capsuleHeight;
-        set { capsuleHeight = value; ShapeChanged(); }
+        set { if (float.IsFinite(value)) { capsuleHeight = value; ShapeChanged(); } }
     }
 
     public int direction
@@ -33,7 +33,7 @@ public sealed class CapsuleCollider : Collider
     public Vector3 center
     {
         get => capsuleCenter;
-        set { capsuleCenter = value; ShapeChanged(); }
+        set { if (Rigidbody.Finite(value)) { capsuleCenter = value; ShapeChanged(); } }
     }
 
     internal override Vector3 LocalCenter => capsuleCenter;

@@ -295,6 +295,19 @@ public sealed class Rigidbody : Component
         return Matrix4x4.CreateScale(transform.lossyScale) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
     }
 
+    /// <summary>
+    /// The matrix to draw any transform with: its pose relative to the nearest rigid body on or above
+    /// it, carried by that body's interpolated pose (the plain transform matrix when there is none).
+    /// </summary>
+    public static Matrix4x4 GetInterpolatedLocalToWorld(Transform t, float alpha)
+    {
+        var rb = t.gameObject.GetComponentInParent<Rigidbody>();
+        if (rb is null || rb.interpolation == RigidbodyInterpolation.None) return t.localToWorldMatrix;
+        if (ReferenceEquals(rb.transform, t)) return rb.GetInterpolatedLocalToWorld(alpha);
+        var relative = t.localToWorldMatrix * rb.transform.worldToLocalMatrix;
+        return relative * rb.GetInterpolatedLocalToWorld(alpha);
+    }
+
     private void Changed()
     {
         dirty = true;

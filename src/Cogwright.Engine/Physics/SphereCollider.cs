@@ -12,13 +12,13 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => sphereRadius;
-        set { sphereRadius = value; ShapeChanged(); }
+        set { if (float.IsFinite(value)) { sphereRadius = value; ShapeChanged(); } }
     }
 
     public Vector3 center
     {
         get => sphereCenter;
-        set { sphereCenter = value; ShapeChanged(); }
+        set { if (Rigidbody.Finite(value)) { sphereCenter = value; ShapeChanged(); } }
     }
 
     internal override Vector3 LocalCenter => sphereCenter;

@@ -89,4 +89,47 @@ public class ColliderTests
         Assert.False(Phys.CheckSphere(Vector3.Zero, 0.1f));
         Assert.True(Phys.CheckSphere(new Vector3(0f, 10f, 0f), 0.1f));
     }
+
+    [Fact]
+    public void NonFiniteSizesAreRefused()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var rb = s.Box(new Vector3(0f, 2f, 0f));
+        var box = rb.GetComponent<BoxCollider>()!;
+        box.size = new Vector3(float.NaN, 1f, 1f);
+        box.center = new Vector3(0f, float.PositiveInfinity, 0f);
+        var sphere = rb.gameObject.AddComponent<SphereCollider>();
+        sphere.radius = float.NaN;
+        rb.mass = float.NaN;
+        s.Run(2f);
+        Assert.Equal(Vector3.One, box.size);
+        Assert.Equal(0.5f, sphere.radius);
+        Assert.InRange(rb.position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void MultithreadedSolvingOfABusySceneStaysSound()
+    {
+        using var s = new PhysicsScene(deterministic: false);
+        s.Ground();
+        var zone = new GameObject("zone");
+        zone.transform.position = new Vector3(0f, 1f, 0f);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(6f, 2f, 6f);
+        trigger.isTrigger = true;
+        var all = new List<Rigidbody>();
+        for (int i = 0; i < 120; i++)
+        {
+            var b = s.Box(new Vector3(i % 6 - 2.5f, 0.5f + i / 36 * 1.05f, (i / 6) % 6 - 2.5f), name: "p" + i);
+            if (i % 6 > 0 && i % 3 != 0) PhysicsScene.Join<FixedJoint>(b, all[i - 1]);
+            all.Add(b);
+        }
+        var ball = s.Ball(new Vector3(-10f, 2f, 0f), 0.5f, 20f);
+        s.Steps(1);
+        ball.velocity = new Vector3(25f, 0f, 0f);
+        s.Run(3f);
+        Assert.All(all, b => Assert.True(Rigidbody.Finite(b.position) && b.position.Y > -1f, b.name));
+        Assert.True(Phys.OverlapBox(new Vector3(0f, 1f, 0f), new Vector3(3f, 1f, 3f), Quaternion.Identity).Length > 10);
+    }
 }

@@ -209,6 +209,13 @@ public class RigidbodyTests
         Assert.Equal(0.02f, p1.X - p0.X, 4);
         Assert.Equal((p0.X + p1.X) / 2f, half.X, 4);
         Assert.Equal(rb.transform.position.X, p1.X, 4);
+
+        var child = new GameObject("wheel cap");
+        child.transform.SetParent(rb.transform, false);
+        child.transform.localPosition = new Vector3(0f, 1f, 0f);
+        var drawn = Rigidbody.GetInterpolatedLocalToWorld(child.transform, 0.5f).Translation;
+        Assert.Equal(half.X, drawn.X, 4);
+        Assert.Equal(rb.transform.position.Y + 1f, drawn.Y, 4);
     }
 
     [Fact]
