@@ -98,13 +98,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var gpu = GpuMesh.For(mesh);
             var t = renderer.transform;
-            var model = GlSpace.Model(t.localToWorldMatrix);
+            var world = t.localToWorldMatrix;
+            var model = GlSpace.Model(world);
             int bit = 1 << renderer.gameObject.layer;
+            var centre = Vector3.Transform(mesh.bounds.center, world);
+            var scale = t.lossyScale;
+            float radius = mesh.bounds.extents.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             for (int s = 0; s < gpu.Parts.Length; s++)
             {
                 if (gpu.Parts[s].VertexCount == 0) continue;
                 var material = renderer.MaterialFor(s);
-                var item = new DrawItem(gpu, s, material, model, bit, renderer.castShadows, t.position);
+                var item = new DrawItem(gpu, s, material, model, bit, renderer.castShadows, centre, radius);
                 (material is { transparent: true } ? transparent : opaque).Add(item);
             }
         }
@@ -145,8 +149,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam3d);
         Rlgl.SetMatrixProjection(GlSpace.Projection(cam, r.height > 0 ? r.width / r.height : 1f));
         SetLighting(cam3d.Position);
-        DrawOpaque(cam.cullingMask);
-        DrawTransparent(cam, cam.cullingMask);
+        var volume = new ViewVolume(cam, r.height > 0 ? r.width / r.height : 1f);
+        DrawOpaque(cam.cullingMask, volume);
+        DrawTransparent(cam, cam.cullingMask, volume);
         ParticleDrawer.Draw(renderables.Particles, cam, cam3d, particleTexture, Stats);
         Raylib.EndMode3D();
 
@@ -188,11 +193,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sun?.shadowStrength ?? 0f, ShadowMap.Texel, shadows.ViewProjection, ShadowsDrawn ? shadows.Texture : TextureCache.White);
     }
 
-    private void DrawOpaque(int mask)
+    private void DrawOpaque(int mask, ViewVolume volume)
     {
         batcher.Clear();
         foreach (var item in opaque)
-            if ((item.LayerBit & mask) != 0) batcher.Add(item);
+            if ((item.LayerBit & mask) != 0 && volume.MaySee(item.WorldCentre, item.Radius)) batcher.Add(item);
         foreach (var (mesh, submesh, material, models) in batcher.Groups())
         {
             SetSurface(material);
@@ -201,11 +206,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batcher.Trim();
     }
 
-    private void DrawTransparent(EngineCamera cam, int mask)
+    private void DrawTransparent(EngineCamera cam, int mask, ViewVolume volume)
     {
         if (transparent.Count == 0) return;
         var eye = cam.transform.position;
-        var sorted = transparent.Where(i => (i.LayerBit & mask) != 0)
+        var sorted = transparent.Where(i => (i.LayerBit & mask) != 0 && volume.MaySee(i.WorldCentre, i.Radius))
             .OrderByDescending(i => Vector3.DistanceSquared(i.WorldCentre, eye)).ToList();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
