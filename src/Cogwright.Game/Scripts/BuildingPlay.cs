@@ -98,12 +98,11 @@ public partial class Building
         yield return new WaitForEndOfFrame();
 
         if (!checkBlocksConnect) yield break;
-        foreach (var block in listBlocks)
+        var bodies = listBlocks.Where(b => Alive(b)).Select(b => b.GetComponent<Rigidbody>()).OfType<Rigidbody>().ToList();
+        // All bodies are released before any is touched, so the welded groups form once, not once per block.
+        foreach (var rb in bodies) rb.isKinematic = false;
+        foreach (var rb in bodies)
         {
-            if (!Alive(block)) continue;
-            var rb = block.GetComponent<Rigidbody>();
-            if (rb is null) continue;
-            rb.isKinematic = false;
             // A body keeps no motion from an earlier attempt.
             rb.velocity = Vector3.Zero;
             rb.angularVelocity = Vector3.Zero;
