@@ -82,4 +82,16 @@ public class MapSceneTests
             Assert.Equal(v == (int)BlockType.Armour, tabs.GetChild(v).GetComponent<Engine.UI.Image>()!.enabled);
         Assert.Equal((int)BlockType.Armour, map.Screen.GetCurrentBlockType);
     }
+
+    [Theory]
+    [InlineData(UIgame.TypeSnd.InstallBlock, "InstallBlock")]
+    [InlineData(UIgame.TypeSnd.ChangePoint, "ChangePoint")]
+    [InlineData(UIgame.TypeSnd.DamageBlock, "DamageBlock")]
+    [InlineData(UIgame.TypeSnd.LevelPassed, "LevelPassed")]
+    public void Each_game_screen_sound_plays_its_clip(UIgame.TypeSnd snd, string clip)
+    {
+        using var map = new MapSession();
+        map.Screen.SndPlay(snd);
+        Assert.Equal([clip], map.Audio.PlayedClipNames);
+    }
 }
