@@ -26,9 +26,15 @@ public class Dropdown : Selectable, IPointerClickHandler
     }
 
     private int current;
-    private GameObject? list, blocker;
+    [NonSerialized] private GameObject? list, blocker;
 
-    public List<OptionData> options { get; set; } = [];
+    public List<OptionData> options
+    {
+        get => optionList;
+        set { optionList = value ?? []; RefreshShownValue(); }
+    }
+
+    private List<OptionData> optionList = [];
     public UiEvent<int> onValueChanged { get; set; } = new();
 
     /// <summary>Shows the chosen option's text.</summary>

@@ -17,7 +17,13 @@ public sealed class EventTrigger : Behaviour, IPointerEnterHandler, IPointerExit
         public UiEvent<BaseEventData> callback = new();
     }
 
-    public List<Entry> triggers { get; set; } = [];
+    public List<Entry> triggers
+    {
+        get => entries;
+        set => entries = value ?? [];
+    }
+
+    private List<Entry> entries = [];
 
     /// <summary>Adds a callback for <paramref name="type"/> (a shortcut for building an entry).</summary>
     public void AddListener(EventTriggerType type, Action<BaseEventData> callback)

@@ -18,14 +18,14 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
 {
     private const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
     private string content = "";
-    private string textAtFocus = "";
+    [NonSerialized] private string textAtFocus = "";
     private int anchorPos, focusPos;
-    private bool focused;
-    private KeyCode repeatKey;
-    private float repeatTimer;
-    private float blinkTime;
-    private float scroll;
-    private System.Numerics.Vector2? labelHome;
+    [NonSerialized] private bool focused;
+    [NonSerialized] private KeyCode repeatKey;
+    [NonSerialized] private float repeatTimer;
+    [NonSerialized] private float blinkTime;
+    [NonSerialized] private float scroll;
+    [NonSerialized] private System.Numerics.Vector2? labelHome;
 
     public Text? textComponent { get; set; }
 

@@ -18,7 +18,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private Scrollbar? hBar, vBar;
     private Vector2 pointerStart, contentStart, prevPosition;
     private Rect contentBounds, viewBounds, prevContentBounds, prevViewBounds;
-    private bool dragging, scrolling;
+    [NonSerialized] private bool dragging, scrolling;
 
     public RectTransform? content { get; set; }
     public bool horizontal { get; set; } = true;

@@ -12,7 +12,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     private float current;
     private float handleSize = 0.2f;
     private int steps;
-    private Vector2 grabOffset;
+    [NonSerialized] private Vector2 grabOffset;
 
     public UiEvent<float> onValueChanged { get; set; } = new();
     public RectTransform? handleRect { get; set; }

@@ -10,8 +10,8 @@ namespace Cogwright.Engine.UI;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool interactableValue = true;
-    private bool pointerInside;
-    private bool pointerDown;
+    [NonSerialized] private bool pointerInside;
+    [NonSerialized] private bool pointerDown;
 
     public bool interactable
     {

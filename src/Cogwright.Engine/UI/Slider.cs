@@ -15,7 +15,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private float max = 1f;
     private float current;
     private bool whole;
-    private Vector2 handleOffset;
+    [NonSerialized] private Vector2 handleOffset;
 
     public UiEvent<float> onValueChanged { get; set; } = new();
 

@@ -39,4 +39,22 @@ public class CloneTests
         Assert.Equal(1, cell.presses);
         Assert.Equal(2, outside);
     }
+
+    [Fact]
+    public void ACloneOfAControlInUseStartsAtRest()
+    {
+        using var ui = new UiScene();
+        var button = ui.Widget<Button>("hovered", 0, 0, 200, 100);
+        var field = ui.Widget<InputField>("field", 0, 300, 200, 60);
+        ui.Click(new Vector2(960, 840));
+        Assert.True(field.isFocused);
+        ui.Move(new Vector2(960, 540));
+        Assert.Equal(SelectionState.Highlighted, button.currentSelectionState);
+
+        var buttonCopy = EngineObject.Instantiate(button.gameObject, ui.root).GetComponent<Button>()!;
+        var fieldCopy = EngineObject.Instantiate(field.gameObject, ui.root).GetComponent<InputField>()!;
+        Assert.Equal(SelectionState.Normal, buttonCopy.currentSelectionState);
+        Assert.False(fieldCopy.isFocused);
+        Assert.True(field.isFocused);
+    }
 }
