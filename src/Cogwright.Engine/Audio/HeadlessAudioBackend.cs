@@ -22,8 +22,12 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void Clear() => played.Clear();
 
+    /// <summary>Only the latest requests are kept, so a long session without a sound device stays small.</summary>
+    public const int MaxRecorded = 10000;
+
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (played.Count >= MaxRecorded) played.RemoveRange(0, MaxRecorded / 10);
         played.Add(new PlayedSound(clip.name, volume, pitch, loop));
         return new Voice(clip, pitch, loop);
     }

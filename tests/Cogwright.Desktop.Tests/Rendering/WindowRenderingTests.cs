@@ -88,6 +88,37 @@ public class WindowRenderingTests(WindowFixture fixture) : IClassFixture<WindowF
         Assert.True(IsSky(left), $"nothing left of centre, got {left}");
     }
 
+    [SkippableFact]
+    public void LaterCameraDrawsItsLayersOverTheEarlierInItsOwnViewport()
+    {
+        var window = Open();
+        var loop = new GameLoop();
+        var first = RedCubeScene(sky);
+        first.cullingMask = 1;
+        var overlay = new GameObject("Overlay camera").AddComponent<Camera>();
+        overlay.depth = 1;
+        overlay.clearFlags = CameraClearFlags.Depth;
+        overlay.cullingMask = 1 << 8;
+        overlay.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        var far = new GameObject("Far block") { layer = 8 };
+        far.transform.position = new Vector3(0, 0, 8);
+        far.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(4f));
+        far.AddComponent<MeshRenderer>().sharedMaterial = new Material("Green", Color.green);
+        byte[]? rgba = null;
+        int w = 0, h = 0;
+        window.Frame(loop, 1f / 60f, () => (rgba, w, h) = RenderTargets.ReadScreen());
+        var shot = new Picture(rgba!, w, h);
+
+        static bool IsGreen((int r, int g, int b, int a) c) => c.g > 100 && c.r < 80;
+        // The overlay's viewport is the right half, centred at x = 480; its far green block covers 342..618.
+        Assert.True(IsGreen(Pixel(shot, 600, 240)), $"overlay block, got {Pixel(shot, 600, 240)}");
+        // Where the nearer red cube of the first camera lies under it, the overlay still wins: it cleared depth.
+        Assert.True(IsGreen(Pixel(shot, 355, 240)), $"overlay over the red cube, got {Pixel(shot, 355, 240)}");
+        // Left of the overlay's viewport the first camera's picture stays, and it never drew layer 8.
+        Assert.True(IsRed(Pixel(shot, 300, 240)), $"first camera's red cube, got {Pixel(shot, 300, 240)}");
+        Assert.True(IsSky(Pixel(shot, 250, 240)), $"first camera skips layer 8, got {Pixel(shot, 250, 240)}");
+    }
+
     [SkippableTheory]
     [InlineData(320, 200)]
     [InlineData(64, 128)]
