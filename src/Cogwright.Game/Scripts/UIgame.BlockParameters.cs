@@ -47,9 +47,6 @@ public partial class UIgame
 
     private NumParametersInput parametersBlock;
 
-    /// <summary>The panel's copy of the edited block's record.</summary>
-    public NumParametersInput GetParametersBlock => parametersBlock;
-
     /// <summary>Called by a block behaviour's <c>GetSettingBlock</c> with its own object and a freshly filled record.</summary>
     public void GetParameters(GameObject? block, NumParametersInput record)
     {
@@ -181,7 +178,7 @@ public partial class UIgame
     }
 
     /// <summary>To two decimals, exact halves to even: 0.125 gives 0.12, 0.375 gives 0.38.</summary>
-    public static float RoundToHundredths(float v) => (float)(Math.Round((decimal)v * 100m, MidpointRounding.ToEven) / 100m);
+    public static float RoundToHundredths(float v) => (float)(Math.Round(v * 100.0, MidpointRounding.ToEven) / 100.0);
 
     private void ShowBinding(string? name, TypeControl role, Text? caption, Image? icon, Transform? preview)
     {

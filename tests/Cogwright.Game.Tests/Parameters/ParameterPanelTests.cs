@@ -247,4 +247,14 @@ public sealed class ParameterPanelTests : IDisposable
         Assert.Empty(scene.block.received);
         Assert.Empty(weapon.received);
     }
+
+    [Theory]
+    [InlineData(0.125f, 0.12f)]
+    [InlineData(0.375f, 0.38f)]
+    [InlineData(-0.125f, -0.12f)]
+    [InlineData(1.2345f, 1.23f)]
+    [InlineData(3e20f, 3e20f)]
+    [InlineData(float.PositiveInfinity, float.PositiveInfinity)]
+    public void RoundingToHundredthsTakesHalvesToEven(float v, float expected) =>
+        Assert.Equal(expected, UIgame.RoundToHundredths(v));
 }
