@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         DataFolders.Configure(options.GameArgs);
+        Engine.Core.Debug.SetLogFile(Path.Combine(DataFolders.DataPath, "log.txt"));
         Application.commandLineArgs = options.GameArgs;
         int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(WidthKey, 1280), 640, 16384);
         int height = options.Height ?? Math.Clamp(PlayerPrefs.GetInt(HeightKey, 720), 360, 16384);
