@@ -58,4 +58,31 @@ public class LookTemplateTests
         var e = Assert.Throws<TemplateException>(() => TemplateLoader.Parse(json, "Paint.template.json"));
         Assert.Contains("colour", e.Message);
     }
+
+    [Fact]
+    public void MeshAndMaterialFilesLoadByResourcePath()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "cogwright-looks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Meshes"));
+        Directory.CreateDirectory(Path.Combine(root, "Materials"));
+        File.WriteAllText(Path.Combine(root, "Meshes", "Axle.mesh.json"), """{"cylinder":{"radius":0.1,"height":2,"axis":"x"}}""");
+        File.WriteAllText(Path.Combine(root, "Meshes", "Broken.mesh.json"), """{"cylinder":""");
+        File.WriteAllText(Path.Combine(root, "Materials", "Steel.material.json"), """{"color":[0.6,0.6,0.7]}""");
+        Cogwright.Engine.Resources.Resources.UseRoot(root);
+        try
+        {
+            var axle = Mesh.LoadResource("Meshes/Axle")!;
+            Assert.Equal(2f, axle.bounds.size.X, 3);
+            Assert.Equal("Axle", axle.name);
+            Assert.Null(Mesh.LoadResource("Meshes/Missing"));
+            var e = Assert.Throws<ResourceException>(() => Mesh.LoadResource("Meshes/Broken"));
+            Assert.Contains("Meshes/Broken", e.Message);
+            Assert.Equal(new Color(0.6f, 0.6f, 0.7f), Material.LoadResource("Materials/Steel")!.color);
+        }
+        finally
+        {
+            Cogwright.Engine.Resources.Resources.UseRoot(null);
+            Directory.Delete(root, true);
+        }
+    }
 }
