@@ -49,9 +49,12 @@ public class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Most items visible at once; the list scrolls beyond that.</summary>
     public int maxVisibleItems { get; set; } = 6;
 
+    /// <summary>Picture behind the open list (nine-sliced when it has a border); a plain colour without one.</summary>
+    public Sprite? listSprite { get; set; }
+
     public Color listColor { get; set; } = new(1f, 1f, 1f);
-    public Color itemColor { get; set; } = new(1f, 1f, 1f);
-    public Color selectedItemColor { get; set; } = new(0.8f, 0.9f, 1f);
+    /// <summary>Shown strongly behind the chosen item and lightly behind the item under the pointer.</summary>
+    public Color itemHighlightColor { get; set; } = new(0.3f, 0.6f, 1f);
 
     public bool expanded => Alive(list);
 
@@ -161,7 +164,10 @@ public class Dropdown : Selectable, IPointerClickHandler
         lrt.pivot = new Vector2(0.5f, below ? 1f : 0f);
         lrt.anchoredPosition = Vector2.Zero;
         lrt.sizeDelta = new Vector2(0f, listHeight);
-        list.AddComponent<Image>().color = listColor;
+        var back = list.AddComponent<Image>();
+        back.color = listColor;
+        back.sprite = listSprite;
+        if (listSprite is { hasBorder: true }) back.type = ImageType.Sliced;
         list.AddComponent<RectMask2D>();
         var scroll = list.AddComponent<ScrollRect>();
         scroll.horizontal = false;
@@ -189,10 +195,20 @@ public class Dropdown : Selectable, IPointerClickHandler
         irt.anchorMin = new Vector2(0f, 1f);
         irt.anchorMax = Vector2.One;
         irt.pivot = new Vector2(0.5f, 1f);
-        irt.sizeDelta = new Vector2(0f, h);
+        irt.sizeDelta = new Vector2(-8f, h);
         irt.anchoredPosition = new Vector2(0f, -index * h);
-        item.AddComponent<Image>().color = index == current ? selectedItemColor : itemColor;
+        item.AddComponent<Image>().color = itemHighlightColor;
         var button = item.AddComponent<Button>();
+        // The highlight's strength is the tint's alpha: none at rest, some under the pointer, most when chosen.
+        float rest = index == current ? 0.45f : 0f;
+        button.colors = new ColorBlock
+        {
+            normalColor = new Color(1f, 1f, 1f, rest),
+            highlightedColor = new Color(1f, 1f, 1f, rest + 0.25f),
+            pressedColor = new Color(1f, 1f, 1f, rest + 0.4f),
+            disabledColor = new Color(1f, 1f, 1f, 0f),
+            colorMultiplier = 1f,
+        };
         int chosen = index;
         button.onClick.AddListener(() => { value = chosen; Hide(); });
         float left = 10f;

@@ -13,6 +13,8 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     private float handleSize = 0.2f;
     private int steps;
     [NonSerialized] private Vector2 grabOffset;
+    [NonSerialized] private PointerEventData? paging;
+    [NonSerialized] private float pageTimer;
 
     public UiEvent<float> onValueChanged { get; set; } = new();
     public RectTransform? handleRect { get; set; }
@@ -78,8 +80,33 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         base.OnPointerDown(eventData);
         if (!IsActive() || !IsInteractable() || eventData.button != InputButton.Left || !Alive(handleRect)) return;
         if (RectTransformUtility.RectangleContainsScreenPoint(handleRect!, eventData.position)) return;
-        // A press on the track pages toward the pointer.
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect!, eventData.position, null, out var local)) return;
+        // A press on the track pages toward the pointer, and keeps paging while held.
+        PageToward(eventData.position);
+        paging = eventData;
+        pageTimer = 0.4f;
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        base.OnPointerUp(eventData);
+        paging = null;
+    }
+
+    protected internal override void Update()
+    {
+        if (paging is null) return;
+        if (!IsActive() || !IsInteractable() || paging.pointerPress != gameObject) { paging = null; return; }
+        pageTimer -= Core.Time.unscaledDeltaTime;
+        if (pageTimer > 0f) return;
+        pageTimer += 0.05f;
+        PageToward(paging.position);
+    }
+
+    /// <summary>One handle length toward a screen point, stopping once the handle is under it.</summary>
+    private void PageToward(Vector2 screenPoint)
+    {
+        if (RectTransformUtility.RectangleContainsScreenPoint(handleRect!, screenPoint)) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect!, screenPoint, null, out var local)) return;
         var r = handleRect!.rect;
         float along = axis == 0 ? local.X - r.center.X : local.Y - r.center.Y;
         float sign = MathF.Sign(along) * (reversed ? -1f : 1f);

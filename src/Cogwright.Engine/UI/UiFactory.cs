@@ -184,7 +184,9 @@ public static class UiFactory
         var dropdown = img.gameObject.AddComponent<Dropdown>();
         dropdown.targetGraphic = img;
         dropdown.captionText = caption;
-        dropdown.listColor = skin.fieldColor;
+        dropdown.listSprite = skin.inputField;
+        dropdown.listColor = skin.inputField is null ? skin.fieldColor : Color.white;
+        dropdown.itemHighlightColor = skin.accentColor;
         dropdown.AddOptions([.. options]);
         return dropdown;
     }

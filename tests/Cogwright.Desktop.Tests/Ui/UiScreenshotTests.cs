@@ -111,9 +111,9 @@ public class UiScreenshotTests
         // The open dropdown list lies over the panel, its chosen item highlighted.
         var chosen = shot.rects["Item 2: High"];
         var (hr, hg, hb) = shot.At(new Vector2(chosen.xMax - 8, chosen.center.Y));
-        Assert.True(hb > 230 && hr < hb - 20, $"chosen item {hr},{hg},{hb}");
+        Assert.True(hb > hr + 30, $"chosen item {hr},{hg},{hb}");
         var (lr, lg, lb) = shot.At(new Vector2(shot.rects["Item 0: Low"].xMax - 8, shot.rects["Item 0: Low"].center.Y));
-        Assert.True(lr > 240 && lg > 240 && lb > 240, $"other item {lr},{lg},{lb}");
+        Assert.True(lr > 200 && lr > lb, $"other item {lr},{lg},{lb}");
 
         var (vr, vg, vb) = shot.At(new Vector2(view.xMin + 20, shot.rects["Cell 0"].center.Y));
         Assert.True(vr > 180 && vg > 120, $"first cell {vr},{vg},{vb}");

@@ -95,4 +95,23 @@ public class ToggleAndScrollbarTests
             Assert.Equal([0.2f, 0f, 0.5f], changes);
         }
     }
+
+    [Fact]
+    public void HoldingOnTheTrackKeepsPagingUntilTheHandleReachesThePointer()
+    {
+        var (ui, bar, _) = Bar(ScrollbarDirection.LeftToRight);
+        using (ui)
+        {
+            var r = bar.rectTransform.GetScreenRect();
+            ui.Down(new Vector2(r.xMin + r.width * 0.9f, r.center.Y));
+            Assert.Equal(0.2f, bar.value, 3);
+            ui.host.RunSeconds(2f);
+            // Paging stops once the handle is under the pointer.
+            Assert.InRange(bar.value, 0.8f, 1f);
+            float held = bar.value;
+            ui.Up();
+            ui.host.RunSeconds(1f);
+            Assert.Equal(held, bar.value);
+        }
+    }
 }
