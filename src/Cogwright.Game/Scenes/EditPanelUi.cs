@@ -99,6 +99,8 @@ public static class EditPanelUi
         var pointer = gizmo.AddComponent<RotationPointer>();
         var buttons = Fill("GizmoButtons", root);
         buttons.pivot = new Vector2(0.5f, 0.5f);
+        // Under every panel: the buttons belong to the scene they point into.
+        buttons.SetAsFirstSibling();
         pointer.buttonLayer = buttons;
         var points = new Transform[3];
         var moves = new Transform[3];
@@ -178,7 +180,7 @@ public static class EditPanelUi
         b.IdButton = id;
     }
 
-    /// <summary>A small picture in the top left corner looking at the edited block.</summary>
+    /// <summary>A small picture on the left, under the binding preview, looking at the edited block.</summary>
     private static Camera CloseUp(Transform gizmo)
     {
         var go = new GameObject("CameraPointEditBlock");
@@ -186,7 +188,7 @@ public static class EditPanelUi
         go.transform.localPosition = new Vector3(2.6f, 2.2f, -2.6f);
         go.transform.LookAt(gizmo.position);
         var cam = go.AddComponent<Camera>();
-        cam.rect = new Rect(0.012f, 0.6f, 0.2f, 0.3f);
+        cam.rect = new Rect(0.012f, 0.53f, 0.2f, 0.3f);
         cam.depth = 1f;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.2f, 0.22f, 0.26f);
