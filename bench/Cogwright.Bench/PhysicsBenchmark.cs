@@ -55,6 +55,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         var scene = SceneManager.CreateScene("bench");
         var world = scene.physics;
         world.multithreaded = multithreaded;
+        world.deterministic = false;
         world.substeps = Substeps;
         world.solverIterations = SolverIterations;
         world.relaxationIterations = RelaxationIterations;

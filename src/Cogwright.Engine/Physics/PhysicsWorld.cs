@@ -64,8 +64,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Solve on the worker threads (the default); results then vary slightly between runs unless <see cref="deterministic"/>.</summary>
     public bool multithreaded { get; set; } = true;
 
-    /// <summary>Same inputs give the same trajectory, run after run (for tests and replays); slower.</summary>
-    public bool deterministic { get; set; }
+    /// <summary>
+    /// Same inputs give the same trajectory, run after run (for tests and replays); slower. On by
+    /// default when running headless, so scripted runs repeat exactly.
+    /// </summary>
+    public bool deterministic { get; set; } = Application.platform == RuntimePlatform.Headless;
 
     /// <summary>Let resting bodies fall asleep (they wake when touched or pushed).</summary>
     public bool allowSleeping { get; set; } = true;
