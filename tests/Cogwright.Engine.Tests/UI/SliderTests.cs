@@ -108,4 +108,36 @@ public class SliderTests
             Assert.Equal(0f, slider.value);
         }
     }
+
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 0.25f, 0.5f, 25f)]
+    [InlineData(SliderDirection.RightToLeft, 0.25f, 0.5f, 75f)]
+    [InlineData(SliderDirection.BottomToTop, 0.5f, 0.1f, 10f)]
+    [InlineData(SliderDirection.TopToBottom, 0.5f, 0.1f, 90f)]
+    public void EveryDirectionMapsThePointerAndDrivesTheFill(SliderDirection direction, float fx, float fy, float expected)
+    {
+        using var ui = new UiScene();
+        bool vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        var slider = ui.Widget<Slider>("slider", 0, 0, vertical ? 40 : 400, vertical ? 400 : 40);
+        var fillArea = ui.Rect("fill area", 0, 0, 0, 0, slider.rectTransform);
+        fillArea.anchorMin = Vector2.Zero;
+        fillArea.anchorMax = Vector2.One;
+        var fill = ui.Rect("fill", 0, 0, 0, 0, fillArea);
+        fill.gameObject.AddComponent<Image>();
+        slider.fillRect = fill;
+        slider.direction = direction;
+        slider.maxValue = 100;
+        slider.wholeNumbers = true;
+        ui.host.Step();
+        var r = slider.rectTransform.GetScreenRect();
+        ui.Click(new Vector2(r.xMin + r.width * fx, r.yMin + r.height * fy));
+        Assert.Equal(expected, slider.value);
+        // The fill spans from the slider's start to the value.
+        var f = fill.GetScreenRect();
+        float covered = vertical ? f.height / r.height : f.width / r.width;
+        Assert.Equal(expected / 100f, covered, 2);
+        bool fromFarEnd = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        if (fromFarEnd) Assert.Equal(vertical ? r.yMax : r.xMax, vertical ? f.yMax : f.xMax, 1);
+        else Assert.Equal(vertical ? r.yMin : r.xMin, vertical ? f.yMin : f.xMin, 1);
+    }
 }
