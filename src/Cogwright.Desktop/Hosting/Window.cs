@@ -78,6 +78,8 @@ public sealed class Window : IDisposable
     public void Frame(GameLoop loop, float seconds, Action? beforePresent = null)
     {
         ApplyResolutionRequest();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;

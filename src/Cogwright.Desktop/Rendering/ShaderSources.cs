@@ -73,9 +73,9 @@ internal static class ShaderSources
             // Sky above, ground bounce below: flat faces of one colour still read apart.
             vec3 amb = ambient * (0.8 + 0.2 * n.y);
             vec3 viewDir = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(n, normalize(toLight + viewDir)), 0.0), 32.0) * 0.12 * ndl;
+            float highlight = pow(max(dot(n, normalize(toLight + viewDir)), 0.0), 32.0) * 0.12 * ndl;
             vec3 lit = amb + lightColor * ndl * (1.0 - shadow);
-            vec3 color = base.rgb * lit + lightColor * spec * (1.0 - shadow);
+            vec3 color = base.rgb * lit + lightColor * highlight * (1.0 - shadow);
             finalColor = vec4(pow(color, vec3(1.0 / 1.1)), base.a);
         }
         """;
