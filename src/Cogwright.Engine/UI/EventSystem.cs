@@ -141,7 +141,8 @@ public sealed class EventSystem : Behaviour
                 var state = Get(t.fingerId);
                 state.seen = true;
                 bool ended = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
-                Process(state, t.position, !state.down, ended, hover: false);
+                // A finger still listed after it ended is not a new press.
+                Process(state, t.position, !state.down && !ended, ended, hover: false);
             }
         }
         else

@@ -220,6 +220,7 @@ public class EventRoutingTests
         ui.host.Step();
         touches[1] = touches[1] with { phase = TouchPhase.Ended };
         ui.host.Step();
+        ui.host.Step();            // still listed as ended: no second tap
         touches.RemoveAt(1);
         touches.RemoveAt(0);      // finger 3 vanishes without an end phase: still released
         ui.host.Step();
