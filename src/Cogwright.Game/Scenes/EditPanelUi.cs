@@ -8,8 +8,8 @@ namespace Cogwright.Game.Scenes;
 /// <summary>
 /// Builds what editing a placed block shows: the editing panel in the bottom strip (rotate and
 /// move modes, the return button, settings, delete, done), the clear-all button beside the
-/// palette, the gizmo with its world axis markers and its screen buttons on the gizmo layer, and
-/// the close-up camera of the edited block.
+/// palette, the gizmo with its world axis markers and its screen buttons on the gizmo layer, the
+/// close-up camera of the edited block, and the camera's look-ahead button.
 /// </summary>
 public static class EditPanelUi
 {
@@ -27,6 +27,15 @@ public static class EditPanelUi
         BuildPanel(root, ui);
         BuildClearButton(root, ui);
         BuildGizmo(root, ui);
+        BuildLookButton(root, ui);
+    }
+
+    /// <summary>Switches the camera's look-ahead; shown in construction and in play, under the orbit joystick.</summary>
+    private static void BuildLookButton(RectTransform root, UIgame ui)
+    {
+        var look = Rect("ButtonCameraLook", root, new Vector2(1f, 1f), new Vector2(-40f, -440f), new Vector2(96f, 96f));
+        ui.buttonCameraLook = Image(look, "Sprites/UI/Camera", Color.white);
+        Button(look, ui.ButtonCameraLook);
     }
 
     private static void BuildPanel(RectTransform root, UIgame ui)

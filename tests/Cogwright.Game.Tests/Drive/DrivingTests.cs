@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cogwright.Engine.Audio;
 using Cogwright.Engine.Input;
 using Cogwright.Engine.Physics;
 using Cogwright.Game.Scripts;
@@ -41,6 +42,22 @@ public sealed class DrivingTests : IDisposable
         Assert.True(Along >= 4f, $"moved {Along} along the facing");
         Assert.InRange(MathF.Abs(car.HeadingChange(facing)), 0f, 5f);
         AssertUpright();
+    }
+
+    [Fact]
+    public void TheMotorsHumHigherAsTheWheelsSpeedUpAndFallSilentInConstruction()
+    {
+        var hum = car.wheels[0].GetComponent<AudioSource>()!;
+        Assert.False(hum.isPlaying);
+        Play();
+        Assert.True(hum.isPlaying);
+        float idle = hum.pitch;
+        car.map.Host.Input.SetKey(KeyCode.UpArrow, true);
+        car.map.Host.RunSeconds(1.5f);
+        Assert.True(hum.pitch > idle + 0.3f, $"pitch {hum.pitch} against {idle} at rest");
+        car.map.Host.Input.SetKey(KeyCode.UpArrow, false);
+        car.map.StopPlay();
+        Assert.False(hum.isPlaying);
     }
 
     [Fact]
