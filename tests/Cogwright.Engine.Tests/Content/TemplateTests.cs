@@ -144,6 +144,24 @@ public class TemplateTests
     }
 
     [Fact]
+    public void TemplatesNamingEachOtherInALoopFailInsteadOfRecursing()
+    {
+        var dir = FixtureContent.MakeFolder([
+            ("A.template.json", "{ \"components\": [ { \"type\": \"SampleBlock\", \"fields\": { \"spare\": \"B\" } } ] }"),
+            ("B.template.json", "{ \"components\": [ { \"type\": \"SampleBlock\", \"fields\": { \"spare\": \"A\" } } ] }"),
+        ]);
+        try
+        {
+            var e = Assert.Throws<TemplateException>(() => new ResourceLibrary(dir).Load<GameObject>("A"));
+            Assert.Contains("loop of templates", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void ALoadedTemplateCannotBeDestroyed()
     {
         using var host = new HeadlessHost();
