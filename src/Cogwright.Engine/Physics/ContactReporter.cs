@@ -143,7 +143,7 @@ internal sealed class ContactReporter
         float impulse = c.Impulse;
         sum += impulse;
         vec += (Vector3)c.Normal * impulse;
-        pts.Add(new ContactPoint((Vector3)body1.Position + (Vector3)c.RelativePosition1, c.Normal, 0f));
+        pts.Add(new ContactPoint((Vector3)body1.Position + (Vector3)c.RelativePosition1, c.Normal));
     }
 
     /// <summary>Raises the contacts whose impulse is now known, in a stable order.</summary>

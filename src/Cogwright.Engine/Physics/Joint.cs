@@ -59,6 +59,7 @@ public abstract class Joint : Component
         set => breakAtForce = float.IsNaN(value) ? float.PositiveInfinity : MathF.Max(value, 0f);
     }
 
+    /// <summary>Torque limit (N·m) of a solver joint; welds inside a weld group break by force only.</summary>
     public float breakTorque
     {
         get => breakAtTorque;
@@ -101,7 +102,7 @@ public abstract class Joint : Component
     /// <summary>Force (N) the joint carried in the last step, as used for breaking.</summary>
     public Vector3 currentForce => measuredForce;
 
-    /// <summary>Torque (N·m) the joint carried in the last step.</summary>
+    /// <summary>Torque (N·m) the joint carried in the last step (zero for welds inside a weld group, whose torque is not estimated).</summary>
     public Vector3 currentTorque => measuredTorque;
 
     internal Rigidbody? Owner => EngineObject.Alive(gameObject) ? gameObject.GetComponent<Rigidbody>() : null;
