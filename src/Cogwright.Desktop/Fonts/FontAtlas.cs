@@ -69,11 +69,15 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
         return new Vector2(MathF.Max(widest, x), lines == 1 ? size : LineHeight(size) * (lines - 1) + size);
     }
 
-    /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="topLeft"/> (window pixels, y down).</summary>
-    public void Draw(string text, Vector2 topLeft, float size, EngineColor color, bool boldStyle = false)
+    /// <summary>
+    /// Draws <paramref name="text"/> with its top-left corner at <paramref name="topLeft"/> (window pixels, y down).
+    /// <paramref name="rasterScale"/> is how many framebuffer pixels a window pixel covers (2 on a high-density
+    /// display), so the glyphs are rasterised for the pixels they really land on.
+    /// </summary>
+    public void Draw(string text, Vector2 topLeft, float size, EngineColor color, bool boldStyle = false, float rasterScale = 1f)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return;
-        int step = Step(size);
+        int step = Step(size * MathF.Max(rasterScale, 1f));
         var tint = Rendering.GlSpace.Rgba(color);
         var faces = boldStyle ? bold : regular;
         float baseline = faces[0].Info.BaselineFraction * size;

@@ -125,6 +125,7 @@ public sealed class UiRenderer : IDisposable
         var c = text.drawColor;
         var color = new Color(c.r, c.g, c.b, c.a * alpha);
         bool bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        float density = Raylib.GetWindowScaleDPI().X;
         float degrees = MathF.Atan2(m.M12, m.M11) * -180f / MathF.PI;
         // Glyph boxes are one font size tall; centre them in the (taller) line.
         float inset = (layout.lineHeight - layout.fontSize) * 0.5f;
@@ -134,7 +135,7 @@ public sealed class UiRenderer : IDisposable
             var pos = ToScreen(m, new Vector2(line.x, line.top - inset));
             if (MathF.Abs(degrees) < 0.01f)
             {
-                fonts.Draw(line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, color, bold);
+                fonts.Draw(line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, color, bold, density);
                 continue;
             }
             // A turned label: draw at the origin of a turned frame placed at the line's corner.
@@ -142,7 +143,7 @@ public sealed class UiRenderer : IDisposable
             Rlgl.PushMatrix();
             Rlgl.Translatef(pos.X, pos.Y, 0f);
             Rlgl.Rotatef(degrees, 0f, 0f, 1f);
-            fonts.Draw(line.text, Vector2.Zero, px, color, bold);
+            fonts.Draw(line.text, Vector2.Zero, px, color, bold, density);
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
         }
