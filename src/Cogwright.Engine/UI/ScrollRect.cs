@@ -38,6 +38,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public UiEvent<Vector2> onValueChanged { get; set; } = new();
 
+    public ScrollbarVisibility horizontalScrollbarVisibility { get; set; } = ScrollbarVisibility.Permanent;
+    public ScrollbarVisibility verticalScrollbarVisibility { get; set; } = ScrollbarVisibility.Permanent;
+
     /// <summary>The visible area; the scroll view's own rectangle when none is set.</summary>
     public RectTransform viewport
     {
@@ -248,6 +251,10 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     private void UpdateScrollbars(Vector2 offset)
     {
+        if (Alive(hBar) && horizontalScrollbarVisibility == ScrollbarVisibility.AutoHide)
+            hBar!.gameObject.SetActive(contentBounds.width > viewBounds.width + 0.01f);
+        if (Alive(vBar) && verticalScrollbarVisibility == ScrollbarVisibility.AutoHide)
+            vBar!.gameObject.SetActive(contentBounds.height > viewBounds.height + 0.01f);
         if (Alive(hBar))
         {
             hBar!.size = contentBounds.width > 0f ? Mathf.Clamp01((viewBounds.width - MathF.Abs(offset.X)) / contentBounds.width) : 1f;

@@ -157,6 +157,7 @@ public static class UiFactory
             bar.rectTransform.anchoredPosition = new Vector2(4, 4);
             bar.rectTransform.sizeDelta = new Vector2(vertical ? -36 : -8, 22);
             scroll.horizontalScrollbar = bar;
+            scroll.horizontalScrollbarVisibility = ScrollbarVisibility.AutoHide;
         }
         if (vertical)
         {
@@ -167,6 +168,7 @@ public static class UiFactory
             bar.rectTransform.anchoredPosition = new Vector2(-4, -4);
             bar.rectTransform.sizeDelta = new Vector2(22, horizontal ? -36 : -8);
             scroll.verticalScrollbar = bar;
+            scroll.verticalScrollbarVisibility = ScrollbarVisibility.AutoHide;
         }
         return scroll;
     }

@@ -145,4 +145,20 @@ public class ScrollRectTests
             Assert.DoesNotContain(hits, h => h.gameObject == item.gameObject);
         }
     }
+
+    [Fact]
+    public void AnAutoHiddenScrollBarShowsOnlyWhileTheContentOverflows()
+    {
+        var (ui, scroll, content, bar) = Build(MovementType.Clamped);
+        using (ui)
+        {
+            scroll.horizontalScrollbarVisibility = ScrollbarVisibility.AutoHide;
+            content.sizeDelta = new Vector2(300, 300);
+            ui.host.Step();
+            Assert.False(bar.gameObject.activeSelf);
+            content.sizeDelta = new Vector2(1000, 300);
+            ui.host.Step();
+            Assert.True(bar.gameObject.activeSelf);
+        }
+    }
 }
