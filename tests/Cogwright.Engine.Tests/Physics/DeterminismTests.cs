@@ -30,6 +30,28 @@ public class DeterminismTests
         return trace;
     }
 
+    private static ulong Hash(List<Vector3> trace)
+    {
+        // FNV-1a over the exact bits of every position.
+        ulong h = 14695981039346656037UL;
+        foreach (var p in trace)
+            foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z])
+            {
+                h ^= BitConverter.SingleToUInt32Bits(f);
+                h *= 1099511628211UL;
+            }
+        return h;
+    }
+
+    [Fact]
+    public void CannedSceneMatchesItsRecordedHash()
+    {
+        // Changes to the physics layer or its settings change this on purpose; record the new value then.
+        Assert.Equal(RecordedHash, Hash(Run()));
+    }
+
+    private const ulong RecordedHash = 4465502559938925219UL;
+
     [Fact]
     public void SameInputsGiveTheSameTrajectory()
     {
