@@ -174,16 +174,18 @@ def cabin():
     length, height, width = 2.0, 1.0, 1.0
     parts = [
         {"box": [2.0, 0.5, 1.0], "position": [-1.0, -0.25, 0], "submesh": 0},              # floor body
-        {"box": [0.1, 0.5, 1.0], "position": [-0.05, 0.25, 0], "submesh": 0},              # front wall
-        {"box": [0.1, 0.5, 1.0], "position": [-1.95, 0.25, 0], "submesh": 0},              # back wall
+        {"box": [0.1, 0.5, 1.0], "position": [-0.05, 0.25, 0], "submesh": 0},              # side walls
+        {"box": [0.1, 0.5, 1.0], "position": [-1.95, 0.25, 0], "submesh": 0},
         {"box": [2.0, 0.08, 1.0], "position": [-1.0, 0.46, 0], "submesh": 1},              # roof
-        {"box": [1.8, 0.42, 0.04], "position": [-1.0, 0.21, 0.47], "submesh": 2},          # side windows
+        {"box": [1.8, 0.42, 0.04], "position": [-1.0, 0.21, 0.47], "submesh": 2},          # windscreen and rear window
         {"box": [1.8, 0.42, 0.04], "position": [-1.0, 0.21, -0.47], "submesh": 2},
         {"box": [0.1, 0.5, 0.1], "position": [-1.0, 0.25, 0.45], "submesh": 1},            # pillars
         {"box": [0.1, 0.5, 0.1], "position": [-1.0, 0.25, -0.45], "submesh": 1},
-        {"box": [0.5, 0.12, 0.5], "position": [-1.2, 0.06, 0], "submesh": 1},              # seat
-        {"box": [0.1, 0.35, 0.5], "position": [-1.42, 0.2, 0], "submesh": 1},              # seat back
-        {"cylinder": {"radius": 0.12, "height": 0.04, "axis": "x", "segments": 8}, "position": [-0.75, 0.2, 0], "submesh": 3},  # wheel
+        # The cab faces +Z, like the mechanism it drives: wheels mounted on its ends (and on blocks
+        # beside them) turn about world x, which is how the wheels tell their side.
+        {"box": [1.4, 0.12, 0.4], "position": [-1.0, 0.06, -0.1], "submesh": 1},           # bench seat
+        {"box": [1.4, 0.35, 0.1], "position": [-1.0, 0.2, -0.35], "submesh": 1},           # seat back
+        {"cylinder": {"radius": 0.12, "height": 0.04, "axis": "z", "segments": 8}, "position": [-1.4, 0.24, 0.28], "submesh": 3},  # wheel
     ]
     parts += edge_bars([1.94, 0.44, 0.94], [-1.0, -0.25, 0], 0.06, 1)
     return block("Cabin", "Core", 2.0, 10, (length, height, width), parts, ["Wood", "WoodDark", "Glass", "Brass"],
