@@ -92,8 +92,8 @@ def cage(length, height, width, centre, grow=0.04, bar=0.035):
 
 
 MATERIALS = {
-    "Wood": {"color": [0.78, 0.55, 0.32]},
-    "WoodDark": {"color": [0.50, 0.32, 0.17]},
+    "Wood": {"color": [0.7, 0.48, 0.28]},
+    "WoodDark": {"color": [0.45, 0.29, 0.15]},
     "Metal": {"color": [0.58, 0.60, 0.63]},
     "MetalDark": {"color": [0.34, 0.35, 0.38]},
     "Brass": {"color": [0.82, 0.66, 0.30]},
