@@ -13,6 +13,7 @@ namespace Cogwright.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? tempRoot;
+    private readonly (string?, string?) previousFolders;
 
     /// <param name="frameTime">Seconds per frame; the default equals the physics step.</param>
     /// <param name="dataRoot">Folder for preferences and saved files; a fresh temporary folder when null.</param>
@@ -26,6 +27,7 @@ public sealed class HeadlessHost : IDisposable
         }
         DataRoot = dataRoot;
         Directory.CreateDirectory(dataRoot);
+        previousFolders = DataFolders.Overrides;
         DataFolders.Redirect(dataRoot);
         PlayerPrefs.Close();
         Application.ResetQuit();
@@ -127,7 +129,7 @@ public sealed class HeadlessHost : IDisposable
     {
         SceneManager.Reset();
         PlayerPrefs.Close();
-        DataFolders.Redirect(null);
+        DataFolders.Overrides = previousFolders;
         if (tempRoot is not null && Directory.Exists(tempRoot))
         {
             try { Directory.Delete(tempRoot, true); }

@@ -13,6 +13,13 @@ public static class DataFolders
     private static string? configOverride;
     private static string? dataOverride;
 
+    /// <summary>The redirection in force (null: the user's folders), for hosts that redirect for a while and put it back.</summary>
+    internal static (string? config, string? data) Overrides
+    {
+        get => (configOverride, dataOverride);
+        set => (configOverride, dataOverride) = value;
+    }
+
     public static string ConfigPath => configOverride ?? DefaultConfig();
     public static string DataPath => dataOverride ?? DefaultData();
 

@@ -124,6 +124,15 @@ public class PreferenceTests : EngineTest
         Assert.False(File.Exists(PrefsFile), "setting the same value is no change");
     }
 
+    [Fact]
+    public void AHostPutsTheFoldersBackAsItFoundThem()
+    {
+        var before = (DataFolders.ConfigPath, DataFolders.DataPath);
+        using (var inner = new Engine.Hosting.HeadlessHost())
+            Assert.StartsWith(inner.DataRoot, DataFolders.ConfigPath, StringComparison.Ordinal);
+        Assert.Equal(before, (DataFolders.ConfigPath, DataFolders.DataPath));
+    }
+
     public static TheoryData<string?, string[], string?> Redirects => new()
     {
         { null, ["--data-dir", "fromArg"], "fromArg" },
