@@ -217,6 +217,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             int sub = jitter.SubstepCount;
             loads.BeginStep();
+            topology.BeginStep();
             foreach (var j in joints)
                 if (j.built) j.PreStep(dt, sub);
             topology.ApplyForces(dt);
@@ -272,6 +273,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         contacts.OnSubStep();
         loads.OnSubStep();
+        topology.OnSubStep();
     }
 
     /// <summary>Logs a rejected value once per kind, so a runaway script cannot flood the log.</summary>
@@ -362,7 +364,7 @@ public sealed class PhysicsWorld : IDisposable
         b.jitter.SetActivationState(true);
     }
 
-    private static void ApplyAngularImpulse(PhysicsBody b, Vector3 angularImpulse)
+    internal static void ApplyAngularImpulse(PhysicsBody b, Vector3 angularImpulse)
     {
         var j = b.jitter;
         var local = (Vector3)Jitter2.LinearMath.JVector.ConjugatedTransform(angularImpulse, j.Orientation);

@@ -38,7 +38,6 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 pendingForce;
     [NonSerialized] internal Vector3 pendingTorque;
     [NonSerialized] internal Vector3 appliedForce;
-    [NonSerialized] internal Vector3 appliedForcePrevious;
     [NonSerialized] internal Vector3 externalImpulse;
     [NonSerialized] internal Vector3? moveTarget;
     [NonSerialized] internal Quaternion? rotateTarget;

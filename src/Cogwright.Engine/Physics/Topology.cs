@@ -306,7 +306,11 @@ internal sealed class Topology
         }
     }
 
-    /// <summary>Hands the forces gathered since the last step to the solver, and turns kinematic targets into velocities.</summary>
+    /// <summary>
+    /// Hands the forces gathered since the last step to the solver as impulses over the step, and
+    /// turns kinematic targets into velocities. (Jitter2's own force accumulator acts one step late
+    /// and is lost when a body is rebuilt, which would drop a push given just before a weld breaks.)
+    /// </summary>
     public void ApplyForces(float dt)
     {
         var g = world.gravity;
@@ -321,25 +325,25 @@ internal sealed class Topology
             if (b.kind != BodyKind.Dynamic) continue;
             var j = b.jitter;
             bool mixedGravity = !j.AffectedByGravity;
+            var torque = Vector3.Zero;
             foreach (var m in b.members)
             {
                 var f = m.pendingForce;
                 if (mixedGravity && m.useGravity) f += g * m.mass;
-                m.appliedForcePrevious = m.appliedForce;
                 m.appliedForce = m.pendingForce;
                 if (f != Vector3.Zero)
                 {
-                    var com = b.Position + Vector3.Transform(m.centerInBody, b.Orientation);
-                    JVector jf = f, jp = com;
-                    j.AddForce(jf, jp, m.pendingForce != Vector3.Zero);
+                    JVector impulse = f * dt, point = b.Position + Vector3.Transform(m.centerInBody, b.Orientation);
+                    j.ApplyImpulse(impulse, point, m.pendingForce != Vector3.Zero);
                 }
-                if (m.pendingTorque != Vector3.Zero)
-                {
-                    j.Torque += m.pendingTorque;
-                    j.SetActivationState(true);
-                }
+                torque += m.pendingTorque;
                 m.pendingForce = Vector3.Zero;
                 m.pendingTorque = Vector3.Zero;
+            }
+            if (torque != Vector3.Zero)
+            {
+                PhysicsWorld.ApplyAngularImpulse(b, torque * dt);
+                j.SetActivationState(true);
             }
         }
     }
@@ -409,15 +413,38 @@ internal sealed class Topology
         }
     }
 
-    /// <summary>Real joints (not welds inside a group) whose last-substep load is above their limits.</summary>
-    public void CollectBrokenJoints(float dt, List<(Joint, float)> broken)
+    private readonly List<Joint> solverJoints = [];
+
+    public void BeginStep()
     {
-        float invSub = Math.Clamp(world.substeps, 1, 16) / dt;
+        solverJoints.Clear();
         foreach (var j in world.joints)
         {
             if (!j.built || j.body2 is null) continue;
-            var f = j.LinearImpulse * invSub;
-            var t = j.AngularImpulse * invSub;
+            j.linearSum = j.angularSum = Vector3.Zero;
+            solverJoints.Add(j);
+        }
+    }
+
+    /// <summary>Sums the impulses of the solver joints over the substeps: a push given at the start of the step shows up in the first one only.</summary>
+    public void OnSubStep()
+    {
+        foreach (var j in solverJoints)
+        {
+            if (!j.built) continue;
+            j.linearSum += j.LinearImpulse;
+            j.angularSum += j.AngularImpulse;
+        }
+    }
+
+    /// <summary>Solver joints (not welds inside a group) whose load over the step is above their limits.</summary>
+    public void CollectBrokenJoints(float dt, List<(Joint, float)> broken)
+    {
+        foreach (var j in solverJoints)
+        {
+            if (!j.built || j.body2 is null) continue;
+            var f = j.linearSum / dt;
+            var t = j.angularSum / dt;
             j.measuredForce = f;
             j.measuredTorque = t;
             if (float.IsPositiveInfinity(j.breakForce) && float.IsPositiveInfinity(j.breakTorque)) continue;

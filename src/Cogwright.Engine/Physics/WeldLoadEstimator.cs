@@ -103,7 +103,7 @@ internal sealed class WeldLoadEstimator
                 var m = members[i];
                 var r = Vector3.Transform(m.centerInBody, b.Orientation);
                 var a = acc + Vector3.Cross(alpha, r) + Vector3.Cross(w, Vector3.Cross(w, r));
-                var outside = m.appliedForcePrevious + m.externalImpulse / dt + (m.useGravity ? g * m.mass : Vector3.Zero);
+                var outside = m.appliedForce + m.externalImpulse / dt + (m.useGravity ? g * m.mass : Vector3.Zero);
                 own[i] = m.mass * a - outside;
             }
             Distribute(tree, own, broken);

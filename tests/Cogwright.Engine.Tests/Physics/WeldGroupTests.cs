@@ -301,6 +301,36 @@ public class WeldGroupTests
         Assert.All(logs, l => Assert.All(l.impulses, i => Assert.InRange(i, 0f, 1f)));
     }
 
+    private sealed class Decoupler : Behaviour
+    {
+        public FixedJoint? joint;
+        protected internal override void FixedUpdate()
+        {
+            if (joint is null) return;
+            EngineObject.Destroy(joint);
+            joint = null;
+            GetComponent<Rigidbody>()!.AddRelativeForce(new Vector3(-250f, 0f, 0f));
+        }
+    }
+
+    [Fact]
+    public void APushGivenAsAWeldIsRemovedStillActs()
+    {
+        using var s = new PhysicsScene();
+        var body = s.Box(new Vector3(0f, 10f, 0f), name: "body");
+        var part = s.Box(new Vector3(-1f, 10f, 0f), name: "part");
+        body.useGravity = part.useGravity = false;
+        var weld = PhysicsScene.Join<FixedJoint>(part, body);
+        s.Steps(2);
+        part.gameObject.AddComponent<Decoupler>().joint = weld;
+        s.Run(0.5f);
+        // The weld goes at the end of the frame, after that step, so one step of 250 N moved the pair
+        // (2 kg) at 2.5 m/s; the momentum survives the split.
+        Assert.Equal(2, s.World.SimulatedBodyCount);
+        Assert.InRange(part.velocity.X, -2.55f, -2.45f);
+        Assert.InRange(body.velocity.X, -2.55f, -2.45f);
+    }
+
     [Fact]
     public void GroupSplitsOnlyWhenItsLastWeldBetweenTwoBlocksGoes()
     {
