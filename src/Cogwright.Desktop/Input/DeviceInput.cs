@@ -30,8 +30,21 @@ internal static class DeviceInput
         (KeyCode.JoystickDpadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private static readonly Dictionary<KeyboardKey, KeyCode> codeOf = BuildCodes();
+
+    private static Dictionary<KeyboardKey, KeyCode> BuildCodes()
+    {
+        var map = new Dictionary<KeyboardKey, KeyCode>();
+        foreach (var (key, raylib) in keys)
+            foreach (var k in raylib) map.TryAdd(k, key);
+        return map;
+    }
+
     public static void Feed(InputState state, int screenHeight)
     {
+        // A key pressed and let go between two frames is only in the press queue; it still counts as a press.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (codeOf.TryGetValue((KeyboardKey)k, out var pressed)) state.SetKey(pressed, true);
         foreach (var (key, raylib) in keys)
         {
             bool down = false;
