@@ -56,16 +56,24 @@ public static class UiDemo
         var sliderValue = UiFactory.CreateText("Slider value", panel, new Vector2(120, 50), "0", skin, TextAnchor.MiddleLeft);
         Place(sliderValue.rectTransform, -280, 120);
         sliderValue.color = light;
-        var barBack = UiFactory.CreateImage("Progress", panel, new Vector2(480, 36), skin.sliderTrack, skin.sliderTrack is null ? skin.trackColor : Color.white);
-        Place(barBack.rectTransform, -560, 50);
+        var barBack = UiFactory.CreateImage("Progress", panel, new Vector2(420, 36), skin.sliderTrack, skin.sliderTrack is null ? skin.trackColor : Color.white);
+        Place(barBack.rectTransform, -590, 50);
         var barFill = UiFactory.CreateImage("Progress Fill", barBack.transform, Vector2.Zero, skin.sliderFill, new Color(0.35f, 0.8f, 0.35f));
         UiFactory.Stretch(barFill.rectTransform, 4, 4, 4, 4);
         barFill.type = ImageType.Filled;
         barFill.fillAmount = 0f;
+        // A round gauge beside the bar: the same value as a radial fill.
+        var gauge = UiFactory.CreateImage("Gauge", panel, new Vector2(80, 80),
+            Engine.Resources.Resources.Load<Engine.Rendering.Sprite>("Sprites/UI/RoundButton"), new Color(0.55f, 1f, 0.55f));
+        Place(gauge.rectTransform, -250, 50);
+        gauge.type = ImageType.Filled;
+        gauge.fillMethod = FillMethod.Radial360;
+        gauge.fillOrigin = 2;
         slider.onValueChanged.AddListener(v =>
         {
             sliderValue.text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
             barFill.fillAmount = v / 100f;
+            gauge.fillAmount = v / 100f;
         });
         slider.value = 35;
 
