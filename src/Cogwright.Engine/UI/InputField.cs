@@ -21,6 +21,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     [NonSerialized] private string textAtFocus = "";
     private int anchorPos, focusPos;
     [NonSerialized] private bool focused;
+    [NonSerialized] private int focusFrame = -1;
     [NonSerialized] private KeyCode repeatKey;
     [NonSerialized] private float repeatTimer;
     [NonSerialized] private float blinkTime;
@@ -136,6 +137,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     {
         if (focused || !IsActive() || !IsInteractable()) return;
         focused = true;
+        focusFrame = Time.frameCount;
         textAtFocus = content;
         blinkTime = 0f;
         // Focusing by keyboard or code selects everything, ready to be typed over.
@@ -292,7 +294,8 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
 
     protected internal override void Update()
     {
-        if (!focused) return;
+        // Keys of the frame focus arrived in belong to whoever handed it over (Tab, a click).
+        if (!focused || focusFrame == Time.frameCount) return;
         if (!IsInteractable())
         {
             DeactivateInputField();
@@ -312,6 +315,11 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
             DeactivateInputField();
             return;
         }
+        if (Input.Input.GetKeyDown(KeyCode.Tab))
+        {
+            MoveFocus(shift ? -1 : 1);
+            return;
+        }
         if (ctrl && Input.Input.GetKeyDown(KeyCode.A))
         {
             anchorPos = 0;
@@ -325,6 +333,19 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         if (!ctrl) TypeText(Input.Input.inputString);
         if (!focused) return;
         if (Input.Input.GetKeyDown(KeyCode.Return) && lineType == LineType.MultiLineNewline) Insert("\n");
+    }
+
+    /// <summary>Hands the keyboard to the next (or previous) field in drawing order, wrapping around.</summary>
+    private void MoveFocus(int step)
+    {
+        var fields = new List<InputField>();
+        foreach (var item in UiLayout.CollectDrawItems())
+            if (item.graphic.GetComponent<InputField>() is { } f && !fields.Contains(f) && f.IsActive() && f.IsInteractable()) fields.Add(f);
+        int i = fields.IndexOf(this);
+        if (i < 0 || fields.Count < 2) return;
+        var next = fields[(i + step + fields.Count) % fields.Count];
+        DeactivateInputField();
+        next.ActivateInputField();
     }
 
     /// <summary>True on the press and then repeatedly while the key stays down.</summary>

@@ -213,6 +213,30 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void TabMovesTheKeyboardToTheNextFieldAndShiftTabBack()
+    {
+        var (ui, field, _, ended) = Build("first");
+        using (ui)
+        {
+            var second = ui.Widget<InputField>("second", 0, -200, 600, 60);
+            var hidden = ui.Widget<InputField>("hidden", 0, -300, 600, 60);
+            hidden.gameObject.SetActive(false);
+            PressAt(ui, 0);
+            Key(ui, KeyCode.Tab);
+            Assert.False(field.isFocused);
+            Assert.True(second.isFocused);
+            Assert.Equal(["first"], ended);
+            Type(ui, "x");
+            Assert.Equal("x", second.text);
+            Key(ui, KeyCode.Tab, shift: true);
+            Assert.True(field.isFocused);
+            Key(ui, KeyCode.Tab);
+            Key(ui, KeyCode.Tab);   // wraps past the inactive field to the first
+            Assert.True(field.isFocused);
+        }
+    }
+
+    [Fact]
     public void APasswordShowsAsterisks()
     {
         var (ui, field, _, _) = Build();
