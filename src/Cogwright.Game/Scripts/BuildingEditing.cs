@@ -27,6 +27,8 @@ public partial class Building
     partial void ChangeBlockForEditing()
     {
         if (checkBlocksConnect || Input.touchCount > 1 || !Input.GetMouseButtonDown(0) || !CheckResolution()) return;
+        // A press on a screen button is meant for the button, not for the block behind it.
+        if (Alive(EventSystem.current) && EventSystem.current!.IsPointerOverGameObject()) return;
         if (!RayUnderPointer(out var hit)) return;
         ActivePanels(true, false, true);
         var hitObject = hit.collider.gameObject;

@@ -50,6 +50,19 @@ public sealed class SteeringHingeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(KeyCode.LeftArrow, -35f)]
+    [InlineData(KeyCode.RightArrow, 35f)]
+    public void TheSpringTurnsTheHingeToTheTargetAngle(KeyCode key, float expected)
+    {
+        rig.Hold(100, key);
+        rig.host.RunSeconds(1f);
+        Assert.InRange(rig.joint.angle, expected - 2f, expected + 2f);
+        // Turned about world up the way the game's rotations count: left is anticlockwise seen from above.
+        var forward = rig.block.transform.forward;
+        Assert.Equal(MathF.Sign(expected), MathF.Sign(forward.X));
+    }
+
+    [Theory]
     [InlineData(179, 179f)]
     [InlineData(180, -180f)] // reaching 180 jumps to the opposite sign
     [InlineData(200, -160f)]

@@ -204,6 +204,20 @@ public sealed class EditingTests : IDisposable
     }
 
     [Fact]
+    public void APressOnAScreenButtonInFrontOfABlockDoesNotSelectTheBlock()
+    {
+        // The look-ahead button, moved over the block: the press toggles the view and leaves the block alone.
+        var button = (Cogwright.Engine.UI.RectTransform)s.Screen.buttonCameraLook!.transform;
+        var at = Editor.MapSession.OnScreen(block.PointerRot!.position);
+        var r = button.GetScreenRect();
+        button.position += new Vector3(at.X - r.center.X, at.Y - r.center.Y, 0f);
+        s.map.Host.Step();
+        s.Click(at);
+        Assert.False(s.Editor.GetEditingBlock);
+        Assert.True(s.Editor.GetComponent<CameraOrbit>()!.AutoLook);
+    }
+
+    [Fact]
     public void WithTheSettingsOpenTheGizmoDoesNothingAndTheTitleShowsSpaces()
     {
         s.Select(block);
