@@ -6,6 +6,7 @@ using Cogwright.Engine.Resources;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scripts;
 using Cogwright.Game.Tests.Controls;
+using Cogwright.Game.Tests.Editing;
 using Cogwright.Game.Tests.Editor;
 
 namespace Cogwright.Game.Tests.Drive;
@@ -13,17 +14,26 @@ namespace Cogwright.Game.Tests.Drive;
 /// <summary>
 /// The game scene with a car built by pointer: four wooden blocks in front of and behind the cabin,
 /// a motor wheel on each rear block's outer side, and a steering hinge carrying a motor wheel on
-/// each front block's outer side. The car faces the cabin's forward (+Z).
+/// each front block's outer side. The car faces the cabin's forward (+Z). Positions are given
+/// for the cabin where the scene puts it; the car is built with the cabin lowered near the ground.
 /// </summary>
 internal sealed class CarSession : IDisposable
 {
-    public readonly MapSession map = new();
+    /// <summary>The cabin is first moved down this far with the gizmo, so the car starts just above the ground instead of dropping onto it.</summary>
+    public const float Lowered = 4f;
+
+    private readonly EditSession edit = new();
+    public MapSession map => edit.map;
     public readonly List<ConnectionPoints> wheels = [];
     public readonly List<ConnectionPoints> hinges = [];
 
     public CarSession()
     {
         if (!EngineObject.Alive(ButtonControl.scr)) ControlsFixture.Panel();
+        edit.Select(map.Cabin);
+        edit.MoveMode();
+        edit.Gizmo(rotation: false, 3, (int)(Lowered / Building.MoveStep));
+        edit.Done();
         // Seen from the front left, then from the back right: each face is placed while it faces the camera, far blocks first.
         LookFrom(135f);
         Place("Wooden_block", new Vector3(-0.5f, 0f, 0.5f));
@@ -69,8 +79,9 @@ internal sealed class CarSession : IDisposable
         map.Host.RunSeconds(0.3f);
     }
 
-    private ConnectionPoints Place(string block, Vector3 at)
+    private ConnectionPoints Place(string block, Vector3 onCabinAtRest)
     {
+        var at = onCabinAtRest - new Vector3(0f, Lowered, 0f);
         var type = Resources.Load<GameObject>("Blocks/" + block)!.GetComponent<ConnectionPoints>()!.typeBlock;
         if (map.Screen.GetCurrentBlockType != (int)type) OpenTab(type);
         var placed = map.Place(block, at) ?? throw new InvalidOperationException($"{block} could not be placed at {at}");
@@ -95,5 +106,5 @@ internal sealed class CarSession : IDisposable
         return Vector3.SignedAngle(new Vector3(from.X, 0f, from.Z), new Vector3(now.X, 0f, now.Z), Vector3.UnitY);
     }
 
-    public void Dispose() => map.Dispose();
+    public void Dispose() => edit.Dispose();
 }
