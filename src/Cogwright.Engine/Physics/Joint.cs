@@ -37,8 +37,6 @@ public abstract class Joint : Component
     [NonSerialized] internal readonly List<Constraint> constraints = [];
     [NonSerialized] internal Quaternion restRelative = Quaternion.Identity;
     [NonSerialized] internal Vector3 axisInConnected = Vector3.UnitX;
-    [NonSerialized] internal Vector3 linearSum;
-    [NonSerialized] internal Vector3 angularSum;
     [NonSerialized] internal Vector3 measuredForce;
     [NonSerialized] internal Vector3 measuredTorque;
 

@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : IDisposable
         topology = new Topology(this);
         loads = new WeldLoadEstimator(this);
         queries = new PhysicsQueries(this);
+        jitter.PreSubStep += OnPreSubStep;
         jitter.PostSubStep += OnPostSubStep;
     }
 
@@ -269,11 +270,12 @@ public sealed class PhysicsWorld : IDisposable
 
     private float lastAppliedDt = -1f;
 
+    private void OnPreSubStep(TimeStep ts) => topology.ApplySubstepForces(ts.SubstepDt);
+
     private void OnPostSubStep(TimeStep ts)
     {
         contacts.OnSubStep();
         loads.OnSubStep();
-        topology.OnSubStep();
     }
 
     /// <summary>Logs a rejected value once per kind, so a runaway script cannot flood the log.</summary>

@@ -108,7 +108,7 @@ public sealed class SpringJoint : Joint
         return Vector3.Dot(local, t);
     }
 
-    /// <summary>The spring pushes once per step; each substep reports its share, so the substeps add up to the push.</summary>
+    /// <summary>The spring pushes once per step, so its per-substep share is the step impulse divided by the substeps.</summary>
     internal override Vector3 LinearImpulse => lastImpulse / Math.Max(world?.substeps ?? 1, 1);
     internal override Vector3 AngularImpulse => Vector3.Zero;
 

@@ -306,13 +306,17 @@ internal sealed class Topology
         }
     }
 
+    // Forces for this step: body, force, where it acts (the block's centre of mass in the body frame), torque.
+    private readonly List<(PhysicsBody body, Vector3 force, Vector3 center, Vector3 torque)> pushes = [];
+
     /// <summary>
-    /// Hands the forces gathered since the last step to the solver as impulses over the step, and
-    /// turns kinematic targets into velocities. (Jitter2's own force accumulator acts one step late
-    /// and is lost when a body is rebuilt, which would drop a push given just before a weld breaks.)
+    /// Takes the forces gathered since the last step for this step's substeps, and turns kinematic
+    /// targets into velocities. (Jitter2's own force accumulator acts one step late and is lost
+    /// when a body is rebuilt, which would drop a push given just before a weld breaks.)
     /// </summary>
     public void ApplyForces(float dt)
     {
+        pushes.Clear();
         var g = world.gravity;
         foreach (var b in all)
         {
@@ -323,28 +327,35 @@ internal sealed class Topology
                 continue;
             }
             if (b.kind != BodyKind.Dynamic) continue;
-            var j = b.jitter;
-            bool mixedGravity = !j.AffectedByGravity;
-            var torque = Vector3.Zero;
+            bool mixedGravity = !b.jitter.AffectedByGravity;
             foreach (var m in b.members)
             {
                 var f = m.pendingForce;
                 if (mixedGravity && m.useGravity) f += g * m.mass;
                 m.appliedForce = m.pendingForce;
-                if (f != Vector3.Zero)
+                if (f != Vector3.Zero || m.pendingTorque != Vector3.Zero)
                 {
-                    JVector impulse = f * dt, point = b.Position + Vector3.Transform(m.centerInBody, b.Orientation);
-                    j.ApplyImpulse(impulse, point, m.pendingForce != Vector3.Zero);
+                    pushes.Add((b, f, m.centerInBody, m.pendingTorque));
+                    if (m.pendingForce != Vector3.Zero || m.pendingTorque != Vector3.Zero) b.jitter.SetActivationState(true);
                 }
-                torque += m.pendingTorque;
                 m.pendingForce = Vector3.Zero;
                 m.pendingTorque = Vector3.Zero;
             }
-            if (torque != Vector3.Zero)
+        }
+    }
+
+    /// <summary>Applies this step's forces over one substep, as the solver integrates gravity.</summary>
+    public void ApplySubstepForces(float h)
+    {
+        foreach (var (b, force, center, torque) in pushes)
+        {
+            if (b.removed || !b.jitter.IsActive) continue;
+            if (force != Vector3.Zero)
             {
-                PhysicsWorld.ApplyAngularImpulse(b, torque * dt);
-                j.SetActivationState(true);
+                JVector impulse = force * h, at = b.Position + Vector3.Transform(center, b.Orientation);
+                b.jitter.ApplyImpulse(impulse, at, false);
             }
+            if (torque != Vector3.Zero) PhysicsWorld.ApplyAngularImpulse(b, torque * h);
         }
     }
 
@@ -419,32 +430,18 @@ internal sealed class Topology
     {
         solverJoints.Clear();
         foreach (var j in world.joints)
-        {
-            if (!j.built || j.body2 is null) continue;
-            j.linearSum = j.angularSum = Vector3.Zero;
-            solverJoints.Add(j);
-        }
+            if (j.built && j.body2 is not null) solverJoints.Add(j);
     }
 
-    /// <summary>Sums the impulses of the solver joints over the substeps: a push given at the start of the step shows up in the first one only.</summary>
-    public void OnSubStep()
-    {
-        foreach (var j in solverJoints)
-        {
-            if (!j.built) continue;
-            j.linearSum += j.LinearImpulse;
-            j.angularSum += j.AngularImpulse;
-        }
-    }
-
-    /// <summary>Solver joints (not welds inside a group) whose load over the step is above their limits.</summary>
+    /// <summary>Solver joints (not welds inside a group) whose last-substep load is above their limits.</summary>
     public void CollectBrokenJoints(float dt, List<(Joint, float)> broken)
     {
+        float invSub = Math.Clamp(world.substeps, 1, 16) / dt;
         foreach (var j in solverJoints)
         {
             if (!j.built || j.body2 is null) continue;
-            var f = j.linearSum / dt;
-            var t = j.angularSum / dt;
+            var f = j.LinearImpulse * invSub;
+            var t = j.AngularImpulse * invSub;
             j.measuredForce = f;
             j.measuredTorque = t;
             if (float.IsPositiveInfinity(j.breakForce) && float.IsPositiveInfinity(j.breakTorque)) continue;
