@@ -140,7 +140,7 @@ public class RectTransform : Transform
     public void GetWorldCorners(Vector3[] corners)
     {
         if (corners.Length < 4) throw new ArgumentException("four corners are needed", nameof(corners));
-        UiLayout.EnsureUpToDate(this);
+        UiLayout.EnsureUpToDate();
         var r = rect;
         var m = localToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);

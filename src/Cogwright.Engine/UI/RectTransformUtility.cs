@@ -8,7 +8,7 @@ public static class RectTransformUtility
     /// <summary>The local point of <paramref name="rect"/> under a screen point; false when the element is degenerate (zero scale).</summary>
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, object? camera, out Vector2 localPoint)
     {
-        UiLayout.EnsureUpToDate(rect);
+        UiLayout.EnsureUpToDate();
         if (!Matrix4x4.Invert(rect.localToWorldMatrix, out var inv))
         {
             localPoint = Vector2.Zero;

@@ -24,7 +24,7 @@ public static class UiLayout
     internal static void MarkChanged() => version++;
 
     /// <summary>Lays out every canvas unless nothing changed since the last pass this frame.</summary>
-    public static void EnsureUpToDate(RectTransform? _ = null)
+    public static void EnsureUpToDate()
     {
         if (building) return;
         if (version == builtVersion && builtFrame == Time.frameCount && builtWidth == Screen.width && builtHeight == Screen.height) return;
