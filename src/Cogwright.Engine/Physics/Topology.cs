@@ -349,11 +349,11 @@ internal sealed class Topology
     {
         foreach (var (b, force, center, torque) in pushes)
         {
-            if (b.removed || !b.jitter.IsActive) continue;
+            if (b.removed) continue;
             if (force != Vector3.Zero)
             {
                 JVector impulse = force * h, at = b.Position + Vector3.Transform(center, b.Orientation);
-                b.jitter.ApplyImpulse(impulse, at, false);
+                b.jitter.ApplyImpulse(impulse, at, true);
             }
             if (torque != Vector3.Zero) PhysicsWorld.ApplyAngularImpulse(b, torque * h);
         }

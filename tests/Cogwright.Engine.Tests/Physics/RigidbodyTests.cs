@@ -194,6 +194,20 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void AForceWakesARestingBodyInTheSameStep()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var rb = s.Box(new Vector3(0f, 0.5f, 0f));
+        s.Run(3f);
+        Assert.True(rb.IsSleeping());
+        var lift = rb.gameObject.AddComponent<Pusher>();
+        lift.force = new Vector3(0f, 30f, 0f);
+        s.Run(0.5f);
+        Assert.True(rb.position.Y > 0.9f, $"lifted to {rb.position.Y}");
+    }
+
+    [Fact]
     public void InterpolatedPoseBlendsTheLastTwoSteps()
     {
         using var s = new PhysicsScene();
