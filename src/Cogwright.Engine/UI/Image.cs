@@ -32,6 +32,12 @@ public class Image : Graphic
     /// <summary>Keeps the sprite's aspect ratio inside the rectangle (simple and filled images).</summary>
     public bool preserveAspect { get; set; }
 
+    /// <summary>
+    /// Above 0, the pointer only hits where the sprite's alpha reaches this value (0..1), so round
+    /// or ragged pictures take presses on their visible part only. Simple and filled images.
+    /// </summary>
+    public float alphaHitTestMinimumThreshold { get; set; }
+
     /// <summary>Scales a nine-slice border: 2 draws the border half as large.</summary>
     public float pixelsPerUnitMultiplier { get; set; } = 1f;
 
@@ -66,6 +72,22 @@ public class Image : Graphic
                 mesh.AddQuad(r.min, r.max, Vector2.Zero, Vector2.One, c);
                 break;
         }
+    }
+
+    public override bool Raycast(Vector2 screenPoint)
+    {
+        if (!base.Raycast(screenPoint)) return false;
+        var s = activeSprite;
+        if (alphaHitTestMinimumThreshold <= 0f || s is null || type == ImageType.Sliced) return true;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, null, out var local)) return false;
+        var r = rectTransform.rect;
+        if (preserveAspect) r = FitAspect(r, s.width / (float)s.height, rectTransform.pivot);
+        if (r.width <= 0f || r.height <= 0f) return false;
+        float u = (local.X - r.xMin) / r.width, v = (local.Y - r.yMin) / r.height;
+        if (u < 0f || u > 1f || v < 0f || v > 1f) return false;
+        int px = Math.Clamp((int)(u * s.width), 0, s.width - 1);
+        int py = Math.Clamp((int)((1f - v) * s.height), 0, s.height - 1);   // pixel rows run from the top
+        return s.GetPixel(px, py).a >= alphaHitTestMinimumThreshold;
     }
 
     private static Rect FitAspect(Rect r, float aspect, Vector2 pivot)

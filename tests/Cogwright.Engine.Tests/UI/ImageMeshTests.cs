@@ -119,4 +119,26 @@ public class ImageMeshTests
             Assert.Equal(image.rectTransform.anchorMin, image.rectTransform.anchorMax);
         }
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]      // centre of the disc
+    [InlineData(45f, 45f, false)]   // transparent corner
+    [InlineData(45f, 0f, true)]     // edge of the disc
+    public void AnAlphaThresholdLetsTransparentPixelsThrough(float dx, float dy, bool hit)
+    {
+        // A 10 × 10 disc: opaque inside radius 5, clear outside.
+        var px = new byte[10 * 10 * 4];
+        for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 10; x++)
+                if ((x - 4.5f) * (x - 4.5f) + (y - 4.5f) * (y - 4.5f) <= 25f) px[(y * 10 + x) * 4 + 3] = 255;
+        var (ui, image) = Build(100, 100, new Sprite(10, 10, px, "disc"));
+        using (ui)
+        {
+            image.alphaHitTestMinimumThreshold = 0.5f;
+            ui.host.Step();
+            Assert.Equal(hit, image.Raycast(new Vector2(960 + dx, 540 + dy)));
+            image.alphaHitTestMinimumThreshold = 0f;
+            Assert.True(image.Raycast(new Vector2(960 + dx, 540 + dy)));
+        }
+    }
 }
