@@ -41,7 +41,7 @@ public partial class Building
         createNameBlock = hitObject.name;
         lastRotBlock = createBlock.eulerAngles;
         lastPosBlock = createBlock.position;
-        block.ChangeMaterial(new Color(0f, 1f, 0f, 1f));
+        block.ChangeMaterial(ConnectionPoints.ColorSelected);
         var ui = UIgame.scr;
         if (Alive(ui))
         {

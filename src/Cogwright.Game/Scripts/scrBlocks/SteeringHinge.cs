@@ -65,8 +65,6 @@ public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehav
     /// <summary>The target angle in degrees the spring is pulling toward.</summary>
     public float GetCurAngle => curAngle;
 
-    public float GetInputRot => inputRot;
-
     protected override void Start()
     {
         myTransform = transform;

@@ -93,9 +93,6 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     /// <summary>Drive input after bindings, mirroring and toggling: -1, 0 or 1.</summary>
     public float GetInputMove => inputMove;
 
-    /// <summary>The smoothed motor target in degrees per second.</summary>
-    public float GetTargetVelocity => velocityTemp;
-
     public bool GetInstalled => installed;
 
     protected override void Start()
