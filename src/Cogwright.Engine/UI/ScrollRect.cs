@@ -291,12 +291,17 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
         var corners = new Vector3[4];
         content!.GetWorldCorners(corners);
-        var toView = view.worldToLocalMatrix;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var c in corners)
         {
-            var p = Vector3.Transform(c, toView);
+            // World positions of UI are screen pixels; the view's local units come from the same projection as the pointer's.
+            if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(view, new Vector2(c.X, c.Y), null, out var p)) continue;
             x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        if (x0 > x1)
+        {
+            contentBounds = viewBounds;
+            return;
         }
         var size = new Vector2(x1 - x0, y1 - y0);
         var centre = new Vector2(x0 + x1, y0 + y1) * 0.5f;

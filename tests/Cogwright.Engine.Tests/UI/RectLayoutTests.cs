@@ -144,4 +144,22 @@ public class RectLayoutTests
         ui.host.Step();
         Assert.Equal(new Vector2(640, 540), UiScene.Centre(full));
     }
+
+    [Theory]
+    [InlineData(1.15f, 1.15f, 0f, 160f, true)]    // a flat depth scale does not matter on screen
+    [InlineData(2f, 1f, 1f, 190f, true)]
+    [InlineData(1f, 1f, 1f, 160f, false)]
+    [InlineData(0f, 0f, 0f, 0f, false)]           // scaled away: nothing to hit
+    public void HitTestsFollowScaleAndTurn(float sx, float sy, float sz, float dx, bool hit)
+    {
+        using var ui = new UiScene();
+        var rt = ui.Rect("r", 0, 0, 300, 100);
+        rt.localScale = new Vector3(sx, sy, sz);
+        Assert.Equal(hit, RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(960 + dx, 540)));
+        // Turned a quarter about the view axis, the long side runs up the screen.
+        rt.localScale = Vector3.One;
+        rt.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(960, 540 + 140)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(960 + 140, 540)));
+    }
 }
