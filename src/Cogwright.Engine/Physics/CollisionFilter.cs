@@ -32,15 +32,42 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
             foreach (var s in body.shapes) byId[s.ShapeId] = s;
         shapeById = byId;
         var pairs = new HashSet<(ulong, ulong)>();
+        var fresh = new List<(PhysicsBody, PhysicsBody)>();
         foreach (var j in joints)
         {
             if (!j.live || j.enableCollision || j.body2 is null) continue;
             ulong a = j.body2.jitter.RigidBodyId;
             ulong b = j.body1?.jitter.RigidBodyId ?? world.jitter.NullBody.RigidBodyId;
             if (a == b) continue;
-            pairs.Add(a < b ? (a, b) : (b, a));
+            var key = a < b ? (a, b) : (b, a);
+            if (pairs.Add(key) && !ignoredPairs.Contains(key) && j.body1 is not null) fresh.Add((j.body1, j.body2));
         }
         ignoredPairs = pairs;
+        // A contact made before the joint existed would otherwise outlive the new filter.
+        foreach (var (a, b) in fresh) DropContacts(a, b, null);
+    }
+
+    /// <summary>Removes existing contacts of <paramref name="a"/> with <paramref name="b"/> (or, without one, every contact the layer matrix now forbids).</summary>
+    internal void DropContacts(PhysicsBody a, PhysicsBody? b, Func<ColliderShape, ColliderShape, bool>? forbidden)
+    {
+        var doomed = new List<Jitter2.Dynamics.Arbiter>();
+        foreach (var arbiter in a.jitter.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, a.jitter) ? arbiter.Body2 : arbiter.Body1;
+            if (b is not null)
+            {
+                if (ReferenceEquals(other, b.jitter)) doomed.Add(arbiter);
+                continue;
+            }
+            ref var data = ref arbiter.Handle.Data;
+            if (forbidden is not null && TryShape(data.Key.Key1, out var s1) && TryShape(data.Key.Key2, out var s2) && forbidden(s1, s2))
+                doomed.Add(arbiter);
+        }
+        foreach (var arbiter in doomed)
+        {
+            world.contacts.Forget(arbiter);
+            world.jitter.Remove(arbiter);
+        }
     }
 
     public void Forget(PhysicsBody b)

@@ -69,6 +69,15 @@ internal sealed class ContactReporter
         }
     }
 
+    /// <summary>Stops watching a contact that is removed by hand (its end is never announced).</summary>
+    public void Forget(Arbiter arbiter)
+    {
+        lock (gate)
+        {
+            if (watched.Remove(arbiter, out var w)) order.Remove(w);
+        }
+    }
+
     private void OnBegin(Arbiter arbiter)
     {
         lock (gate)

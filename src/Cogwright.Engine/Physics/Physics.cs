@@ -53,7 +53,7 @@ public static class Physics
                 collisionMasks[layer2] |= 1 << layer1;
             }
         }
-        SceneManager.ActiveScene?.physics.WakeAll();
+        if (SceneManager.ActiveScene is { HasPhysics: true } scene) scene.physics.LayerMatrixChanged();
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => IgnoresLayers(layer1, layer2);

@@ -397,10 +397,14 @@ public sealed class PhysicsWorld : IDisposable
         return rb.live && rb.body is { kind: not BodyKind.Static } b && !b.jitter.IsActive;
     }
 
-    internal void WakeAll()
+    /// <summary>After a change to the layer matrix: contacts between layers that no longer collide go, and everything wakes to notice.</summary>
+    internal void LayerMatrixChanged()
     {
         foreach (var b in topology.all)
+        {
+            filter.DropContacts(b, null, static (x, y) => Physics.IgnoresLayers(x.layer, y.layer));
             if (b.kind != BodyKind.Static) b.jitter.SetActivationState(true);
+        }
     }
 
     public void Dispose()

@@ -77,6 +77,42 @@ public class ContactTests
         }
     }
 
+    [Fact]
+    public void IgnoringALayerDropsContactsThatAlreadyExist()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var ghost = s.Box(new Vector3(0f, 0.5f, 0f), layer: 3, name: "ghost");
+        s.Run(1f);
+        Assert.InRange(ghost.position.Y, 0.45f, 0.55f);
+        Phys.IgnoreLayerCollision(3, 0);
+        try
+        {
+            s.Run(1f);
+            Assert.True(ghost.position.Y < -1f, "the resting box falls through once its layer is ignored");
+        }
+        finally
+        {
+            Phys.ResetLayerCollisions();
+        }
+    }
+
+    [Fact]
+    public void AJointBetweenTouchingBodiesStopsTheirContact()
+    {
+        using var s = new PhysicsScene();
+        var floor = s.Box(new Vector3(0f, 0f, 0f), kinematic: true, name: "floor");
+        var box = s.Box(new Vector3(0f, 1f, 0f), name: "box");
+        s.Run(1f);
+        Assert.InRange(box.position.Y, 0.95f, 1.05f);
+        // A long pendulum from a point beside the floor: without the old contact the box swings down through it.
+        var hinge = PhysicsScene.Join<HingeJoint>(box, floor);
+        hinge.anchor = new Vector3(3f, 0f, 0f);
+        hinge.axis = Vector3.UnitZ;
+        s.Run(1f);
+        Assert.True(box.position.Y < 0.5f, $"the box swung through the floor ({box.position.Y})");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
