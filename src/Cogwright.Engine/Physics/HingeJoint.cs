@@ -28,6 +28,8 @@ public sealed class HingeJoint : Joint
     [NonSerialized] private AngularMotor? drive;
     [NonSerialized] private TwistServo? servo;
     [NonSerialized] private float zeroAngle;
+    // Hinge angle at which the servo's own twist is zero; moved along with a turning target.
+    [NonSerialized] private float servoZero;
     [NonSerialized] private float stepDt = Time.FixedStep;
     [NonSerialized] private int stepSubsteps = 1;
 
@@ -52,7 +54,7 @@ public sealed class HingeJoint : Joint
     public JointSpring spring
     {
         get => springSettings;
-        set { springSettings = value; ApplySpring(); }
+        set { springSettings = value; ApplySpring(mayRecentre: true); }
     }
 
     public bool useLimits
@@ -109,6 +111,7 @@ public sealed class HingeJoint : Joint
         drive.Initialize(axisWorld);
         servo = Add<TwistServo>(w, b1, b2);
         servo.Initialize(axisWorld, JAngle.FromRadian(0f));
+        servoZero = zeroAngle;
         ApplyDrive();
         ApplySpring();
         ApplyLimits();
@@ -124,7 +127,9 @@ public sealed class HingeJoint : Joint
         WakeBodies();
     }
 
-    private void ApplySpring()
+    private void ApplySpring() => ApplySpring(mayRecentre: false);
+
+    private void ApplySpring(bool mayRecentre)
     {
         if (servo is not { IsValid: true }) return;
         var s = springSettings;
@@ -136,8 +141,26 @@ public sealed class HingeJoint : Joint
         servo.Bias = bias;
         servo.MaximumTorque = float.PositiveInfinity;
         float target = float.IsFinite(s.targetPosition) ? s.targetPosition : 0f;
-        servo.TargetAngle = JAngle.FromDegree(JointMath.WrapDegrees(target - zeroAngle));
+        // The servo measures its twist within ±180 degrees and never wraps the error, so a target
+        // that keeps turning would be chased the long way round; its zero follows the target instead.
+        if (mayRecentre && MathF.Abs(JointMath.WrapDegrees(target - servoZero)) > 90f) RecentreServo();
+        servo.TargetAngle = JAngle.FromDegree(JointMath.WrapDegrees(target - servoZero));
         WakeBodies();
+    }
+
+    /// <summary>Builds the servo anew with its zero at the current hinge angle (outside the solver step).</summary>
+    private void RecentreServo()
+    {
+        var old = servo!;
+        var w = world?.jitter;
+        if (w is null || w.IsDisposed) return;
+        float now = angle;
+        var (b1, b2) = (old.Body1, old.Body2);
+        w.Remove(old);
+        constraints.Remove(old);
+        servo = Add<TwistServo>(w, b1, b2);
+        servo.Initialize(AxisWorld, JAngle.FromRadian(0f));
+        servoZero = now;
     }
 
     private void ApplyLimits()

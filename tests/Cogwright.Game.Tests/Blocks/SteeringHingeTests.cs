@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwright.Engine.Input;
+using Cogwright.Engine.Maths;
 using Cogwright.Game.Scripts;
 using Cogwright.Game.Scripts.scrBlocks;
 using Xunit;
@@ -72,6 +73,28 @@ public sealed class SteeringHingeTests : IDisposable
         steering.noLimit = true;
         rig.Hold(steps, KeyCode.RightArrow);
         Assert.Equal(expected, steering.GetCurAngle, 3);
+    }
+
+    [Fact]
+    public void AnUnlimitedHingeHeldToOneSideKeepsTurningRoundTheSameWay()
+    {
+        steering.noLimit = true;
+        steering.factorRatation = 2f;
+        rig.host.Input.SetKey(KeyCode.RightArrow, true);
+        float turned = 0f, slowest = float.MaxValue;
+        var last = rig.block.transform.forward;
+        for (int i = 0; i < 300; i++)
+        {
+            rig.host.Step();
+            var now = rig.block.transform.forward;
+            float step = Vector3.SignedAngle(last, now, Vector3.UnitY);
+            if (i > 10) slowest = MathF.Min(slowest, step);
+            turned += step;
+            last = now;
+        }
+        // 100 degrees a second for 6 s: one and two thirds turns, never backwards at the wrap.
+        Assert.InRange(turned, 560f, 610f);
+        Assert.True(slowest > 0f, $"turned back by {slowest} in one step");
     }
 
     [Fact]
