@@ -129,24 +129,37 @@ public sealed class UiRenderer : IDisposable
         float degrees = MathF.Atan2(m.M12, m.M11) * -180f / MathF.PI;
         // Glyph boxes are one font size tall; centre them in the (taller) line.
         float inset = (layout.lineHeight - layout.fontSize) * 0.5f;
+        bool italic = text.fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
         foreach (var line in layout.lines)
         {
             if (line.text.Length == 0) continue;
             var pos = ToScreen(m, new Vector2(line.x, line.top - inset));
-            if (MathF.Abs(degrees) < 0.01f)
+            bool turned = MathF.Abs(degrees) >= 0.01f;
+            if (!turned && !italic)
             {
                 fonts.Draw(line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, color, bold, density);
                 continue;
             }
-            // A turned label: draw at the origin of a turned frame placed at the line's corner.
+            // A turned or slanted label: draw at the origin of a frame placed at the line's corner.
             Rlgl.DrawRenderBatchActive();
             Rlgl.PushMatrix();
             Rlgl.Translatef(pos.X, pos.Y, 0f);
-            Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+            if (turned) Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+            if (italic) Slant(px);
             fonts.Draw(line.text, Vector2.Zero, px, color, bold, density);
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>Leans the glyphs right about the bottom of a line <paramref name="px"/> tall (the font set has no italic face).</summary>
+    private static unsafe void Slant(float px)
+    {
+        Rlgl.Translatef(0f, px, 0f);
+        // Column-major shear: x' = x - 0.2 y, with y growing downward.
+        float* shear = stackalloc float[16] { 1, 0, 0, 0, -0.2f, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1 };
+        Rlgl.MultMatrixf(shear);
+        Rlgl.Translatef(0f, -px, 0f);
     }
 
     private void DrawCaret(InputField field, Text text, float alpha)
