@@ -2,8 +2,9 @@ namespace Cogwright.Engine.UI;
 
 /// <summary>
 /// A list of handlers run in the order they were added. A handler added or removed while the
-/// event runs takes effect from the next run. Clones of a UI object keep the handlers; those whose
-/// target is an object inside the cloned tree are moved to the copy.
+/// event runs takes effect from the next run; a handler that throws is logged and the rest still
+/// run. Clones of a UI object keep the handlers; those whose target is an object inside the
+/// cloned tree are moved to the copy.
 /// </summary>
 public class UiEvent
 {
@@ -20,6 +21,17 @@ public class UiEvent
 
     public void Invoke()
     {
-        foreach (var l in listeners.ToArray()) l?.Invoke();
+        foreach (var l in listeners.ToArray())
+        {
+            try
+            {
+                l?.Invoke();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // One broken handler must not keep the others from running.
+                Core.Debug.LogException(e);
+            }
+        }
     }
 }

@@ -15,6 +15,17 @@ public class UiEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var l in listeners.ToArray()) l?.Invoke(value);
+        foreach (var l in listeners.ToArray())
+        {
+            try
+            {
+                l?.Invoke(value);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // One broken handler must not keep the others from running.
+                Core.Debug.LogException(e);
+            }
+        }
     }
 }

@@ -57,4 +57,17 @@ public class CloneTests
         Assert.False(fieldCopy.isFocused);
         Assert.True(field.isFocused);
     }
+
+    [Fact]
+    public void AThrowingHandlerDoesNotStopTheOthers()
+    {
+        using var ui = new UiScene();
+        var button = ui.Widget<Button>("b", 0, 0, 100, 50);
+        var ran = new List<int>();
+        button.onClick.AddListener(() => ran.Add(1));
+        button.onClick.AddListener(() => throw new InvalidOperationException("broken handler"));
+        button.onClick.AddListener(() => ran.Add(3));
+        ui.Click(new Vector2(960, 540));
+        Assert.Equal([1, 3], ran);
+    }
 }
