@@ -141,7 +141,11 @@ internal sealed class Topology
                 if (ReferenceEquals(s.collider.shape, s)) s.collider.shape = null;
         }
         all.RemoveAll(b => b.removed);
-        foreach (var b in all) b.welds.Clear();
+        foreach (var b in all)
+        {
+            b.welds.Clear();
+            b.weldTree = null;
+        }
 
         foreach (var rb in world.bodies)
             if (!rb.live) rb.body = null;

@@ -355,6 +355,26 @@ public class WeldGroupTests
         Assert.All(bc, j => Assert.True(EngineObject.Alive(j)));
     }
 
+    [Theory]
+    [InlineData(2, false)] // two welds share a 2000 N pull
+    [InlineData(1, true)]  // the one left after the other was removed carries it alone
+    public void RemainingWeldsTakeTheLoadOfARemovedOne(int welds, bool breaks)
+    {
+        using var s = new PhysicsScene();
+        var a = s.Box(new Vector3(0f, 10f, 0f), name: "a");
+        var b = s.Box(new Vector3(1f, 10f, 0f), name: "b");
+        a.useGravity = b.useGravity = false;
+        var pair = Weld(b, a);
+        PhysicsScene.Join<FixedJoint>(b, null);
+        s.Steps(2);
+        if (welds == 1) EngineObject.Destroy(pair[0]);
+        s.Steps(1);
+        var pull = a.gameObject.AddComponent<Pusher>();
+        pull.force = new Vector3(-2000f, 0f, 0f);
+        s.Steps(3);
+        Assert.Equal(breaks, pair.All(j => !EngineObject.Alive(j)));
+    }
+
     [Fact]
     public void WheelsTurnUnderARigidWeldedCar()
     {
