@@ -77,10 +77,9 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void Update()
     {
-        if (current != this) return;
-        UiLayout.EnsureUpToDate();
         // A second event system (say, one a canvas made before the scene's own) must not deliver every event again.
         if (current != this) return;
+        UiLayout.EnsureUpToDate();
         ProcessPointers();
     }
 
