@@ -29,6 +29,9 @@ public class RectTransform : Transform
     [NonSerialized] private long rootStamp = -1;
     [NonSerialized] private Canvas? rootCanvasCache;
 
+    /// <summary>A new rect transform (also one that replaces a plain transform) can change its children's rectangles.</summary>
+    public RectTransform() => UiLayout.MarkChanged();
+
     public Vector2 anchorMin
     {
         get => anchorMinValue;

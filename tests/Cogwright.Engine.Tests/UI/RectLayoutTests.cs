@@ -106,11 +106,18 @@ public class RectLayoutTests
         go.transform.SetParent(ui.root, false);
         var child = new GameObject("child");
         child.transform.SetParent(go.transform, false);
+        var stretched = (RectTransform)new GameObject("stretched", typeof(RectTransform)).transform;
+        stretched.SetParent(go.transform, false);
+        stretched.anchorMin = Vector2.Zero;
+        stretched.anchorMax = Vector2.One;
+        stretched.sizeDelta = Vector2.Zero;
+        Assert.Equal(0f, stretched.rect.width);   // no rectangle above it yet
         var rt = go.AddComponent<RectTransform>();
         Assert.Same(rt, go.transform);
         Assert.Same(ui.root, rt.parent);
         Assert.Same(rt, child.transform.parent);
         Assert.Equal(0, rt.GetSiblingIndex());
+        Assert.Equal(100f, stretched.rect.width);  // now it spans the new 100-unit rectangle
     }
 
     [Fact]
