@@ -267,6 +267,13 @@ public class RectTransform : Transform
         SyncTree();
     }
 
+    // Showing or hiding an element changes what layout groups place, so the next layout check lays out again.
+    internal override void OnActiveStateChanged()
+    {
+        base.OnActiveStateChanged();
+        UiLayout.MarkChanged();
+    }
+
     /// <summary>This rectangle changed: cached rectangles are stale and the subtree's anchor points moved.</summary>
     private void Resized()
     {

@@ -105,6 +105,20 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void HidingAChildIsLaidOutAsSoonAsPositionsAreRead()
+    {
+        using var ui = new UiScene();
+        var row = ui.Rect("row", 0, 0, 400, 100);
+        row.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 10;
+        var kids = Children(ui, row, 3);
+        ui.host.Step();
+        float second = kids[1].GetScreenRect().xMin;
+        kids[0].gameObject.SetActive(false);
+        // Same frame: reading corners runs the layout pass again.
+        Assert.Equal(second - 60f, kids[1].GetScreenRect().xMin, 2);
+    }
+
+    [Fact]
     public void ContentSizeFitterGrowsAGridToItsRows()
     {
         using var ui = new UiScene();
