@@ -39,6 +39,11 @@ public abstract class Joint : Component
     [NonSerialized] internal Vector3 axisInConnected = Vector3.UnitX;
     [NonSerialized] internal Vector3 measuredForce;
     [NonSerialized] internal Vector3 measuredTorque;
+    [NonSerialized] internal Vector3 stepLinearImpulse;
+    [NonSerialized] internal Vector3 stepAngularImpulse;
+    [NonSerialized] private float previousForceLoad;
+    [NonSerialized] private float previousTorqueLoad;
+    [NonSerialized] private float previousDt;
 
     /// <summary>The other body, or null to hold this one to the world.</summary>
     public Rigidbody? connectedBody
@@ -105,6 +110,23 @@ public abstract class Joint : Component
     /// <summary>Torque (N·m) the joint carried in the last step (zero for welds inside a weld group, whose torque is not estimated).</summary>
     public Vector3 currentTorque => measuredTorque;
 
+    /// <summary>
+    /// The force and torque loads used for breaking: this step's loads averaged with the previous
+    /// step's by time. A rigid solver stops an impact within one step, so a wheel landing or a
+    /// contact snapping shows as a spike no real joint would feel; a steady pull or a heavy blow
+    /// still breaks the joint.
+    /// </summary>
+    internal (float force, float torque) BreakLoads(float forceNow, float torqueNow, float dt)
+    {
+        float window = dt + previousDt;
+        float force = (forceNow * dt + previousForceLoad * previousDt) / window;
+        float torque = (torqueNow * dt + previousTorqueLoad * previousDt) / window;
+        previousForceLoad = forceNow;
+        previousTorqueLoad = torqueNow;
+        previousDt = dt;
+        return (force, torque);
+    }
+
     internal Rigidbody? Owner => EngineObject.Alive(gameObject) ? gameObject.GetComponent<Rigidbody>() : null;
 
     /// <summary>Fixed joints merge their bodies into one weld group when both are dynamic.</summary>
@@ -147,10 +169,10 @@ public abstract class Joint : Component
     /// <summary>Per-step drive work before the solver runs (motors, springs).</summary>
     internal virtual void PreStep(float dt, int substeps) { }
 
-    /// <summary>Linear impulse of the last substep acting on the owner's body (the connected side gets the opposite).</summary>
+    /// <summary>Linear impulse of the substep just solved, acting on the owner's body (the connected side gets the opposite).</summary>
     internal abstract Vector3 LinearImpulse { get; }
 
-    /// <summary>Angular impulse of the last substep acting on the owner's body.</summary>
+    /// <summary>Angular impulse of the substep just solved, acting on the owner's body.</summary>
     internal abstract Vector3 AngularImpulse { get; }
 
     internal void Teardown(JWorld? w)

@@ -276,6 +276,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         contacts.OnSubStep();
         loads.OnSubStep();
+        topology.OnSubStep();
     }
 
     /// <summary>Logs a rejected value once per kind, so a runaway script cannot flood the log.</summary>

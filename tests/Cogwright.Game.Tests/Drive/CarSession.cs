@@ -15,25 +15,32 @@ namespace Cogwright.Game.Tests.Drive;
 /// The game scene with a car built by pointer: four wooden blocks in front of and behind the cabin,
 /// a motor wheel on each rear block's outer side, and a steering hinge carrying a motor wheel on
 /// each front block's outer side. The car faces the cabin's forward (+Z). Positions are given
-/// for the cabin where the scene puts it; the car is built with the cabin lowered near the ground.
+/// for the cabin where the scene puts it; by default the car is built with the cabin lowered near the ground.
 /// </summary>
 internal sealed class CarSession : IDisposable
 {
-    /// <summary>The cabin is first moved down this far with the gizmo, so the car starts just above the ground instead of dropping onto it.</summary>
-    public const float Lowered = 4f;
+    /// <summary>Lowering the cabin this far with the gizmo puts the car just above the ground, so it does not drop onto it.</summary>
+    public const float NearGround = 4f;
+
+    private readonly float lowered;
 
     private readonly EditSession edit = new();
     public MapSession map => edit.map;
     public readonly List<ConnectionPoints> wheels = [];
     public readonly List<ConnectionPoints> hinges = [];
 
-    public CarSession()
+    /// <param name="lowered">How far the cabin is moved down before building (a multiple of the move step, at most <see cref="NearGround"/>).</param>
+    public CarSession(float lowered = NearGround)
     {
+        this.lowered = lowered;
         if (!EngineObject.Alive(ButtonControl.scr)) ControlsFixture.Panel();
-        edit.Select(map.Cabin);
-        edit.MoveMode();
-        edit.Gizmo(rotation: false, 3, (int)(Lowered / Building.MoveStep));
-        edit.Done();
+        if (lowered > 0f)
+        {
+            edit.Select(map.Cabin);
+            edit.MoveMode();
+            edit.Gizmo(rotation: false, 3, (int)(lowered / Building.MoveStep));
+            edit.Done();
+        }
         // Seen from the front left, then from the back right: each face is placed while it faces the camera, far blocks first.
         LookFrom(135f);
         Place("Wooden_block", new Vector3(-0.5f, 0f, 0.5f));
@@ -81,7 +88,7 @@ internal sealed class CarSession : IDisposable
 
     private ConnectionPoints Place(string block, Vector3 onCabinAtRest)
     {
-        var at = onCabinAtRest - new Vector3(0f, Lowered, 0f);
+        var at = onCabinAtRest - new Vector3(0f, lowered, 0f);
         var type = Resources.Load<GameObject>("Blocks/" + block)!.GetComponent<ConnectionPoints>()!.typeBlock;
         if (map.Screen.GetCurrentBlockType != (int)type) OpenTab(type);
         var placed = map.Place(block, at) ?? throw new InvalidOperationException($"{block} could not be placed at {at}");
