@@ -6,7 +6,7 @@ namespace Cogwright.Desktop.Rendering;
 /// <summary>The lit surface shader with its uniform locations, and a raylib material that uses it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int lightDir, lightColor, ambient, viewPos, shadowMode, shadowStrength, shadowTexel, lightVP;
+    private readonly int lightDir, lightColor, ambient, viewPos, shadowMode, shadowStrength, shadowTexel, lightVP, fogColor, fogDensity;
 
     public LitShader()
     {
@@ -23,6 +23,8 @@ internal sealed unsafe class LitShader : IDisposable
         shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
         shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -42,6 +44,13 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, shadowTexel, texel, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, lightVP, lightViewProjection);
         Material.Maps[(int)MaterialMapIndex.Brdf].Texture = shadowTexture;
+    }
+
+    /// <summary>Colour distant surfaces fade into and how fast (0 for none).</summary>
+    public void SetFog(Vector3 color, float density)
+    {
+        Raylib.SetShaderValue(Shader, fogColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogDensity, density, ShaderUniformDataType.Float);
     }
 
     public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);

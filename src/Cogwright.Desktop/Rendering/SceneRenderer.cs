@@ -149,6 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam3d);
         Rlgl.SetMatrixProjection(GlSpace.Projection(cam, r.height > 0 ? r.width / r.height : 1f));
         SetLighting(cam3d.Position);
+        lit.SetFog(FogColour(cam), RenderSettings.fog ? RenderSettings.fogDensity : 0f);
         var volume = new ViewVolume(cam, r.height > 0 ? r.width / r.height : 1f);
         DrawOpaque(cam.cullingMask, volume);
         DrawTransparent(cam, cam.cullingMask, volume);
@@ -166,12 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                var top = cam.backgroundColor;
-                var horizon = EngineColor.Lerp(top, EngineColor.white, 0.55f);
-                horizon.a = top.a;
-                Raylib.ClearBackground(GlSpace.Rgba(top));
-                Raylib.DrawRectangleGradientV((int)r.x, (int)(logicalH - r.y - r.height), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height), GlSpace.Rgba(top), GlSpace.Rgba(horizon));
-                Rlgl.DrawRenderBatchActive();
+                SkyPainter.Draw(cam, r.x, logicalH - r.y - r.height, r.width, r.height);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(GlSpace.Rgba(cam.backgroundColor));
@@ -180,6 +176,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DepthClear.Run();
                 break;
         }
+    }
+
+    /// <summary>Far surfaces fade into the sky's horizon, or into the clear colour of a camera without sky.</summary>
+    private static Vector3 FogColour(EngineCamera cam)
+    {
+        var c = cam.clearFlags == CameraClearFlags.Skybox ? SkyPainter.Horizon(cam.backgroundColor) : cam.backgroundColor;
+        return new Vector3(c.r, c.g, c.b);
     }
 
     private void SetLighting(Vector3 eye)

@@ -46,6 +46,8 @@ internal static class ShaderSources
         uniform int shadowMode;
         uniform float shadowStrength;
         uniform float shadowTexel;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
         out vec4 finalColor;
 
         float shadowAt(vec3 n, float ndl)
@@ -76,7 +78,10 @@ internal static class ShaderSources
             float highlight = pow(max(dot(n, normalize(toLight + viewDir)), 0.0), 32.0) * 0.12 * ndl;
             vec3 lit = amb + lightColor * ndl * (1.0 - shadow);
             vec3 color = base.rgb * lit + lightColor * highlight * (1.0 - shadow);
-            finalColor = vec4(pow(color, vec3(1.0 / 1.1)), base.a);
+            color = pow(color, vec3(1.0 / 1.1));
+            float fog = fogDensity * length(viewPos - fragPosition);
+            color = mix(color, fogColor, 1.0 - exp(-fog * fog));
+            finalColor = vec4(color, base.a);
         }
         """;
 

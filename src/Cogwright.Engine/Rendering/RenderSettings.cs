@@ -13,4 +13,10 @@ public static class RenderSettings
 
     /// <summary>How far from the camera shadows are drawn, in world units.</summary>
     public static float shadowDistance { get; set; } = 60f;
+
+    /// <summary>Whether distant surfaces fade into the sky's haze.</summary>
+    public static bool fog { get; set; }
+
+    /// <summary>How quickly surfaces fade with distance (per world unit; about 2 / density units is fully hazed).</summary>
+    public static float fogDensity { get; set; } = 0.006f;
 }

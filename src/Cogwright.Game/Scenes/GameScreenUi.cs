@@ -21,7 +21,8 @@ public static class GameScreenUi
     /// <summary>Tab captions in <see cref="BlockType"/> order.</summary>
     public static readonly string[] TabNames = ["Blocks", "Locomotion", "Mechanical", "Weaponry", "Flight", "Armour", "Core"];
 
-    private static readonly Color PanelTint = new(0.16f, 0.14f, 0.12f, 0.88f);
+    // Opaque: the frame's edges and the ground's borders must not show through the strip.
+    private static readonly Color PanelTint = new(0.16f, 0.14f, 0.12f, 1f);
     private static readonly Color Ink = new(1f, 0.97f, 0.9f, 1f);
 
     /// <summary>Builds the canvas and wires its parts into <paramref name="ui"/>; returns the canvas for the other panels.</summary>

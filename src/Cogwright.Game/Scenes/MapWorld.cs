@@ -20,6 +20,7 @@ public static class MapWorld
         light.intensity = 1.05f;
         light.shadows = LightShadows.Soft;
         RenderSettings.ambientLight = new Color(0.45f, 0.48f, 0.55f);
+        RenderSettings.fog = true;
     }
 
     /// <summary>The ground: a wide grassy plate with a paved pad under the construction field.</summary>
@@ -30,7 +31,38 @@ public static class MapWorld
         var pad = Visual("Construction pad", Primitives.Box(new Vector3(2 * half.X + 1f, 0.04f, 2 * half.Z + 1f)), new Color(0.62f, 0.6f, 0.55f));
         pad.SetParent(ground, false);
         pad.position = new Vector3(0f, GroundTop + 0.02f, 0f);
+        AddPadGrid(pad, half, GroundTop + 0.043f);
         return ground;
+    }
+
+    /// <summary>
+    /// Painted lines on the pad every metre, bolder every four, so a player reads distances and
+    /// sees the ground move under a driving mechanism. Flat strips, so no edge flickers.
+    /// </summary>
+    private static void AddPadGrid(Transform pad, Vector3 half, float top)
+    {
+        var b = new MeshBuilder();
+        var fine = new Color(0.55f, 0.53f, 0.49f);
+        var bold = new Color(0.49f, 0.47f, 0.43f);
+        float ex = half.X + 0.5f, ez = half.Z + 0.5f;
+        void Strip(float x0, float z0, float x1, float z1) =>
+            b.AddQuadFacing(new Vector3(x0, top, z0), new Vector3(x1, top, z0), new Vector3(x1, top, z1), new Vector3(x0, top, z1), Vector3.up);
+        for (int z = -(int)half.Z; z <= (int)half.Z; z++)
+        {
+            float w = z % 4 == 0 ? 0.045f : 0.025f;
+            b.CurrentColor = z % 4 == 0 ? bold : fine;
+            Strip(-ex, z - w, ex, z + w);
+        }
+        for (int x = -(int)half.X; x <= (int)half.X; x++)
+        {
+            float w = x % 4 == 0 ? 0.045f : 0.025f;
+            b.CurrentColor = x % 4 == 0 ? bold : fine;
+            Strip(x - w, -ez, x + w, ez);
+        }
+        var grid = Visual("Pad grid", b.ToMesh("Pad grid"), Color.white);
+        grid.SetParent(pad, false);
+        grid.position = Vector3.Zero;
+        grid.GetComponent<MeshRenderer>()!.castShadows = false;
     }
 
     /// <summary>The frame of the campaign's construction field: its twelve edges, no collider.</summary>

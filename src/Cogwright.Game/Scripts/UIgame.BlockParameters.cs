@@ -15,6 +15,9 @@ public partial class UIgame
     public static readonly Color SwitchOffColor = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Color SelectedColor = new(1f, 0.92156863f, 0.015686275f, 1f);
     public static readonly Color CellColor = new(0f, 0f, 0f, 1f);
+
+    /// <summary>Numbers on the control-set cells: dark on the bright selected cell, light on the others.</summary>
+    public static readonly Color SelectedCellInk = new(0.17f, 0.1f, 0.06f, 1f);
     public static readonly Color UnselectedButtonColor = new(1f, 1f, 1f, 1f);
 
     private const int ControlSetCount = 4;
@@ -162,6 +165,8 @@ public partial class UIgame
             {
                 var image = cells.GetChild(i).GetComponent<Image>();
                 if (Alive(image)) image!.color = WithAlpha(i == idButton ? SelectedColor : CellColor, alpha);
+                var number = cells.GetChild(i).GetComponentInChildren<Text>(includeInactive: true);
+                if (Alive(number)) number!.color = i == idButton ? SelectedCellInk : Color.white;
             }
         }
         if (Alive(ButtonControl.scr)) ButtonControl.scr!.idControl = (IdControl)idButton;

@@ -21,6 +21,7 @@ public static class PanelSprites
         sink.Save("Tab", Tab(selected: false), 18, 4, 18, 18);
         sink.Save("TabSelected", Tab(selected: true), 18, 4, 18, 18);
         sink.Save("Slot", Slot(), 24, 24, 24, 24);
+        sink.Save("KeyCell", KeyCell(), 16, 18, 16, 14);
     }
 
     /// <summary>Wooden board in a riveted brass frame.</summary>
@@ -94,6 +95,19 @@ public static class PanelSprites
             IconPainter.Bevel(c, face, 2, 0.2f, 0);
         }
 
+        return c;
+    }
+
+    /// <summary>A pale key cap meant to be tinted: the tint is its colour, the dark rim and the bevel stay.</summary>
+    private static Canvas KeyCell()
+    {
+        var c = new Canvas(64, 64);
+        Mask body = Mask.Of(Shape.RoundRect(3, 2, 58, 58, 11), 64, 64);
+        DropShadow(c, body, 3, 2, 0.4f);
+        c.Fill(body, Theme.Ink);
+        Mask face = Mask.Of(Shape.RoundRect(5, 4, 54, 51, 9), 64, 64);
+        c.Fill(face, Paints.Vertical(4, 55, new Rgba(1, 1, 1), Rgba.Hex("#CFCFCF")));
+        IconPainter.Bevel(c, face, 2, 0.5f, 0.25f);
         return c;
     }
 

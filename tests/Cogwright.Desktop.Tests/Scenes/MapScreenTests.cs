@@ -1,0 +1,119 @@
+using System.Numerics;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Hosting;
+using Cogwright.Engine.Maths;
+using Cogwright.Engine.UI;
+using Cogwright.Game.Scripts;
+using Xunit;
+
+namespace Cogwright.Desktop.Tests.Scenes;
+
+/// <summary>The game screen drawn by the real renderer at the window sizes players use, in construction and in play.</summary>
+[Collection("window")]
+public class MapScreenTests
+{
+    private static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static TheoryData<int, int> Sizes => new() { { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2560, 1080 }, { 800, 600 } };
+
+    private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
+
+    private static Rect RectOf(Component c) => ((RectTransform)c.transform).GetScreenRect();
+
+    private static void AssertInsideAndApart(IReadOnlyList<(string name, Rect r)> items, int width, int height)
+    {
+        foreach (var (name, r) in items)
+            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{name} {r} leaves the {width}x{height} window");
+        for (int i = 0; i < items.Count; i++)
+            for (int j = i + 1; j < items.Count; j++)
+                Assert.False(items[i].r.Overlaps(items[j].r), $"{items[i].name} {items[i].r} overlaps {items[j].name} {items[j].r}");
+    }
+
+    /// <summary>The widest per-channel spread of colours along any one row inside <paramref name="r"/> (pixels from the bottom-left).</summary>
+    private static int RowSpread(Picture p, Rect r)
+    {
+        int worst = 0;
+        for (int y = (int)r.yMin; y < (int)r.yMax; y++)
+            for (int c = 0; c < 3; c++)
+            {
+                int lo = 255, hi = 0;
+                for (int x = (int)r.xMin; x < (int)r.xMax; x++)
+                {
+                    int v = p.Rgba[((p.Height - 1 - y) * p.Width + x) * 4 + c];
+                    lo = Math.Min(lo, v);
+                    hi = Math.Max(hi, v);
+                }
+                worst = Math.Max(worst, hi - lo);
+            }
+        return worst;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Sizes))]
+    public void TheConstructionScreenFitsTheWindowAndThePaletteHidesTheSceneBehindIt(int width, int height)
+    {
+        Skip.IfNot(HasDisplay, "no display to open a window on");
+        using var s = new MapScreenSession(width, height);
+        var ui = s.Screen;
+        var strip = RectOf(ui.PanelBlocks!.transform);
+        var items = new List<(string, Rect)> { ("Palette", strip), ("Play", RectOf(ui.buttonPlay!)), ("Timer", RectOf(ui.TextTimeLevel!)) };
+        var controls = ButtonControl.scr!;
+        items.Add(("MoveJoystick", RectOf(controls.MoveJoystick!)));
+        items.Add(("RotationJoystick", RectOf(controls.RotationJoystick!)));
+        AssertInsideAndApart(items, s.Width, s.Height);
+        var cells = ui.buttonBlocks.Where(b => b.gameObject.activeInHierarchy).Select(b => RectOf(b)).ToList();
+        Assert.NotEmpty(cells);
+        foreach (var c in cells) Assert.True(c.xMin >= strip.xMin && c.xMax <= strip.xMax && c.yMin >= strip.yMin && c.yMax <= strip.yMax, $"cell {c} outside the strip {strip}");
+        for (int t = 0; t < ui.TypeBlocksContent!.childCount; t++)
+        {
+            var tab = ((RectTransform)ui.TypeBlocksContent.GetChild(t)).GetScreenRect();
+            Assert.True(tab.xMax <= strip.xMax && tab.yMax <= strip.yMax, $"tab {t} {tab} outside the strip {strip}");
+        }
+
+        var shot = s.Shoot("construction");
+        Assert.Equal((s.Width, s.Height), (shot.Width, shot.Height));
+        // Past the last cell each row of the strip is one even colour (its board shades only from top to bottom): neither the ground's edges nor the sky show through it.
+        float right = cells.Max(c => c.xMax);
+        // (clear of the cells' drop shadows and the frame's corner rivets)
+        float h = cells[0].height;
+        var empty = new Rect(right + h * 0.15f, cells[0].yMin + h * 0.2f, strip.xMax - right - h * 0.4f, h * 0.6f);
+        Assert.True(empty.width > 4f, $"no empty strip left of {strip.xMax} after {right}");
+        int spread = RowSpread(shot, empty);
+        Assert.True(spread <= 6, $"the strip's empty end {empty} is uneven: spread {spread}");
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Sizes))]
+    public void ThePlayScreenShowsTheHoldButtonsInsideTheWindowAndTheStopSign(int width, int height)
+    {
+        Skip.IfNot(HasDisplay, "no display to open a window on");
+        using var s = new MapScreenSession(width, height);
+        var cabin = s.Editor.listBlocks[0].transform;
+        Assert.NotNull(s.Place("Wooden_block", cabin.position + new Vector3(0f, 0.5f, 0f)));
+        Assert.NotNull(s.Place("Motor_wheel", cabin.position + new Vector3(-1f, 0f, 0f)));
+        s.Shoot("built");
+        s.TogglePlay();
+        var ui = s.Screen;
+        Assert.Same(ui.spriteButtonPlay[1], ui.buttonPlay!.sprite);
+        var items = new List<(string, Rect)> { ("Play", RectOf(ui.buttonPlay)), ("Timer", RectOf(ui.TextTimeLevel!)) };
+        var controls = ButtonControl.scr!;
+        foreach (var b in controls.ButtonUse)
+        {
+            Assert.True(b!.gameObject.activeInHierarchy, $"{b.name} hidden in play");
+            items.Add((b.name, RectOf(b)));
+        }
+        items.Add(("RotationJoystick", RectOf(controls.RotationJoystick!)));
+        var sets = ui.ButtonIdCell!;
+        for (int i = 0; i < sets.childCount; i++)
+        {
+            items.Add((sets.GetChild(i).name, ((RectTransform)sets.GetChild(i)).GetScreenRect()));
+            // The number stands out from its cell, selected (bright) or not (dark).
+            var cell = sets.GetChild(i).GetComponent<Image>()!.color;
+            var number = sets.GetChild(i).GetComponentInChildren<Text>()!.color;
+            Assert.True(MathF.Abs(Luma(cell) - Luma(number)) > 0.45f, $"set {i + 1}: number {number} on cell {cell}");
+        }
+        AssertInsideAndApart(items, s.Width, s.Height);
+        s.Shoot("play");
+    }
+}
