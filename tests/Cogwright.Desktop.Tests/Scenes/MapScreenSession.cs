@@ -13,16 +13,25 @@ using Raylib_cs;
 namespace Cogwright.Desktop.Tests.Scenes;
 
 /// <summary>
-/// The game scene in a real window: the scripted player acts through a headless loop of the
-/// window's size, and <see cref="Shoot"/> draws the scene as it stands with the real renderer.
+/// The game scene in the fixture's window, resized to the asked size: the scripted player acts
+/// through a headless loop of the window's size, and <see cref="Shoot"/> draws the scene as it
+/// stands with the real renderer.
 /// </summary>
 internal sealed class MapScreenSession : IDisposable
 {
     private readonly Window window;
 
-    public MapScreenSession(int width, int height, int mode = 0)
+    public MapScreenSession(Window window, int width, int height, int mode = 0)
     {
-        window = Window.Open(width, height, false);
+        this.window = window;
+        Raylib.SetWindowSize(width, height);
+        // The size is taken at once, the drawing area only when the window system confirms it.
+        for (int i = 0, settled = 0; i < 60 && settled < 3; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            settled = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == (width, height) ? settled + 1 : 0;
+        }
         // Under a small virtual screen the window may come out smaller than asked: lay out for what it is.
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
@@ -97,9 +106,5 @@ internal sealed class MapScreenSession : IDisposable
         return picture;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        window.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

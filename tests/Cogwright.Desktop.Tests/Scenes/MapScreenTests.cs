@@ -10,10 +10,13 @@ namespace Cogwright.Desktop.Tests.Scenes;
 
 /// <summary>The game screen drawn by the real renderer at the window sizes players use, in construction and in play.</summary>
 [Collection("window")]
-public class MapScreenTests
+public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture>
 {
-    private static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    private MapScreenSession Open(int width, int height)
+    {
+        Skip.If(fixture.SkipReason is not null, fixture.SkipReason);
+        return new MapScreenSession(fixture.Window!, width, height);
+    }
 
     public static TheoryData<int, int> Sizes => new() { { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2560, 1080 }, { 800, 600 } };
 
@@ -53,8 +56,7 @@ public class MapScreenTests
     [MemberData(nameof(Sizes))]
     public void TheConstructionScreenFitsTheWindowAndThePaletteHidesTheSceneBehindIt(int width, int height)
     {
-        Skip.IfNot(HasDisplay, "no display to open a window on");
-        using var s = new MapScreenSession(width, height);
+        using var s = Open(width, height);
         var ui = s.Screen;
         var strip = RectOf(ui.PanelBlocks!.transform);
         var items = new List<(string, Rect)> { ("Palette", strip), ("Play", RectOf(ui.buttonPlay!)), ("Timer", RectOf(ui.TextTimeLevel!)) };
@@ -87,8 +89,7 @@ public class MapScreenTests
     [MemberData(nameof(Sizes))]
     public void ThePlayScreenShowsTheHoldButtonsInsideTheWindowAndTheStopSign(int width, int height)
     {
-        Skip.IfNot(HasDisplay, "no display to open a window on");
-        using var s = new MapScreenSession(width, height);
+        using var s = Open(width, height);
         var cabin = s.Editor.listBlocks[0].transform;
         Assert.NotNull(s.Place("Wooden_block", cabin.position + new Vector3(0f, 0.5f, 0f)));
         Assert.NotNull(s.Place("Motor_wheel", cabin.position + new Vector3(-1f, 0f, 0f)));
