@@ -113,8 +113,12 @@ public static class GameScreenUi
         var cell = Rect("Cell", content, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(CellSize, CellSize));
         Image(cell, "Sprites/UI/Slot", new Color(0.93f, 0.88f, 0.78f, 1f));
         cell.gameObject.AddComponent<ButtonBlock>();
-        var caption = Rect("Caption", cell, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(CellSize - 8f, 30f));
-        Text(caption, "", 18, TextAnchor.MiddleCenter, Ink);
+        var caption = Rect("Caption", cell, new Vector2(0.5f, 0f), new Vector2(0f, 5f), new Vector2(CellSize - 12f, 34f));
+        // As large as the name allows, so captions stay legible in small windows.
+        var text = Text(caption, "", 23, TextAnchor.MiddleCenter, Ink);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 15;
+        text.resizeTextMaxSize = 23;
         var icon = Rect("Icon", cell, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(120f, 120f));
         Image(icon, null, Color.white).raycastTarget = false;
     }
@@ -133,6 +137,9 @@ public static class GameScreenUi
 
     private static void BuildLevelStatus(UIgame ui, RectTransform root)
     {
+        // A dark plate behind the time keeps it readable over a pale sky.
+        var plate = Rect("TimePlate", root, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(210f, 64f));
+        Image(plate, "Sprites/UI/Pill", Color.white).raycastTarget = false;
         var timer = Rect("TextTimeLevel", root, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(320f, 72f));
         ui.TextTimeLevel = Text(timer, "00:00", 52, TextAnchor.MiddleCenter, Ink);
 

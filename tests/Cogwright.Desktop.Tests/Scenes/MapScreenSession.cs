@@ -81,6 +81,21 @@ internal sealed class MapScreenSession : IDisposable
         return Editor.listBlocks.Count > before ? Editor.listBlocks[^1] : null;
     }
 
+    /// <summary>Taps the block, then the gear of the editing panel that opens: the block's parameter panel shows.</summary>
+    public void OpenSettings(ConnectionPoints block)
+    {
+        Click(OnScreen(block.PointerRot!.position));
+        Click(((RectTransform)Screen.PanelEditBlock!.transform.Find("ButtonSettings")!).GetScreenRect().center);
+        Host.RunSeconds(0.3f);
+    }
+
+    private void Click(Vector2 at)
+    {
+        Host.Click(at.X, at.Y);
+        PointerAway();
+        Host.Step();
+    }
+
     public void PointerAway() => Host.PointerMove(Width * 0.5f, Height - 20f);
 
     /// <summary>Presses Space and lets the mechanism join and start.</summary>

@@ -3,6 +3,7 @@ using Cogwright.Engine.Core;
 using Cogwright.Engine.Hosting;
 using Cogwright.Engine.Maths;
 using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
 using Xunit;
 
@@ -116,5 +117,42 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         }
         AssertInsideAndApart(items, s.Width, s.Height);
         s.Shoot("play");
+    }
+
+    [SkippableTheory]
+    [InlineData("EN")]
+    [InlineData("RU")]
+    [InlineData("PT")]
+    [InlineData("JA")]
+    [InlineData("FR")]
+    public void AWheelsParameterPanelReadsInEachLanguageWithGlyphsTheFontHas(string language)
+    {
+        // Chosen before the scene loads, as the menu does.
+        LocalizationText.Language = language;
+        try
+        {
+            using var s = Open(1280, 720);
+            var cabin = s.Editor.listBlocks[0].transform;
+            var wheel = s.Place("Motor_wheel", cabin.position + new Vector3(-1f, 0f, 0f));
+            Assert.NotNull(wheel);
+            s.OpenSettings(wheel!);
+            var panel = s.Screen.PanelBlockSetting!;
+            Assert.True(panel.activeInHierarchy, "the parameter panel did not open");
+            Assert.Equal(LocalizationText.GetText("text_forward"), s.Screen.blockSetting.TextInput_1!.text);
+            var area = RectOf(panel.transform);
+            foreach (var text in panel.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && t.text.Length > 0))
+            {
+                Assert.DoesNotContain("No Text", text.text);
+                foreach (var rune in text.text.EnumerateRunes())
+                    Assert.True(char.IsWhiteSpace((char)Math.Min(rune.Value, 0xFFFF)) || fixture.Window!.Fonts.Covers(rune.Value), $"{text.name}: U+{rune.Value:X4} in \"{text.text}\" has no glyph");
+                var r = RectOf(text);
+                Assert.True(r.xMin >= area.xMin - 0.5f && r.xMax <= area.xMax + 0.5f, $"{text.name} \"{text.text}\" {r} sticks out of the panel {area}");
+            }
+            s.Shoot("settings-" + language);
+        }
+        finally
+        {
+            LocalizationText.Language = "EN";
+        }
     }
 }
