@@ -26,13 +26,39 @@ public static class MapWorld
     /// <summary>The ground: a wide grassy plate with a paved pad under the construction field.</summary>
     public static Transform AddGround()
     {
-        var ground = Solid("Ground", new Vector3(2 * GroundHalf, 1f, 2 * GroundHalf), new Vector3(0f, GroundTop - 0.5f, 0f), new Color(0.42f, 0.6f, 0.32f));
+        var ground = Solid("Ground", new Vector3(2 * GroundHalf, 1f, 2 * GroundHalf), new Vector3(0f, GroundTop - 0.5f, 0f), Color.white);
+        ground.GetComponent<MeshFilter>()!.sharedMesh = Meadow();
         var half = ConnectionPoints.FieldHalfExtents;
         var pad = Visual("Construction pad", Primitives.Box(new Vector3(2 * half.X + 1f, 0.04f, 2 * half.Z + 1f)), new Color(0.62f, 0.6f, 0.55f));
         pad.SetParent(ground, false);
         pad.position = new Vector3(0f, GroundTop + 0.02f, 0f);
         AddPadGrid(pad, half, GroundTop + 0.043f);
         return ground;
+    }
+
+    /// <summary>
+    /// The ground plate's look: a top of square patches in slightly differing greens, so the
+    /// meadow has some texture and speed reads against it, over the plate's sides.
+    /// </summary>
+    private static Mesh Meadow()
+    {
+        const float patch = 8f;
+        var b = new MeshBuilder();
+        b.CurrentColor = new Color(0.36f, 0.52f, 0.28f);
+        b.Append(Primitives.Box(new Vector3(2 * GroundHalf, 1f, 2 * GroundHalf)), Matrix4x4.CreateTranslation(0f, -0.01f, 0f));
+        int n = (int)(2 * GroundHalf / patch);
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                // A fixed hash of the patch, not a random source: the ground looks the same every time.
+                uint h = (uint)(i * 73856093) ^ (uint)(j * 19349663);
+                h = (h ^ (h >> 13)) * 1274126177u;
+                float v = ((h >> 8) & 0xFF) / 255f - 0.5f;
+                b.CurrentColor = new Color(0.42f + v * 0.028f, 0.6f + v * 0.04f, 0.32f + v * 0.016f);
+                float x0 = -GroundHalf + i * patch, z0 = -GroundHalf + j * patch;
+                b.AddQuadFacing(new Vector3(x0, 0.5f, z0), new Vector3(x0 + patch, 0.5f, z0), new Vector3(x0 + patch, 0.5f, z0 + patch), new Vector3(x0, 0.5f, z0 + patch), Vector3.up);
+            }
+        return b.ToMesh("Meadow");
     }
 
     /// <summary>
