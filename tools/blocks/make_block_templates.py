@@ -173,14 +173,16 @@ def wedge(size, submeshes=(0, 1)):
 def cabin():
     length, height, width = 2.0, 1.0, 1.0
     parts = [
-        {"box": [2.0, 0.5, 1.0], "position": [-1.0, -0.25, 0], "submesh": 0},              # floor body
-        {"box": [0.1, 0.5, 1.0], "position": [-0.05, 0.25, 0], "submesh": 0},              # side walls
-        {"box": [0.1, 0.5, 1.0], "position": [-1.95, 0.25, 0], "submesh": 0},
+        # Trim and roof stand a hair proud of the faces they meet, and walls and pillars tuck under
+        # the roof, so no two faces of different colours share a plane and flicker.
+        {"box": [1.98, 0.48, 0.98], "position": [-1.0, -0.25, 0], "submesh": 0},            # floor body
+        {"box": [0.09, 0.46, 0.98], "position": [-0.055, 0.23, 0], "submesh": 0},          # side walls
+        {"box": [0.09, 0.46, 0.98], "position": [-1.945, 0.23, 0], "submesh": 0},
         {"box": [2.0, 0.08, 1.0], "position": [-1.0, 0.46, 0], "submesh": 1},              # roof
         {"box": [1.8, 0.42, 0.04], "position": [-1.0, 0.21, 0.47], "submesh": 2},          # windscreen and rear window
         {"box": [1.8, 0.42, 0.04], "position": [-1.0, 0.21, -0.47], "submesh": 2},
-        {"box": [0.1, 0.5, 0.1], "position": [-1.0, 0.25, 0.45], "submesh": 1},            # pillars
-        {"box": [0.1, 0.5, 0.1], "position": [-1.0, 0.25, -0.45], "submesh": 1},
+        {"box": [0.1, 0.46, 0.1], "position": [-1.0, 0.23, 0.445], "submesh": 1},         # pillars
+        {"box": [0.1, 0.46, 0.1], "position": [-1.0, 0.23, -0.445], "submesh": 1},
         # The cab faces +Z, like the mechanism it drives: wheels mounted on its ends (and on blocks
         # beside them) turn about world x, which is how the wheels tell their side.
         {"box": [1.4, 0.12, 0.4], "position": [-1.0, 0.06, -0.1], "submesh": 1},           # bench seat
