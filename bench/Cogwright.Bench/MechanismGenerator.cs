@@ -51,10 +51,12 @@ public static class MechanismGenerator
             .OrderBy(p => p.position.Z).ThenBy(p => p.position.X).ToList();
         var left = sides.Where(p => (-p.right).X < 0f && p.position.X <= sides.Min(q => q.position.X) + 0.01f).ToList();
         var right = sides.Where(p => (-p.right).X > 0f && p.position.X >= sides.Max(q => q.position.X) - 0.01f).ToList();
+        int perSide = Math.Max(1, wheels / 2);
         for (int i = 0; editor.listBlocks.Count < blocks && i < Math.Max(left.Count, right.Count) * 2; i++)
         {
             var list = i % 2 == 0 ? left : right;
-            int k = i / 2 * Math.Max(1, list.Count / Math.Max(1, wheels / 2));
+            // Spread evenly over the whole length, so no end of the slab overhangs its wheels.
+            int k = (2 * (i / 2) + 1) * list.Count / (2 * perSide);
             // A long slab is driven gently, as a player would set its wheels, so the welds hold.
             if (k < list.Count) Place(editor, wheel, list[k]).GetComponent<WheelControl>()!.factorRatation = DriveSpeed;
         }
