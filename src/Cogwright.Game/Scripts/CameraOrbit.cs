@@ -1,9 +1,12 @@
+using Cogwright.Engine.UI;
+
 namespace Cogwright.Game.Scripts;
 
 /// <summary>
 /// The game camera: orbits <see cref="pointTarget"/> on a yaw pivot (first child of the rig) and a
 /// pitch pivot (its first child) that carries the camera. The orbit joystick or a right-button
-/// drag turns it, a pinch or the wheel zooms, and in construction the panning joystick moves the target within a leash around the target's parent. The rig follows
+/// drag turns it, a pinch or the wheel zooms, and in construction the panning joystick (or the
+/// movement keys, relative to the view) moves the target within a leash around the target's parent. The rig follows
 /// the target smoothly; with <see cref="AutoLook"/> it also turns toward the target's heading.
 /// </summary>
 public class CameraOrbit : Behaviour
@@ -144,7 +147,18 @@ public class CameraOrbit : Behaviour
     private void Pan(Transform target)
     {
         Vector3 stick = JoystickOutput(MoveJoystick);
-        moveDirection = (target.forward * 5f * stick.Z + target.right * 5f * stick.X) / 30f;
+        Vector3 forward = target.forward, right = target.right;
+        if (stick == Vector3.Zero && !TypingInField())
+        {
+            // The target only faces the view after an orbit, so the keys pan along the yaw pivot.
+            stick = new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical"));
+            if (stick != Vector3.Zero && camPivot[0] is { } yaw)
+            {
+                forward = yaw.forward;
+                right = yaw.right;
+            }
+        }
+        moveDirection = (forward * 5f * stick.Z + right * 5f * stick.X) / 30f;
         Vector3 anchor = target.parent is { } parent ? parent.position : Vector3.Zero;
         var candidate = new Vector3(target.position.X + moveDirection.X, anchor.Y, target.position.Z + moveDirection.Z);
         if (Vector3.Distance(candidate, anchor) < Leash)
@@ -156,5 +170,12 @@ public class CameraOrbit : Behaviour
         {
             target.position = lastPointTargetPos;
         }
+    }
+
+    /// <summary>Letters typed into a focused field are text, not camera moves.</summary>
+    private static bool TypingInField()
+    {
+        var selected = EventSystem.current?.currentSelectedGameObject;
+        return selected is not null && selected.GetComponent<InputField>() is { isFocused: true };
     }
 }
