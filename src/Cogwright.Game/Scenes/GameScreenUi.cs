@@ -123,14 +123,22 @@ public static class GameScreenUi
         Image(icon, null, Color.white).raycastTarget = false;
     }
 
+    /// <summary>
+    /// The Play / Stop button: a brass ring like the hold buttons, whose icon the game swaps (and
+    /// sizes to its picture); the ring keeps the button the same size either way.
+    /// </summary>
     private static void BuildPlayButton(UIgame ui, RectTransform root)
     {
         var play = Rect("ButtonPlay", root, new Vector2(1f, 0f), new Vector2(-28f, StripHeight + 24f), new Vector2(120f, 120f));
-        var image = Image(play, "Sprites/UI/Play", Color.white);
-        Button(play, () =>
+        var ring = Image(play, "Sprites/UI/RoundButton", Color.white);
+        var button = Button(play, () =>
         {
             if (Alive(Building.scr)) Building.scr!.Play();
         });
+        button.targetGraphic = ring;
+        var icon = Rect("Icon", play, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(96f, 96f));
+        var image = Image(icon, "Sprites/UI/Play", Color.white);
+        image.raycastTarget = false;
         ui.buttonPlay = image;
         ui.spriteButtonPlay = [image.sprite, Cogwright.Engine.Resources.Resources.Load<Cogwright.Engine.Rendering.Sprite>("Sprites/UI/Stop")];
     }
