@@ -81,7 +81,11 @@ public partial class Building : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space)) Play();
+        if (!KeyboardFocus.TypingInField())
+        {
+            if (Input.GetKeyDown(KeyCode.Space)) Play();
+            EditingKeys();
+        }
         UpdateLevelTimer();
         CheckMapBorders();
         if (Input.GetMouseButtonDown(0) && editingBlock) PressGizmoUnderPointer();

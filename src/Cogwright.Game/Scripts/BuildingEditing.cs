@@ -169,6 +169,14 @@ public partial class Building
         }
     }
 
+    /// <summary>On the keyboard, Escape or Enter finishes editing the selected block as Done does, and Delete removes it.</summary>
+    private void EditingKeys()
+    {
+        if (!editingBlock) return;
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Return)) EditBlock(0);
+        else if (Input.GetKeyDown(KeyCode.Delete)) EditBlock(2);
+    }
+
     private void DeleteSelected(UIgame? ui)
     {
         if (!editingBlock || !Alive(createBlock) || !Alive(cpScript)) return;

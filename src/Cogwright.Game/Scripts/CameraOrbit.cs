@@ -1,5 +1,3 @@
-using Cogwright.Engine.UI;
-
 namespace Cogwright.Game.Scripts;
 
 /// <summary>
@@ -148,7 +146,7 @@ public class CameraOrbit : Behaviour
     {
         Vector3 stick = JoystickOutput(MoveJoystick);
         Vector3 forward = target.forward, right = target.right;
-        if (stick == Vector3.Zero && !TypingInField())
+        if (stick == Vector3.Zero && !KeyboardFocus.TypingInField())
         {
             // The target only faces the view after an orbit, so the keys pan along the yaw pivot.
             stick = new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical"));
@@ -170,12 +168,5 @@ public class CameraOrbit : Behaviour
         {
             target.position = lastPointTargetPos;
         }
-    }
-
-    /// <summary>Letters typed into a focused field are text, not camera moves.</summary>
-    private static bool TypingInField()
-    {
-        var selected = EventSystem.current?.currentSelectedGameObject;
-        return selected is not null && selected.GetComponent<InputField>() is { isFocused: true };
     }
 }

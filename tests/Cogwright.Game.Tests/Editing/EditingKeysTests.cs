@@ -1,0 +1,85 @@
+using System.Numerics;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Input;
+using Cogwright.Game.Scripts;
+using Xunit;
+
+namespace Cogwright.Game.Tests.Editing;
+
+/// <summary>The desktop keys for the editing panel: Escape or Enter finishes as Done does, Delete removes the block.</summary>
+public sealed class EditingKeysTests : IDisposable
+{
+    private readonly EditSession s = new();
+    private readonly ConnectionPoints block;
+
+    public EditingKeysTests()
+    {
+        block = s.map.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f))!;
+        s.map.Host.Step();
+    }
+
+    public void Dispose() => s.Dispose();
+
+    private void Tap(KeyCode key)
+    {
+        s.map.Host.Input.SetKey(key, true);
+        s.map.Host.Step();
+        s.map.Host.Input.SetKey(key, false);
+        s.map.Host.RunSeconds(0.2f);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape, false)]
+    [InlineData(KeyCode.Return, false)]
+    [InlineData(KeyCode.Escape, true)] // from the block's settings too
+    public void Escape_or_enter_finishes_editing_and_keeps_the_block(KeyCode key, bool settingsOpen)
+    {
+        s.Select(block);
+        if (settingsOpen) s.Settings();
+        Tap(key);
+
+        Assert.False(s.Editor.GetEditingBlock);
+        Assert.True(EngineObject.Alive(block));
+        Assert.Contains(block, s.Editor.listBlocks);
+        Assert.True(s.Screen.PanelBlocks!.activeSelf);
+        Assert.False(s.Screen.PanelEditBlock!.activeSelf);
+        Assert.False(s.Screen.PanelBlockSetting!.activeSelf);
+        Assert.Contains("ChangePoint", s.map.Audio.PlayedClipNames);
+    }
+
+    [Fact]
+    public void Delete_removes_the_selected_block_but_only_deselects_the_cabin()
+    {
+        s.Select(block);
+        Tap(KeyCode.Delete);
+        Assert.False(EngineObject.Alive(block));
+        Assert.DoesNotContain(block, s.Editor.listBlocks);
+        Assert.False(s.Editor.GetEditingBlock);
+
+        s.Select(s.map.Cabin);
+        Tap(KeyCode.Delete);
+        Assert.True(EngineObject.Alive(s.map.Cabin));
+        Assert.Single(s.Editor.listBlocks);
+        Assert.False(s.Editor.GetEditingBlock);
+    }
+
+    [Fact]
+    public void A_block_moved_into_a_conflict_stays_selected_on_escape()
+    {
+        s.Select(block);
+        s.MoveMode();
+        s.Gizmo(rotation: false, 2, 10); // above the field
+        Tap(KeyCode.Escape);
+        Assert.True(s.Editor.GetEditingBlock);
+    }
+
+    [Fact]
+    public void The_keys_do_nothing_with_no_block_selected()
+    {
+        Tap(KeyCode.Delete);
+        Tap(KeyCode.Escape);
+        Assert.True(EngineObject.Alive(block));
+        Assert.Equal(2, s.Editor.listBlocks.Count);
+        Assert.True(s.Screen.PanelBlocks!.activeSelf);
+    }
+}
