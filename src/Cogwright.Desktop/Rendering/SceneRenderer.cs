@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Cogwright.Desktop.Fonts;
 using Cogwright.Engine.Core;
+using Cogwright.Engine.Physics;
 using Cogwright.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Cogwright.Engine.Rendering.Camera;
@@ -94,11 +95,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         renderables.Collect(SceneManager.ActiveScene);
         opaque.Clear();
         transparent.Clear();
+        // Bodies are drawn between their last two physics poses, so motion stays smooth when frames and steps differ in rate.
+        float alpha = GameLoop.Current?.InterpolationFactor ?? 1f;
         foreach (var (renderer, mesh) in renderables.Meshes)
         {
             var gpu = GpuMesh.For(mesh);
             var t = renderer.transform;
-            var world = t.localToWorldMatrix;
+            var world = Rigidbody.GetInterpolatedLocalToWorld(t, alpha);
             var model = GlSpace.Model(world);
             int bit = 1 << renderer.gameObject.layer;
             var centre = Vector3.Transform(mesh.bounds.center, world);

@@ -278,11 +278,15 @@ public sealed class Rigidbody : Component
     /// <summary>
     /// The pose to draw with, blended between the last two physics steps when interpolation is on.
     /// <paramref name="alpha"/> is the loop's <see cref="GameLoop.InterpolationFactor"/> (0..1).
+    /// A body that a script moved or placed since the last step is drawn where it is now.
     /// </summary>
     public (Vector3 position, Quaternion rotation) GetInterpolatedPose(float alpha)
     {
         if (interpolation == RigidbodyInterpolation.None || !live || body is null || body.kind == BodyKind.Static)
             return (transform.position, transform.rotation);
+        var (here, turned) = (transform.position, transform.rotation);
+        if (Vector3.DistanceSquared(here, currentPosition) > 1e-8f || MathF.Abs(Quaternion.Dot(turned, currentRotation)) < 1f - 1e-6f)
+            return (here, turned);
         float t = Mathf.Clamp01(alpha);
         return (Vector3.Lerp(previousPosition, currentPosition, t), Quaternion.Slerp(previousRotation, currentRotation, t));
     }

@@ -230,6 +230,10 @@ public class RigidbodyTests
         var drawn = Rigidbody.GetInterpolatedLocalToWorld(child.transform, 0.5f).Translation;
         Assert.Equal(half.X, drawn.X, 4);
         Assert.Equal(rb.transform.position.Y + 1f, drawn.Y, 4);
+
+        // Placed by a script between steps: drawn where it was put, not swept there from its old pose.
+        rb.transform.position = new Vector3(5f, 5f, 0f);
+        Assert.Equal(new Vector3(5f, 5f, 0f), rb.GetInterpolatedPose(0.5f).position);
     }
 
     [Fact]
