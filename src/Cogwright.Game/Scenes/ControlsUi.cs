@@ -82,10 +82,10 @@ public static class ControlsUi
         var rt = Rect(role.ToString(), parent, anchor, position, new Vector2(ButtonSize, ButtonSize), new Vector2(0.5f, 0.5f));
         SlicedImage(rt, "Sprites/UI/RoundButton", ButtonTint);
         SlicedImage(Rect("Icon", rt, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(84f, 84f)), RoleIcons[(int)role], Color.white, hit: false);
-        // A dark badge on the rim names the key, readable over the wooden button.
-        var badge = Rect("Key", rt, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(96f, 32f), new Vector2(0.5f, 0f));
-        SlicedImage(badge, null, KeyBadge, hit: false);
-        Label("Text", badge, KeyLabel(key), 22, KeyInk);
+        // A dark key cap on the rim names the key, readable over the wooden button.
+        var badge = Rect("Key", rt, new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(104f, 38f), new Vector2(0.5f, 0f));
+        SlicedImage(badge, "Sprites/UI/KeyCell", KeyBadge, hit: false);
+        Label("Text", badge, KeyLabel(key), 26, KeyInk);
         rt.gameObject.AddComponent<EventTrigger>();
         var button = rt.gameObject.AddComponent<ButtonInput>();
         button.buttonPC = key;
