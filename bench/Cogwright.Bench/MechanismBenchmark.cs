@@ -21,6 +21,9 @@ public sealed class MechanismBenchmark : IBenchmark
     private const int DriveFrames = 150;
     private static readonly int[] sizes = [100, 300, 1000];
 
+    /// <summary>Far enough to the side that even the longest slab clears every piece of scenery.</summary>
+    public const float OpenGroundX = 120f;
+
     public string Name => "mechanism";
     public string Description => "play start, physics step and frame rate of generated wheeled mechanisms in the game scene";
 
@@ -46,8 +49,9 @@ public sealed class MechanismBenchmark : IBenchmark
         SceneManager.LoadScene(MapScene.Name);
         host.Step(5);
         var editor = Building.scr!;
-        // Built just above the ground on its wheels, so play starts with a short drop.
-        editor.listBlocks[0].transform.position = new Vector3(0f, MapWorld.GroundTop + 0.8f, 0f);
+        // Built on open ground beside the map's ramps and crates (a long slab would otherwise be made
+        // inside them), just above the ground on its wheels, so play starts with a short drop.
+        editor.listBlocks[0].transform.position = new Vector3(OpenGroundX, MapWorld.GroundTop + 0.8f, 0f);
         MechanismGenerator.Build(editor, n);
         host.Step();
         MechanismGenerator.Release(editor);

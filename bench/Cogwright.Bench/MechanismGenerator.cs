@@ -15,7 +15,7 @@ namespace Cogwright.Bench;
 /// </summary>
 public static class MechanismGenerator
 {
-    /// <summary>The slab's cells run over x from -4 to 2 (the cabin's two cells in the middle).</summary>
+    /// <summary>The slab's cells run over x from 4 to the left of the cabin's origin to 2 to its right (the cabin's two cells in the middle).</summary>
     private const int MinCellX = -4, MaxCellX = 1;
 
     /// <summary>The wheels' speed factor.</summary>
@@ -30,6 +30,7 @@ public static class MechanismGenerator
         var taken = new HashSet<(int, int)>();
         foreach (var b in editor.listBlocks) Occupy(taken, b);
         var frontier = new Queue<ConnectionPoints>(editor.listBlocks);
+        int originX = (int)MathF.Round(editor.listBlocks[0].transform.position.X);
         while (editor.listBlocks.Count < slab && frontier.Count > 0)
         {
             var from = frontier.Dequeue();
@@ -39,7 +40,7 @@ public static class MechanismGenerator
                 var outward = -p.right;
                 if (MathF.Abs(outward.Y) > 0.5f) continue;
                 var cell = Cell(p.position + outward * 0.5f);
-                if (cell.Item1 < MinCellX || cell.Item1 > MaxCellX || !taken.Add(cell)) continue;
+                if (cell.Item1 - originX < MinCellX || cell.Item1 - originX > MaxCellX || !taken.Add(cell)) continue;
                 var placed = Place(editor, wood, p);
                 frontier.Enqueue(placed);
                 frontier.Enqueue(from);
