@@ -33,10 +33,15 @@ public partial class Building
 
     public float GetTimeLevel => timeMission;
 
-    /// <summary>Toggles between construction and play (the Play button and the Space key).</summary>
+    /// <summary>
+    /// Toggles between construction and play (the Play button and the Space key). A press while the
+    /// start is still under way is ignored, so a double press cannot start the mechanism twice; the
+    /// pointer rule guards only the start, since the palette strip is hidden in play.
+    /// </summary>
     public void Play()
     {
-        if (!CheckResolution()) return;
+        if (GetPlayGame && !checkBlocksConnect) return;
+        if (!checkBlocksConnect && !CheckResolution()) return;
         uIgame?.SndPlay(UIgame.TypeSnd.ChangePoint);
         if (!checkBlocksConnect)
         {

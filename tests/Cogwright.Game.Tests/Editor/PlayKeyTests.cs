@@ -1,0 +1,58 @@
+using System.Numerics;
+using Cogwright.Engine.Input;
+using Cogwright.Engine.Physics;
+using Xunit;
+
+namespace Cogwright.Game.Tests.Editor;
+
+/// <summary>Starting and stopping play from the keyboard and by repeated presses.</summary>
+public class PlayKeyTests
+{
+    private static void TapSpace(MapSession map)
+    {
+        map.Host.Input.SetKey(KeyCode.Space, true);
+        map.Host.Step();
+        map.Host.Input.SetKey(KeyCode.Space, false);
+        map.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(960f, 40f)] // over the bottom row of hold buttons, where the palette strip lies in construction
+    [InlineData(960f, 1040f)]
+    public void Space_stops_play_wherever_the_pointer_rests(float x, float y)
+    {
+        using var map = new MapSession();
+        var block = map.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f))!;
+        var at = block.transform.position;
+        map.StartPlay();
+        map.Host.RunSeconds(1f);
+
+        map.Host.PointerMove(x, y);
+        TapSpace(map);
+
+        Assert.False(map.Editor.GetPlayGame);
+        Assert.False(map.Editor.checkBlocksConnect);
+        Assert.Equal(at, block.transform.position);
+    }
+
+    [Fact]
+    public void A_second_press_while_play_is_starting_neither_starts_it_again_nor_stops_it()
+    {
+        using var map = new MapSession();
+        map.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f));
+        map.PointerAway();
+        map.Audio.Clear();
+        TapSpace(map);
+        map.Host.RunSeconds(0.1f);
+        TapSpace(map);
+        map.Host.RunSeconds(0.1f);
+        TapSpace(map);
+        map.Host.RunSeconds(1f);
+
+        Assert.True(map.Editor.GetPlayGame);
+        Assert.True(map.Editor.checkBlocksConnect);
+        Assert.Single(map.Audio.PlayedClipNames, n => n == "ChangePoint");
+        // The cabin has been falling since the one start; a second start would have stopped it in the air.
+        Assert.True(map.Cabin.GetComponent<Rigidbody>()!.velocity.Y < -3f, $"cabin falls at {map.Cabin.GetComponent<Rigidbody>()!.velocity.Y}");
+    }
+}
