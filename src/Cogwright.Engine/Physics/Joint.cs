@@ -104,7 +104,7 @@ public abstract class Joint : Component
         set { jointAxis = value; configured = false; Changed(); }
     }
 
-    /// <summary>Force (N) the joint carried in the last step, as used for breaking.</summary>
+    /// <summary>Force (N) the joint carried over the last step; a solver joint breaks on this averaged with the step before.</summary>
     public Vector3 currentForce => measuredForce;
 
     /// <summary>Torque (N·m) the joint carried in the last step (zero for welds inside a weld group, whose torque is not estimated).</summary>
