@@ -55,7 +55,7 @@ internal static class ShaderSources
             if (shadowMode == 0 || ndl <= 0.0) return 0.0;
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
-            float bias = max(0.0025 * (1.0 - ndl), 0.0006);
+            float bias = max(0.001 * (1.0 - ndl), 0.00015);
             if (shadowMode == 1) return texture(shadowMap, p.xy).r < p.z - bias ? 1.0 : 0.0;
             float lit = 0.0;
             for (int x = -2; x <= 2; x++)
