@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cogwright.Engine.Input;
+using Cogwright.Engine.Core;
 using Cogwright.Engine.Physics;
+using Cogwright.Engine.UI;
 using Xunit;
 
 namespace Cogwright.Game.Tests.Editor;
@@ -54,5 +56,31 @@ public class PlayKeyTests
         Assert.Single(map.Audio.PlayedClipNames, n => n == "ChangePoint");
         // The cabin has been falling since the one start; a second start would have stopped it in the air.
         Assert.True(map.Cabin.GetComponent<Rigidbody>()!.velocity.Y < -3f, $"cabin falls at {map.Cabin.GetComponent<Rigidbody>()!.velocity.Y}");
+    }
+
+    [Fact]
+    public void Keys_typed_into_a_focused_field_neither_start_play_nor_pan_the_view()
+    {
+        using var map = new MapSession();
+        map.PointerAway();
+        var canvas = EngineObject.FindObjectOfType<Canvas>()!;
+        var go = new GameObject("NameField", typeof(RectTransform));
+        go.transform.SetParent(canvas.transform, false);
+        var field = go.AddComponent<InputField>();
+        map.Host.Step();
+        field.ActivateInputField();
+        map.Host.Step();
+        Assert.True(field.isFocused);
+        var target = map.Editor.GetComponent<Scripts.CameraOrbit>()!.pointTarget!;
+        var before = target.position;
+
+        TapSpace(map);
+        map.Host.Input.SetKey(KeyCode.W, true);
+        map.Host.RunSeconds(0.5f);
+        map.Host.Input.SetKey(KeyCode.W, false);
+        map.Host.RunSeconds(1f);
+
+        Assert.False(map.Editor.GetPlayGame);
+        Assert.Equal(before, target.position);
     }
 }
