@@ -20,14 +20,6 @@ ARROW = {"color": [1.0, 0.84, 0.1]}
 
 def r(x): return round(x, 4)
 
-def cylinder_hull(radius, x0, x1, segments=24):
-    pts = []
-    for x in (x0, x1):
-        for i in range(segments):
-            a = 2 * math.pi * i / segments
-            pts.append([r(x), r(radius * math.cos(a)), r(radius * math.sin(a))])
-    return pts
-
 def arc_arrow(radius, about, start_deg, sweep_deg, thickness=0.05, head=0.13):
     """A curved arrow in the plane across axis `about` ('x' or 'y'), turning by +sweep from start (degrees),
     drawn as short segments and a cone head at the end pointing along the turn."""
@@ -110,7 +102,7 @@ def wheel(name, radius, width, mass, health, force, motor=True, spokes=5):
             {"type": "MeshFilter", "fields": {"sharedMesh": arc_arrow(hub_r * 0.8, 'x', 200, 140)}},
             {"type": "MeshRenderer", "fields": {"sharedMaterials": [ARROW], "castShadows": False}}]})
     comps += [
-        {"type": "MeshCollider", "fields": {"points": cylinder_hull(radius, 0, -width)}},
+        {"type": "CylinderCollider", "fields": {"radius": radius, "height": width, "direction": 0, "center": [r(cx), 0, 0]}},
         {"type": "MeshFilter", "fields": {"sharedMesh": {"parts": parts}}},
         {"type": "MeshRenderer", "fields": {"sharedMaterials": [RUBBER, METAL, BRASS if motor else DARK]}},
     ]

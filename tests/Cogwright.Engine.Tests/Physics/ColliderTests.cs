@@ -16,6 +16,9 @@ public class ColliderTests
         { "sphere 0.5", 0.5f },
         { "capsule upright", 1f },
         { "capsule lying", 0.5f },
+        { "cylinder upright", 0.5f },
+        { "cylinder lying along x", 0.5f },
+        { "cylinder lying along z scaled 2", 1f },
         { "hull of a cube", 0.5f },
     };
 
@@ -28,6 +31,12 @@ public class ColliderTests
             case "sphere 0.5": go.AddComponent<SphereCollider>(); break;
             case "capsule upright": go.AddComponent<CapsuleCollider>(); break;
             case "capsule lying": go.AddComponent<CapsuleCollider>().direction = 0; break;
+            case "cylinder upright": go.AddComponent<CylinderCollider>(); break;
+            case "cylinder lying along x": go.AddComponent<CylinderCollider>().direction = 0; break;
+            case "cylinder lying along z scaled 2":
+                go.transform.localScale = new Vector3(2f);
+                go.AddComponent<CylinderCollider>().direction = 2;
+                break;
             case "hull of a cube":
                 var pts = new List<Vector3>();
                 for (int i = 0; i < 8; i++) pts.Add(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f));
@@ -50,6 +59,76 @@ public class ColliderTests
         Assert.InRange(rb.position.Y, restHeight - 0.03f, restHeight + 0.03f);
         var b = go.GetComponent<Collider>()!.bounds;
         Assert.InRange(b.min.Y, -0.03f, 0.03f);
+    }
+
+    [Theory]
+    [InlineData(0, 0f, 1f, 0f, 4f)]   // along X, ray down onto the round side
+    [InlineData(0, 1f, 0f, 0f, 4.25f)] // along X, ray along the axis onto a flat cap
+    [InlineData(1, 0f, 1f, 0f, 4.25f)] // upright, ray down onto the top cap
+    [InlineData(2, 1f, 0f, 0f, 4f)]   // along Z, ray across onto the round side
+    public void CylinderRayHitsItsRoundSideAndItsCaps(int direction, float fromX, float fromY, float fromZ, float distance)
+    {
+        using var s = new PhysicsScene();
+        var go = new GameObject("wheel");
+        var c = go.AddComponent<CylinderCollider>();
+        c.radius = 1f;
+        c.height = 1.5f;
+        c.direction = direction;
+        var from = new Vector3(fromX, fromY, fromZ) * 5f;
+        Assert.True(Phys.Raycast(from, -Vector3.Normalize(from), out var hit, 100f));
+        Assert.Same(c, hit.collider);
+        Assert.Equal(distance, hit.distance, 3);
+        Assert.Equal(1f, Vector3.Dot(hit.normal, Vector3.Normalize(from)), 3);
+    }
+
+    [Fact]
+    public void CylinderWheelRollsDownASlopeWithoutTheBumpsOfAFacetedHull()
+    {
+        float Bumpiness(Action<GameObject> addTyre)
+        {
+            using var s = new PhysicsScene();
+            var slope = new GameObject("slope");
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10f * MathF.PI / 180f);
+            slope.transform.rotation = tilt;
+            slope.transform.position = Vector3.Transform(new Vector3(0f, -0.5f, 0f), tilt);
+            slope.AddComponent<BoxCollider>().size = new Vector3(10f, 1f, 200f);
+            var normal = Vector3.Transform(Vector3.UnitY, tilt);
+            var go = new GameObject("wheel");
+            go.transform.position = normal * 0.6f;
+            addTyre(go);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.angularDrag = 0f;
+            // An axle keeps the wheel upright; only the roll is left free.
+            rb.constraints = RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
+            s.Run(1f);
+            float sum = 0f;
+            const int steps = 150;
+            for (int i = 0; i < steps; i++)
+            {
+                s.Steps(1);
+                sum += MathF.Abs(Vector3.Dot(rb.velocity, normal));
+            }
+            Assert.True(rb.velocity.Length() > 2f, "the wheel did not roll");
+            return sum / steps;
+        }
+
+        float cylinder = Bumpiness(go =>
+        {
+            var c = go.AddComponent<CylinderCollider>();
+            c.radius = 0.6f;
+            c.height = 0.4f;
+            c.direction = 0;
+        });
+        float hull = Bumpiness(go =>
+        {
+            var pts = new List<Vector3>();
+            foreach (float x in new[] { -0.2f, 0.2f })
+                for (int i = 0; i < 24; i++)
+                    pts.Add(new Vector3(x, 0.6f * MathF.Cos(i * MathF.Tau / 24f), 0.6f * MathF.Sin(i * MathF.Tau / 24f)));
+            go.AddComponent<MeshCollider>().points = [.. pts];
+        });
+        Assert.InRange(cylinder, 0f, 0.04f);
+        Assert.True(hull > 3f * cylinder, $"the hull rolled as smoothly as the cylinder ({hull} vs {cylinder})");
     }
 
     [Fact]

@@ -20,7 +20,26 @@ public class MechanismStabilityTests
 
     private sealed record Mechanism(List<Rigidbody> blocks, List<Joint> joints, List<HingeJoint> motors);
 
-    private static Mechanism Slab(PhysicsScene s, int rows, float drop = 0f)
+    private const float TyreWidth = 0.5f;
+
+    public enum Tyre { Ball, Cylinder }
+
+    private static Rigidbody Wheel(PhysicsScene s, Vector3 position, Tyre tyre)
+    {
+        if (tyre == Tyre.Ball) return s.Ball(position, WheelRadius, 1.5f, "wheel");
+        var go = new GameObject("wheel");
+        go.transform.position = position;
+        var c = go.AddComponent<CylinderCollider>();
+        c.radius = WheelRadius;
+        c.height = TyreWidth;
+        c.direction = 0;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 1.5f;
+        rb.angularDrag = 0f;
+        return rb;
+    }
+
+    private static Mechanism Slab(PhysicsScene s, int rows, float drop = 0f, Tyre tyre = Tyre.Ball)
     {
         var grid = new Rigidbody[Width, rows];
         var blocks = new List<Rigidbody>();
@@ -39,7 +58,7 @@ public class MechanismStabilityTests
             foreach (var (x, side) in new[] { (0, -1f), (Width - 1, 1f) })
             {
                 var block = grid[x, z];
-                var wheel = s.Ball(block.position + new Vector3(side * 0.85f, 0f, 0f), WheelRadius, 1.5f, "wheel");
+                var wheel = Wheel(s, block.position + new Vector3(side * (0.5f + TyreWidth / 2f + 0.1f), 0f, 0f), tyre);
                 var h = PhysicsScene.Join<HingeJoint>(wheel, block);
                 h.axis = Vector3.UnitX * side;
                 h.breakForce = BreakForce;
@@ -65,14 +84,16 @@ public class MechanismStabilityTests
         Assert.All(m.joints, j => Assert.True(EngineObject.Alive(j), $"{j.GetType().Name} on {j.gameObject.name} at {j.transform.position} broke"));
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(16)]
-    [InlineData(50)]
-    public void ASlabOnWheelsRestsAndDrivesWithoutLosingAJoint(int rows)
+    [InlineData(3, Tyre.Ball)]
+    [InlineData(16, Tyre.Ball)]
+    [InlineData(50, Tyre.Ball)]
+    [InlineData(3, Tyre.Cylinder)]
+    [InlineData(50, Tyre.Cylinder)]
+    public void ASlabOnWheelsRestsAndDrivesWithoutLosingAJoint(int rows, Tyre tyre)
     {
         using var s = new PhysicsScene();
         s.Ground();
-        var m = Slab(s, rows);
+        var m = Slab(s, rows, tyre: tyre);
         s.Run(3f);
         var resting = m.blocks.Select(b => b.position).ToList();
         foreach (var h in m.motors) h.motor = new JointMotor { targetVelocity = 360f * MathF.Sign(h.axis.X), force = MotorForce };
