@@ -53,6 +53,33 @@ public sealed class LocomotionTemplateTests : IDisposable
         Assert.NotEmpty(cp.sndWorkBlock);
     }
 
+    [Theory]
+    [InlineData("Motor_wheel", 0.75f, 0.5f)]
+    [InlineData("Motor_wheel_half", 0.75f, 0.25f)]
+    [InlineData("Big_motor_wheel", 1.1f, 0.6f)]
+    [InlineData("Small_motor_wheel", 0.5f, 0.35f)]
+    [InlineData("Free_wheel", 0.75f, 0.4f)]
+    public void EveryWheelRollsOnATyreThatIsRoundAboutItsAxle(string name, float radius, float width)
+    {
+        var block = EngineObject.Instantiate(Resources.Load<GameObject>("Blocks/" + name)!);
+        var tyre = Assert.IsType<CylinderCollider>(block.GetComponent<Collider>());
+        var hub = new Vector3(-width / 2f, 0f, 0f);
+        // Rays towards the axle from all round it meet the tread at the same distance: no facets for the wheel to bump over.
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.Tau / 16f + 0.1f;
+            var outward = new Vector3(0f, MathF.Cos(a), MathF.Sin(a));
+            Assert.True(Physics.Raycast(hub + outward * 5f, -outward, out var hit, 10f), $"{name} missed at {a} rad");
+            Assert.Same(tyre, hit.collider);
+            Assert.Equal(5f - radius, hit.distance, 3);
+        }
+        // Across, it spans the block from its mounting face out to its outer face.
+        Assert.True(Physics.Raycast(new Vector3(5f, 0f, 0.1f), -Vector3.UnitX, out var face, 10f));
+        Assert.Equal(5f, face.distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(-5f, 0f, 0.1f), Vector3.UnitX, out var outer, 10f));
+        Assert.Equal(5f - width, outer.distance, 3);
+    }
+
     [Fact]
     public void OnlyTheUnlimitedHingeTurnsWithoutLimits()
     {
