@@ -21,6 +21,13 @@ public static class EditPanelUi
     private static readonly string[] axisNames = ["X", "Y", "Z"];
     private static readonly Color PanelTint = new(0.16f, 0.14f, 0.12f, 0.9f);
     private static readonly Color Ink = new(1f, 0.97f, 0.9f, 1f);
+    private static readonly Color CaptionPlate = new(0.1f, 0.08f, 0.06f, 0.92f);
+
+    // Icons along the top of the panel, each caption on its plate below its icon, all inside the panel.
+    private const float ButtonTop = 14f;
+    private const float CaptionGap = 6f;
+    private const float CaptionHeight = 38f;
+    private const float PanelHeight = ButtonTop + ButtonSize + CaptionGap + CaptionHeight + 14f;
 
     public static void Build(RectTransform root, UIgame ui)
     {
@@ -30,22 +37,27 @@ public static class EditPanelUi
         BuildLookButton(root, ui);
     }
 
-    /// <summary>Switches the camera's look-ahead; shown in construction and in play, under the orbit joystick.</summary>
+    /// <summary>
+    /// Switches the camera's look-ahead; shown in construction and in play, in the top band above the
+    /// orbit joystick, where even a 21:9 window's short canvas leaves it clear of the Play button.
+    /// </summary>
     private static void BuildLookButton(RectTransform root, UIgame ui)
     {
-        var look = Rect("ButtonCameraLook", root, new Vector2(1f, 1f), new Vector2(-40f, -440f), new Vector2(96f, 96f));
+        const float size = 96f;
+        float centre = -60f - ControlsUi.JoystickSize * 0.5f;
+        var look = Rect("ButtonCameraLook", root, new Vector2(1f, 1f), new Vector2(centre + size * 0.5f, -36f), new Vector2(size, size));
         ui.buttonCameraLook = Image(look, "Sprites/UI/Camera", Color.white);
         Button(look, ui.ButtonCameraLook);
     }
 
     private static void BuildPanel(RectTransform root, UIgame ui)
     {
-        var panel = Rect("PanelEditBlock", root, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(7 * (ButtonSize + 20f) + 40f, ButtonSize + 60f));
+        var panel = Rect("PanelEditBlock", root, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(7 * (ButtonSize + 20f) + 40f, PanelHeight));
         Image(panel, "Sprites/UI/Panel", PanelTint);
         float x = 30f;
         RectTransform Next(string name)
         {
-            var rt = Rect(name, panel, new Vector2(0f, 0.5f), new Vector2(x, -8f), new Vector2(ButtonSize, ButtonSize));
+            var rt = Rect(name, panel, new Vector2(0f, 1f), new Vector2(x, -ButtonTop), new Vector2(ButtonSize, ButtonSize));
             x += ButtonSize + 20f;
             return rt;
         }
@@ -82,17 +94,19 @@ public static class EditPanelUi
         Caption(rt, caption);
     }
 
+    /// <summary>A dark plate under the icon, inside the panel, naming the button.</summary>
     private static void Caption(RectTransform button, string text)
     {
-        var label = Rect("Caption", button, new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(ButtonSize + 16f, 32f));
-        Text(label, text, 22, TextAnchor.MiddleCenter, Ink);
+        var plate = Rect("Caption", button, new Vector2(0.5f, 0f), new Vector2(0f, -CaptionGap), new Vector2(ButtonSize + 12f, CaptionHeight), new Vector2(0.5f, 1f));
+        SlicedImage(plate, "Sprites/UI/KeyCell", CaptionPlate, hit: false);
+        Text(Fill("Text", plate), text, 24, TextAnchor.MiddleCenter, Ink);
     }
 
-    /// <summary>Clears the mechanism down to the cabin; shown with the palette.</summary>
+    /// <summary>Clears the mechanism down to the cabin; shown with the palette, left of the Play button in its row.</summary>
     private static void BuildClearButton(RectTransform root, UIgame ui)
     {
         var group = Alive(ui.buttonsSaveDel) ? (RectTransform)ui.buttonsSaveDel!.transform
-            : Rect("buttonsSaveDel", root, new Vector2(1f, 0f), new Vector2(-28f, GameScreenUi.StripHeight + 170f), new Vector2(120f, 120f));
+            : Rect("buttonsSaveDel", root, new Vector2(1f, 0f), new Vector2(-2f * GameScreenUi.PlayInset - GameScreenUi.PlaySize, GameScreenUi.StripHeight + 24f), new Vector2(120f, 120f));
         var clear = Rect("ButtonClearAll", group, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         Image(clear, "Sprites/UI/ClearAll", Color.white);
         Button(clear, () =>
@@ -132,6 +146,7 @@ public static class EditPanelUi
         pointer.PointerOffOn(false);
         ui.rotationPointer = pointer;
         ui.CameraPointEditBlock = CloseUp(gizmo.transform);
+        FrameCloseUp(root, ui.CameraPointEditBlock);
         gizmo.SetActive(false);
         buttons.gameObject.SetActive(false);
     }
@@ -203,6 +218,18 @@ public static class EditPanelUi
         cam.backgroundColor = new Color(0.2f, 0.22f, 0.26f);
         cam.enabled = false;
         return cam;
+    }
+
+    /// <summary>A picture frame around the close-up; the frame's middle is left open so the picture shows.</summary>
+    private static void FrameCloseUp(RectTransform root, Camera closeUp)
+    {
+        var rt = Fill("CloseUpFrame", root);
+        var image = SlicedImage(rt, "Sprites/UI/PictureFrame", Color.white, hit: false);
+        image.fillCenter = false;
+        image.enabled = false;
+        var frame = rt.gameObject.AddComponent<CloseUpFrame>();
+        frame.target = closeUp;
+        frame.frame = image;
     }
 
     private static bool Alive(EngineObject? o) => EngineObject.Alive(o);

@@ -18,6 +18,10 @@ public static class GameScreenUi
 
     public const float CellSize = 168f;
 
+    /// <summary>Side of the Play button and its inset from the window's right edge and from the strip.</summary>
+    public const float PlaySize = 120f;
+    public const float PlayInset = 28f;
+
     /// <summary>Tab captions in <see cref="BlockType"/> order.</summary>
     public static readonly string[] TabNames = ["Blocks", "Locomotion", "Mechanical", "Weaponry", "Flight", "Armour", "Core"];
 
@@ -129,7 +133,7 @@ public static class GameScreenUi
     /// </summary>
     private static void BuildPlayButton(UIgame ui, RectTransform root)
     {
-        var play = Rect("ButtonPlay", root, new Vector2(1f, 0f), new Vector2(-28f, StripHeight + 24f), new Vector2(120f, 120f));
+        var play = Rect("ButtonPlay", root, new Vector2(1f, 0f), new Vector2(-PlayInset, StripHeight + 24f), new Vector2(PlaySize, PlaySize));
         var ring = Image(play, "Sprites/UI/RoundButton", Color.white);
         var button = Button(play, () =>
         {

@@ -81,10 +81,13 @@ internal sealed class MapScreenSession : IDisposable
         return Editor.listBlocks.Count > before ? Editor.listBlocks[^1] : null;
     }
 
+    /// <summary>Taps the block: its editing panel replaces the palette.</summary>
+    public void Edit(ConnectionPoints block) => Click(OnScreen(block.PointerRot!.position));
+
     /// <summary>Taps the block, then the gear of the editing panel that opens: the block's parameter panel shows.</summary>
     public void OpenSettings(ConnectionPoints block)
     {
-        Click(OnScreen(block.PointerRot!.position));
+        Edit(block);
         Click(((RectTransform)Screen.PanelEditBlock!.transform.Find("ButtonSettings")!).GetScreenRect().center);
         Host.RunSeconds(0.3f);
     }

@@ -40,12 +40,18 @@ public sealed class ControlsLayoutTests
     }
 
     [Theory]
-    // window, and whether a placed block is being edited (its panel replaces the palette)
+    // window, and whether a placed block is being edited (its panel replaces the palette and the clear-all button)
     [InlineData(1920, 1080, false)]
     [InlineData(2560, 1080, false)]
     [InlineData(1280, 1024, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(800, 600, false)]
     [InlineData(1920, 1080, true)]
     [InlineData(2560, 1080, true)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1024, 768, true)]
+    [InlineData(800, 600, true)]
     public void ConstructionPanelsStayInsideTheWindowAndApart(int width, int height, bool editing)
     {
         using var scene = new PanelScene(width, height);
@@ -61,7 +67,46 @@ public sealed class ControlsLayoutTests
             (editing ? "PanelEditBlock" : "Palette", ((RectTransform)(editing ? scene.ui.PanelEditBlock! : scene.ui.PanelBlocks!).transform).GetScreenRect()),
             ("Play", ScreenRect(scene.ui.buttonPlay!)),
             ("Timer", ScreenRect(scene.ui.TextTimeLevel!)),
+            ("CameraLook", ScreenRect(scene.ui.buttonCameraLook!)),
         };
+        if (!editing) items.Add(("ClearAll", ((RectTransform)scene.ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
         AssertApart(items, width, height);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    public void EditingPanelCaptionsSitInsideThePanelUnderTheirIcons(int width, int height)
+    {
+        using var scene = new PanelScene(width, height);
+        var panel = scene.ui.PanelEditBlock!;
+        panel.SetActive(true);
+        scene.ui.ButtonReturnRotation!.SetActive(true);
+        scene.host.Step();
+        var area = ((RectTransform)panel.transform).GetScreenRect();
+        var parts = new List<(string, Rect)>();
+        for (int i = 0; i < panel.transform.childCount; i++)
+        {
+            var button = (RectTransform)panel.transform.GetChild(i);
+            var caption = (RectTransform)button.Find("Caption")!;
+            var icon = button.GetScreenRect();
+            var label = caption.GetScreenRect();
+            parts.Add((button.name, icon));
+            parts.Add((button.name + " caption", label));
+            Assert.True(label.yMax <= icon.yMin + 0.5f, $"{button.name}: caption {label} is not under its icon {icon}");
+            // A pale caption on a dark plate of its own.
+            var plate = caption.GetComponent<Image>()!;
+            var text = caption.GetComponentInChildren<Text>()!;
+            Assert.True(plate.enabled && plate.color.a > 0.8f, $"{button.name}: caption has no plate");
+            Assert.True(Luma(text.color) - Luma(plate.color) > 0.6f, $"{button.name}: caption {text.color} on {plate.color}");
+        }
+        foreach (var (name, r) in parts)
+            Assert.True(r.xMin >= area.xMin && r.xMax <= area.xMax && r.yMin >= area.yMin && r.yMax <= area.yMax, $"{name} {r} sticks out of the panel {area}");
+        AssertApart(parts, width, height);
+    }
+
+    private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
 }
