@@ -204,7 +204,7 @@ public static class EditPanelUi
         b.IdButton = id;
     }
 
-    /// <summary>A small picture on the left, under the binding preview, looking at the edited block.</summary>
+    /// <summary>A small picture looking at the edited block; its frame on the canvas places it.</summary>
     private static Camera CloseUp(Transform gizmo)
     {
         var go = new GameObject("CameraPointEditBlock");
@@ -212,7 +212,6 @@ public static class EditPanelUi
         go.transform.localPosition = new Vector3(2.6f, 2.2f, -2.6f);
         go.transform.LookAt(gizmo.position);
         var cam = go.AddComponent<Camera>();
-        cam.rect = new Rect(0.012f, 0.53f, 0.2f, 0.3f);
         cam.depth = 1f;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.2f, 0.22f, 0.26f);
@@ -220,10 +219,13 @@ public static class EditPanelUi
         return cam;
     }
 
-    /// <summary>A picture frame around the close-up; the frame's middle is left open so the picture shows.</summary>
+    /// <summary>
+    /// The close-up's picture frame, its middle left open: top left under the binding preview and
+    /// right of the panning joystick, which a 21:9 window's short canvas brings up beside it.
+    /// </summary>
     private static void FrameCloseUp(RectTransform root, Camera closeUp)
     {
-        var rt = Fill("CloseUpFrame", root);
+        var rt = Rect("CloseUpFrame", root, new Vector2(0f, 1f), new Vector2(60f + ControlsUi.JoystickSize + 40f, -176f), new Vector2(420f, 300f));
         var image = SlicedImage(rt, "Sprites/UI/PictureFrame", Color.white, hit: false);
         image.fillCenter = false;
         image.enabled = false;

@@ -4,8 +4,9 @@ using Cogwright.Engine.UI;
 namespace Cogwright.Game.Scripts;
 
 /// <summary>
-/// A frame drawn around a camera's picture inside the window: it follows the camera's viewport
-/// and shows only while that camera draws.
+/// A picture frame placed on the canvas like any widget; the camera it holds draws its picture
+/// inside it, so the picture keeps clear of the other widgets at every window shape. The frame
+/// shows only while that camera draws.
 /// </summary>
 public sealed class CloseUpFrame : Behaviour
 {
@@ -21,14 +22,14 @@ public sealed class CloseUpFrame : Behaviour
 
     private void Follow()
     {
-        if (!Alive(frame) || transform is not RectTransform rt) return;
-        bool shown = Alive(target) && target!.isActiveAndEnabled;
-        frame!.enabled = shown;
-        if (!shown) return;
-        var r = target!.rect;
-        rt.anchorMin = new Vector2(r.xMin, r.yMin);
-        rt.anchorMax = new Vector2(r.xMax, r.yMax);
-        rt.offsetMin = new Vector2(-outset, -outset);
-        rt.offsetMax = new Vector2(outset, outset);
+        if (!Alive(frame) || !Alive(target) || transform is not RectTransform rt) return;
+        frame!.enabled = target!.isActiveAndEnabled;
+        if (Screen.width <= 0 || Screen.height <= 0) return;
+        var r = rt.GetScreenRect();
+        // Pixels per canvas unit: the window's size scales the canvas.
+        float inset = rt.rect.width > 0f ? outset * r.width / rt.rect.width : outset;
+        target.rect = new Rect(
+            (r.xMin + inset) / Screen.width, (r.yMin + inset) / Screen.height,
+            MathF.Max(0f, r.width - 2f * inset) / Screen.width, MathF.Max(0f, r.height - 2f * inset) / Screen.height);
     }
 }

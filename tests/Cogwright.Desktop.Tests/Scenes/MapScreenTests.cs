@@ -64,6 +64,8 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         var controls = ButtonControl.scr!;
         items.Add(("MoveJoystick", RectOf(controls.MoveJoystick!)));
         items.Add(("RotationJoystick", RectOf(controls.RotationJoystick!)));
+        items.Add(("CameraLook", RectOf(ui.buttonCameraLook!)));
+        items.Add(("ClearAll", ((RectTransform)ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
         AssertInsideAndApart(items, s.Width, s.Height);
         var cells = ui.buttonBlocks.Where(b => b.gameObject.activeInHierarchy).Select(b => RectOf(b)).ToList();
         Assert.NotEmpty(cells);
@@ -88,6 +90,44 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
 
     [SkippableTheory]
     [MemberData(nameof(Sizes))]
+    public void TheEditingPanelShowsItsCaptionsInsideItAndFramesTheCloseUp(int width, int height)
+    {
+        using var s = Open(width, height);
+        var cabin = s.Editor.listBlocks[0].transform;
+        var block = s.Place("Wooden_block", cabin.position + new Vector3(0f, 0.5f, 0f));
+        Assert.NotNull(block);
+        s.Edit(block!);
+        var ui = s.Screen;
+        var panel = ui.PanelEditBlock!;
+        Assert.True(panel.activeInHierarchy, "the editing panel did not open");
+        var area = RectOf(panel.transform);
+        var controls = ButtonControl.scr!;
+        var closeUp = ui.CameraPointEditBlock!;
+        Assert.True(closeUp.isActiveAndEnabled, "the close-up is not drawn");
+        var frame = EngineObject.FindObjectOfType<CloseUpFrame>()!.frame!;
+        Assert.True(frame.enabled, "the close-up has no frame");
+        var picture = new Rect(closeUp.rect.x * s.Width, closeUp.rect.y * s.Height, closeUp.rect.width * s.Width, closeUp.rect.height * s.Height);
+        var framed = RectOf(frame);
+        Assert.True(framed.xMin < picture.xMin && framed.yMin < picture.yMin && framed.xMax > picture.xMax && framed.yMax > picture.yMax, $"frame {framed} does not surround the close-up {picture}");
+        var items = new List<(string, Rect)>
+        {
+            ("PanelEditBlock", area), ("Play", RectOf(ui.buttonPlay!)), ("Timer", RectOf(ui.TextTimeLevel!)),
+            ("MoveJoystick", RectOf(controls.MoveJoystick!)), ("RotationJoystick", RectOf(controls.RotationJoystick!)),
+            ("CameraLook", RectOf(ui.buttonCameraLook!)), ("CloseUpFrame", framed),
+        };
+        AssertInsideAndApart(items, s.Width, s.Height);
+        var captions = panel.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(captions);
+        foreach (var text in captions)
+        {
+            var r = RectOf(text);
+            Assert.True(r.xMin >= area.xMin - 0.5f && r.yMin >= area.yMin - 0.5f && r.xMax <= area.xMax + 0.5f && r.yMax <= area.yMax + 0.5f, $"caption \"{text.text}\" {r} sticks out of the panel {area}");
+        }
+        s.Shoot("editing");
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Sizes))]
     public void ThePlayScreenShowsTheHoldButtonsInsideTheWindowAndTheStopSign(int width, int height)
     {
         using var s = Open(width, height);
@@ -106,6 +146,7 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
             items.Add((b.name, RectOf(b)));
         }
         items.Add(("RotationJoystick", RectOf(controls.RotationJoystick!)));
+        items.Add(("CameraLook", RectOf(ui.buttonCameraLook!)));
         var sets = ui.ButtonIdCell!;
         for (int i = 0; i < sets.childCount; i++)
         {

@@ -36,6 +36,7 @@ public sealed class ControlsLayoutTests
         items.Add(("RotationJoystick", ScreenRect(scene.controls.RotationJoystick!)));
         items.Add(("Play", ScreenRect(scene.ui.buttonPlay!)));
         items.Add(("Timer", ScreenRect(scene.ui.TextTimeLevel!)));
+        items.Add(("CameraLook", ScreenRect(scene.ui.buttonCameraLook!)));
         AssertApart(items, width, height);
     }
 
