@@ -29,6 +29,11 @@ public static class EditPanelUi
     private const float CaptionHeight = 38f;
     private const float PanelHeight = ButtonTop + ButtonSize + CaptionGap + CaptionHeight + 14f;
 
+    // The top band's buttons (look-ahead, clear-all): above the orbit joystick and the parameter panel.
+    private const float TopButtonSize = 96f;
+    private const float TopButtonTop = -30f;
+    private const float LookRight = -60f - ControlsUi.JoystickSize * 0.5f + TopButtonSize * 0.5f;
+
     public static void Build(RectTransform root, UIgame ui)
     {
         BuildPanel(root, ui);
@@ -43,9 +48,7 @@ public static class EditPanelUi
     /// </summary>
     private static void BuildLookButton(RectTransform root, UIgame ui)
     {
-        const float size = 96f;
-        float centre = -60f - ControlsUi.JoystickSize * 0.5f;
-        var look = Rect("ButtonCameraLook", root, new Vector2(1f, 1f), new Vector2(centre + size * 0.5f, -36f), new Vector2(size, size));
+        var look = Rect("ButtonCameraLook", root, new Vector2(1f, 1f), new Vector2(LookRight, TopButtonTop), new Vector2(TopButtonSize, TopButtonSize));
         ui.buttonCameraLook = Image(look, "Sprites/UI/Camera", Color.white);
         Button(look, ui.ButtonCameraLook);
     }
@@ -102,12 +105,15 @@ public static class EditPanelUi
         Text(Fill("Text", plate), text, 24, TextAnchor.MiddleCenter, Ink);
     }
 
-    /// <summary>Clears the mechanism down to the cabin; shown with the palette, left of the Play button in its row.</summary>
+    /// <summary>
+    /// Clears the mechanism down to the cabin; shown with the palette, left of the look button in the
+    /// top band, away from every button a player presses often.
+    /// </summary>
     private static void BuildClearButton(RectTransform root, UIgame ui)
     {
         var group = Alive(ui.buttonsSaveDel) ? (RectTransform)ui.buttonsSaveDel!.transform
-            : Rect("buttonsSaveDel", root, new Vector2(1f, 0f), new Vector2(-2f * GameScreenUi.PlayInset - GameScreenUi.PlaySize, GameScreenUi.StripHeight + 24f), new Vector2(120f, 120f));
-        var clear = Rect("ButtonClearAll", group, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+            : Rect("buttonsSaveDel", root, new Vector2(1f, 1f), new Vector2(LookRight - TopButtonSize - 40f, TopButtonTop), new Vector2(TopButtonSize, TopButtonSize));
+        var clear = Rect("ButtonClearAll", group, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TopButtonSize, TopButtonSize));
         Image(clear, "Sprites/UI/ClearAll", Color.white);
         Button(clear, () =>
         {

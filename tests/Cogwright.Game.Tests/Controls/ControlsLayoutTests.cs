@@ -26,6 +26,8 @@ public sealed class ControlsLayoutTests
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
     [InlineData(1280, 1024)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
     public void PlayControlsStayInsideTheWindowAndApart(int width, int height)
     {
         using var scene = new PanelScene(width, height);
@@ -37,6 +39,8 @@ public sealed class ControlsLayoutTests
         items.Add(("Play", ScreenRect(scene.ui.buttonPlay!)));
         items.Add(("Timer", ScreenRect(scene.ui.TextTimeLevel!)));
         items.Add(("CameraLook", ScreenRect(scene.ui.buttonCameraLook!)));
+        // Hidden in play, yet never under a hold button: a press that reached it would clear the mechanism.
+        items.Add(("ClearAll", ((RectTransform)scene.ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
         AssertApart(items, width, height);
     }
 
