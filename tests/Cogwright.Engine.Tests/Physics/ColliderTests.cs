@@ -157,6 +157,28 @@ public class ColliderTests
     }
 
     [Fact]
+    public void ACylinderWeldedToABlockJoinsItsGroupAndIsStillFoundAsItself()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var block = s.Box(new Vector3(0f, 0.5f, 0f), name: "block");
+        var go = new GameObject("roller");
+        go.transform.position = new Vector3(1f, 0.5f, 0f);
+        var roller = go.AddComponent<CylinderCollider>();
+        roller.direction = 0;
+        var rb = go.AddComponent<Rigidbody>();
+        PhysicsScene.Join<FixedJoint>(rb, block);
+        s.Run(2f);
+        Assert.Equal(1, s.World.SimulatedBodyCount - 1); // one welded group besides the ground
+        Assert.InRange(rb.position.Y, 0.47f, 0.53f);
+        Assert.True(Phys.Raycast(new Vector3(1.2f, 3f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(roller, hit.collider);
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Equal(2f, hit.distance, 2);
+        Assert.InRange(roller.bounds.max.X, 1.47f, 1.53f);
+    }
+
+    [Fact]
     public void ColliderWithoutRigidbodyIsStaticAndFollowsItsTransform()
     {
         using var s = new PhysicsScene();
