@@ -18,6 +18,7 @@ namespace Cogwright.Desktop.Hosting;
 /// </summary>
 public sealed class Window : IDisposable
 {
+    private const int OpenAttempts = 4;
     private static Window? open;
     private readonly RaylibAudioBackend? audio;
     private readonly IAudioBackend previousAudio;
@@ -56,8 +57,15 @@ public sealed class Window : IDisposable
             throw new InvalidOperationException("no display to open a window on (set DISPLAY, or run under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Cogwright");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        // A virtual X server sometimes refuses a GL context right after the previous window
+        // closed; a failed attempt leaves nothing behind, so try again briefly before giving up.
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(width, height, "Cogwright");
+            if (Raylib.IsWindowReady()) break;
+            if (attempt == OpenAttempts) throw new InvalidOperationException("the window could not be opened");
+            Thread.Sleep(250 * attempt);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         SetIcon();
