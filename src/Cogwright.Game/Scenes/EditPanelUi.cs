@@ -1,5 +1,6 @@
 using Cogwright.Engine.Rendering;
 using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
 using static Cogwright.Game.Scenes.UiFactory;
 
@@ -8,7 +9,7 @@ namespace Cogwright.Game.Scenes;
 /// <summary>
 /// Builds what editing a placed block shows: the editing panel in the bottom strip (rotate and
 /// move modes, the return button, settings, delete, done), the clear-all button beside the
-/// palette, the gizmo with its world axis markers and its screen buttons on the gizmo layer, the
+/// palette with the question it asks first, the gizmo with its world axis markers and its screen buttons on the gizmo layer, the
 /// close-up camera of the edited block, and the camera's look-ahead button.
 /// </summary>
 public static class EditPanelUi
@@ -115,11 +116,35 @@ public static class EditPanelUi
             : Rect("buttonsSaveDel", root, new Vector2(1f, 1f), new Vector2(LookRight - TopButtonSize - 40f, TopButtonTop), new Vector2(TopButtonSize, TopButtonSize));
         var clear = Rect("ButtonClearAll", group, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TopButtonSize, TopButtonSize));
         Image(clear, "Sprites/UI/ClearAll", Color.white);
-        Button(clear, () =>
-        {
-            if (Alive(Building.scr)) Building.scr!.DeleteAllBlocks();
-        });
+        var confirm = BuildClearConfirm(root);
+        Button(clear, confirm.Open);
         ui.buttonsSaveDel = group.gameObject;
+    }
+
+    /// <summary>
+    /// Clearing cannot be undone, so the button asks first: a small panel in the middle of the
+    /// window on a shade over the whole canvas, which takes every press meant for the scene.
+    /// </summary>
+    private static ClearConfirm BuildClearConfirm(RectTransform root)
+    {
+        var shade = Fill("ClearConfirm", root);
+        Image(shade, null, new Color(0f, 0f, 0f, 0.45f));
+        var panel = Rect("Panel", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 300f));
+        SlicedImage(panel, "Sprites/UI/Panel", PanelTint);
+        var question = Rect("Question", panel, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(640f, 100f));
+        Text(question, LocalizationText.GetText("text_clear_all_question"), 36, TextAnchor.MiddleCenter, Ink);
+        var confirm = shade.gameObject.AddComponent<ClearConfirm>();
+        ConfirmButton(panel, "ButtonClear", -150f, "Sprites/UI/ButtonRed", "text_clear", confirm.Confirm);
+        ConfirmButton(panel, "ButtonCancel", 150f, "Sprites/UI/ButtonGreen", "text_cancel", confirm.Close);
+        shade.gameObject.SetActive(false);
+        return confirm;
+    }
+
+    private static void ConfirmButton(RectTransform panel, string name, float x, string sprite, string key, Action onClick)
+    {
+        var rt = Rect(name, panel, new Vector2(0.5f, 0f), new Vector2(x, 40f), new Vector2(260f, 96f), new Vector2(0.5f, 0f));
+        ImageButton(rt, sprite, Color.white, onClick);
+        Label("Text", rt, LocalizationText.GetText(key), 32, Ink);
     }
 
     private static void BuildGizmo(RectTransform root, UIgame ui)

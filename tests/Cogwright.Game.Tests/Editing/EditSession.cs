@@ -37,6 +37,13 @@ internal sealed class EditSession : IDisposable
     public void MoveMode() => PressPanel("ButtonMove");
     public void RotateMode() => PressPanel("ButtonRotate");
 
+    /// <summary>The question the clear-all button asks, on the canvas beside the button's group.</summary>
+    public ClearConfirm ClearQuestion => Screen.buttonsSaveDel!.transform.parent!.Find("ClearConfirm")!.gameObject.GetComponent<ClearConfirm>()!;
+
+    public void PressClearAll() => Click(Centre(Screen.buttonsSaveDel!.transform.Find("ButtonClearAll")!.gameObject));
+
+    public void AnswerClear(string button) => Click(Centre(ClearQuestion.transform.Find("Panel")!.Find(button)!.gameObject));
+
     /// <summary>Presses the shown gizmo button of that kind and id where it sits on the screen, <paramref name="times"/> times.</summary>
     public void Gizmo(bool rotation, int id, int times = 1)
     {

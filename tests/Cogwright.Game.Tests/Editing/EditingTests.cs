@@ -243,9 +243,12 @@ public sealed class EditingTests : IDisposable
         s.RotateMode();
         s.Gizmo(rotation: true, 1);
         s.Done();
-        var clear = s.Screen.buttonsSaveDel!.transform.Find("ButtonClearAll")!;
-        s.Click(((Cogwright.Engine.UI.RectTransform)clear).GetScreenRect().center);
+        s.PressClearAll();
+        Assert.True(s.ClearQuestion.IsOpen);
+        Assert.Equal(3, s.Editor.listBlocks.Count);
+        s.AnswerClear("ButtonClear");
         s.map.Host.RunSeconds(0.2f);
+        Assert.False(s.ClearQuestion.IsOpen);
         Assert.Equal([cabin], s.Editor.listBlocks);
         Assert.Equal(Vector3.Zero, cabin.transform.position);
         Assert.Equal(Quaternion.Identity, cabin.transform.rotation);
