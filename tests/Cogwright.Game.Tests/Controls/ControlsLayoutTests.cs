@@ -113,5 +113,29 @@ public sealed class ControlsLayoutTests
         AssertApart(parts, width, height);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    public void ClearQuestionSitsCentredWithItsQuestionAndAnswersInsideItsPanel(int width, int height)
+    {
+        using var scene = new PanelScene(width, height);
+        var shade = (RectTransform)scene.ui.buttonsSaveDel!.transform.parent!.Find("ClearConfirm")!;
+        shade.gameObject.GetComponent<ClearConfirm>()!.Open();
+        scene.host.Step();
+        Assert.Equal(new Rect(0f, 0f, width, height), shade.GetScreenRect());
+        var panel = (RectTransform)shade.Find("Panel")!;
+        var area = panel.GetScreenRect();
+        Assert.True(MathF.Abs(area.center.X - width / 2f) < 1f && MathF.Abs(area.center.Y - height / 2f) < 1f, $"panel {area} is off centre");
+        var parts = new List<(string, Rect)>();
+        for (int i = 0; i < panel.childCount; i++) parts.Add((panel.GetChild(i).name, ((RectTransform)panel.GetChild(i)).GetScreenRect()));
+        foreach (var (name, r) in parts)
+            Assert.True(r.xMin >= area.xMin && r.xMax <= area.xMax && r.yMin >= area.yMin && r.yMax <= area.yMax, $"{name} {r} sticks out of the panel {area}");
+        AssertApart(parts, width, height);
+        Assert.All(panel.GetComponentsInChildren<Text>(), t => Assert.False(string.IsNullOrWhiteSpace(t.text)));
+    }
+
     private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
 }
