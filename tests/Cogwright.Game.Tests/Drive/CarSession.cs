@@ -33,7 +33,6 @@ internal sealed class CarSession : IDisposable
     public CarSession(float lowered = NearGround)
     {
         this.lowered = lowered;
-        if (!EngineObject.Alive(ButtonControl.scr)) ControlsFixture.Panel();
         if (lowered > 0f)
         {
             edit.Select(map.Cabin);
