@@ -96,7 +96,7 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         var cabin = s.Editor.listBlocks[0].transform;
         var block = s.Place("Wooden_block", cabin.position + new Vector3(0f, 0.5f, 0f));
         Assert.NotNull(block);
-        s.Edit(block!);
+        s.Select(block!);
         var ui = s.Screen;
         var panel = ui.PanelEditBlock!;
         Assert.True(panel.activeInHierarchy, "the editing panel did not open");
@@ -135,7 +135,8 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         Assert.NotNull(s.Place("Wooden_block", cabin.position + new Vector3(0f, 0.5f, 0f)));
         Assert.NotNull(s.Place("Motor_wheel", cabin.position + new Vector3(-1f, 0f, 0f)));
         s.Shoot("built");
-        s.TogglePlay();
+        s.StartPlay();
+        s.Host.RunSeconds(1.2f); // past the grey flash of the start
         var ui = s.Screen;
         Assert.Same(ui.spriteButtonPlay[1], ui.buttonPlay!.sprite);
         var items = new List<(string, Rect)> { ("Play", RectOf(ui.buttonPlay)), ("Timer", RectOf(ui.TextTimeLevel!)) };

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cogwright.Engine.Input;
-using Cogwright.Game.Tests.Editor;
 using Xunit;
 
 namespace Cogwright.Game.Tests.Camera;

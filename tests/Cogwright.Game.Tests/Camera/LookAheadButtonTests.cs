@@ -2,7 +2,6 @@ using System.Numerics;
 using Cogwright.Engine.Maths;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scripts;
-using Cogwright.Game.Tests.Editor;
 using Xunit;
 
 namespace Cogwright.Game.Tests.Camera;

@@ -10,14 +10,14 @@ namespace Cogwright.Game.Tests.Editing;
 /// <summary>The clear-all button asks first; only its Clear answer touches the mechanism.</summary>
 public sealed class ClearConfirmTests : IDisposable
 {
-    private readonly EditSession s = new();
+    private readonly MapSession s = new();
     private readonly List<ConnectionPoints> built;
 
     public ClearConfirmTests()
     {
-        s.map.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f));
-        s.map.Place("Wooden_block", new Vector3(-0.5f, 0.5f, 0f));
-        s.map.Host.Step();
+        s.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f));
+        s.Place("Wooden_block", new Vector3(-0.5f, 0.5f, 0f));
+        s.Host.Step();
         built = [.. s.Editor.listBlocks];
     }
 
@@ -35,12 +35,12 @@ public sealed class ClearConfirmTests : IDisposable
         if (answer == "cancel") s.AnswerClear("ButtonCancel");
         else
         {
-            s.map.Host.KeyDown(KeyCode.Escape);
-            s.map.Host.Step();
-            s.map.Host.KeyUp(KeyCode.Escape);
-            s.map.Host.Step();
+            s.Host.KeyDown(KeyCode.Escape);
+            s.Host.Step();
+            s.Host.KeyUp(KeyCode.Escape);
+            s.Host.Step();
         }
-        s.map.Host.RunSeconds(0.2f);
+        s.Host.RunSeconds(0.2f);
         Assert.False(s.ClearQuestion.IsOpen);
         Assert.Equal(built, s.Editor.listBlocks);
         Assert.All(built, b => Assert.True(EngineObject.Alive(b)));
@@ -55,7 +55,7 @@ public sealed class ClearConfirmTests : IDisposable
         Assert.False(s.Editor.GetEditingBlock, "a tap through the question selected a block");
         // Away from the panel, the shade still takes the press.
         s.Click(((RectTransform)s.Screen.buttonPlay!.transform.parent!).GetScreenRect().center);
-        s.map.Host.RunSeconds(0.2f);
+        s.Host.RunSeconds(0.2f);
         Assert.False(s.Editor.GetPlayGame, "a press through the shade started play");
         Assert.True(s.ClearQuestion.IsOpen);
         Assert.Equal(built, s.Editor.listBlocks);
@@ -65,11 +65,11 @@ public sealed class ClearConfirmTests : IDisposable
     public void StartingPlayPutsTheQuestionAwayAndTheBroomCannotBringItBack()
     {
         s.PressClearAll();
-        s.map.StartPlay();
+        s.StartPlay();
         Assert.True(s.Editor.GetPlayGame);
         Assert.False(s.ClearQuestion.IsOpen);
         s.ClearQuestion.Open();
-        s.map.Host.Step();
+        s.Host.Step();
         Assert.False(s.ClearQuestion.IsOpen);
         Assert.Equal(built, s.Editor.listBlocks);
     }

@@ -9,23 +9,23 @@ namespace Cogwright.Game.Tests.Editing;
 /// <summary>The desktop keys for the editing panel: Escape or Enter finishes as Done does, Delete removes the block.</summary>
 public sealed class EditingKeysTests : IDisposable
 {
-    private readonly EditSession s = new();
+    private readonly MapSession s = new();
     private readonly ConnectionPoints block;
 
     public EditingKeysTests()
     {
-        block = s.map.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f))!;
-        s.map.Host.Step();
+        block = s.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f))!;
+        s.Host.Step();
     }
 
     public void Dispose() => s.Dispose();
 
     private void Tap(KeyCode key)
     {
-        s.map.Host.Input.SetKey(key, true);
-        s.map.Host.Step();
-        s.map.Host.Input.SetKey(key, false);
-        s.map.Host.RunSeconds(0.2f);
+        s.Host.Input.SetKey(key, true);
+        s.Host.Step();
+        s.Host.Input.SetKey(key, false);
+        s.Host.RunSeconds(0.2f);
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class EditingKeysTests : IDisposable
         Assert.True(s.Screen.PanelBlocks!.activeSelf);
         Assert.False(s.Screen.PanelEditBlock!.activeSelf);
         Assert.False(s.Screen.PanelBlockSetting!.activeSelf);
-        Assert.Contains("ChangePoint", s.map.Audio.PlayedClipNames);
+        Assert.Contains("ChangePoint", s.Audio.PlayedClipNames);
     }
 
     [Fact]
@@ -56,9 +56,9 @@ public sealed class EditingKeysTests : IDisposable
         Assert.DoesNotContain(block, s.Editor.listBlocks);
         Assert.False(s.Editor.GetEditingBlock);
 
-        s.Select(s.map.Cabin);
+        s.Select(s.Cabin);
         Tap(KeyCode.Delete);
-        Assert.True(EngineObject.Alive(s.map.Cabin));
+        Assert.True(EngineObject.Alive(s.Cabin));
         Assert.Single(s.Editor.listBlocks);
         Assert.False(s.Editor.GetEditingBlock);
     }

@@ -9,14 +9,14 @@ namespace Cogwright.Game.Tests.Editing;
 
 public sealed class EditingTests : IDisposable
 {
-    private readonly EditSession s = new();
+    private readonly MapSession s = new();
     private readonly ConnectionPoints block;
 
     public EditingTests()
     {
         // A block on the cabin's top, where the starting view sees it whole.
-        block = s.map.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f))!;
-        s.map.Host.Step();
+        block = s.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f))!;
+        s.Host.Step();
     }
 
     public void Dispose() => s.Dispose();
@@ -84,7 +84,7 @@ public sealed class EditingTests : IDisposable
         s.RotateMode();
         s.Gizmo(rotation: true, 1);
         s.Return();
-        s.map.Host.RunSeconds(0.2f);
+        s.Host.RunSeconds(0.2f);
         Assert.True(Vector3.Distance(pos, block.transform.position) < 1e-4f);
         Assert.True(Angle(rot, block.transform.rotation) < 0.05f);
         Assert.False(s.Screen.ButtonReturnRotation!.activeSelf);
@@ -123,7 +123,7 @@ public sealed class EditingTests : IDisposable
     {
         s.Select(block);
         s.Delete();
-        s.map.Host.RunSeconds(0.2f);
+        s.Host.RunSeconds(0.2f);
         Assert.False(EngineObject.Alive(block));
         Assert.DoesNotContain(block, s.Editor.listBlocks);
         Assert.False(s.Editor.GetEditingBlock);
@@ -133,7 +133,7 @@ public sealed class EditingTests : IDisposable
     [Fact]
     public void DeleteOnTheCabinOnlyDeselectsIt()
     {
-        var cabin = s.map.Cabin;
+        var cabin = s.Cabin;
         s.Select(cabin);
         Assert.True(s.Editor.GetEditingBlock);
         s.Delete();
@@ -146,7 +146,7 @@ public sealed class EditingTests : IDisposable
     [Fact]
     public void MovingTheCabinMovesTheWholeMechanism()
     {
-        var cabin = s.map.Cabin;
+        var cabin = s.Cabin;
         var before = s.Editor.listBlocks.Select(b => b.transform.position).ToList();
         s.Select(cabin);
         s.MoveMode();
@@ -159,7 +159,7 @@ public sealed class EditingTests : IDisposable
     [Fact]
     public void WhenTheCabinMovesTheLastBlocksTestDecidesDoneEvenThoughTheCabinIsGreen()
     {
-        var cabin = s.map.Cabin;
+        var cabin = s.Cabin;
         s.Select(cabin);
         s.MoveMode();
         s.Gizmo(rotation: false, 2, 9); // the block on top ends at 5, out of the field; the cabin at 4.5 stays in
@@ -176,9 +176,9 @@ public sealed class EditingTests : IDisposable
         s.MoveMode();
         s.Gizmo(rotation: false, 2, 10);
         s.Delete(); // deleting does not test, so the conflict stays recorded
-        s.map.Host.RunSeconds(0.2f);
+        s.Host.RunSeconds(0.2f);
         Assert.True(s.Editor.intersectionBlock);
-        var cabin = s.map.Cabin;
+        var cabin = s.Cabin;
         s.Select(cabin);
         s.Done();
         Assert.True(s.Editor.GetEditingBlock);
@@ -194,8 +194,8 @@ public sealed class EditingTests : IDisposable
         var stray = new GameObject("Stray") { layer = Building.BlockLayer };
         stray.AddComponent<BoxCollider>();
         stray.transform.position = new Vector3(-3f, 1f, 3f);
-        s.map.Host.Step();
-        s.Click(Editor.MapSession.OnScreen(stray.transform.position));
+        s.Host.Step();
+        s.Click(MapSession.OnScreen(stray.transform.position));
         Assert.True(s.Screen.PanelEditBlock!.activeSelf);
         Assert.False(s.Editor.GetEditingBlock);
         Assert.False(EngineObject.Alive(s.Editor.createBlock));
@@ -208,10 +208,10 @@ public sealed class EditingTests : IDisposable
     {
         // The look-ahead button, moved over the block: the press toggles the view and leaves the block alone.
         var button = (Cogwright.Engine.UI.RectTransform)s.Screen.buttonCameraLook!.transform;
-        var at = Editor.MapSession.OnScreen(block.PointerRot!.position);
+        var at = MapSession.OnScreen(block.PointerRot!.position);
         var r = button.GetScreenRect();
         button.position += new Vector3(at.X - r.center.X, at.Y - r.center.Y, 0f);
-        s.map.Host.Step();
+        s.Host.Step();
         s.Click(at);
         Assert.False(s.Editor.GetEditingBlock);
         Assert.True(s.Editor.GetComponent<CameraOrbit>()!.AutoLook);
@@ -228,15 +228,15 @@ public sealed class EditingTests : IDisposable
         var pos = block.transform.position;
         s.Editor.MoveBlock(0);
         s.Editor.RotationBlock(1);
-        s.map.Host.RunSeconds(0.2f);
+        s.Host.RunSeconds(0.2f);
         Assert.Equal(pos, block.transform.position);
     }
 
     [Fact]
     public void ClearingLeavesOnlyTheCabinAtTheOriginWithoutRotation()
     {
-        s.map.Place("Wooden_block", new Vector3(-0.5f, 0.5f, 0f));
-        var cabin = s.map.Cabin;
+        s.Place("Wooden_block", new Vector3(-0.5f, 0.5f, 0f));
+        var cabin = s.Cabin;
         s.Select(cabin);
         s.MoveMode();
         s.Gizmo(rotation: false, 4);
@@ -247,7 +247,7 @@ public sealed class EditingTests : IDisposable
         Assert.True(s.ClearQuestion.IsOpen);
         Assert.Equal(3, s.Editor.listBlocks.Count);
         s.AnswerClear("ButtonClear");
-        s.map.Host.RunSeconds(0.2f);
+        s.Host.RunSeconds(0.2f);
         Assert.False(s.ClearQuestion.IsOpen);
         Assert.Equal([cabin], s.Editor.listBlocks);
         Assert.Equal(Vector3.Zero, cabin.transform.position);

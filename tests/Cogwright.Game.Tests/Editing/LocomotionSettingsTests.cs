@@ -9,7 +9,7 @@ namespace Cogwright.Game.Tests.Editing;
 /// <summary>A wheel and a turntable placed on the cabin, selected and opened in the parameter panel by pointer.</summary>
 public sealed class LocomotionSettingsTests : IDisposable
 {
-    private readonly EditSession s = new();
+    private readonly MapSession s = new();
 
     public void Dispose() => s.Dispose();
 
@@ -17,9 +17,9 @@ public sealed class LocomotionSettingsTests : IDisposable
     {
         var tab = (RectTransform)s.Screen.TypeBlocksContent!.GetChild((int)BlockType.Locomotion);
         s.Click(tab.GetScreenRect().center);
-        s.map.Host.RunSeconds(0.3f);
-        var placed = s.map.Place(block, new Vector3(-1.5f, 0.5f, 0f))!;
-        s.map.Host.Step();
+        s.Host.RunSeconds(0.3f);
+        var placed = s.Place(block, new Vector3(-1.5f, 0.5f, 0f))!;
+        s.Host.Step();
         s.Select(placed);
         s.Settings();
         return placed;

@@ -1,29 +1,23 @@
-using Cogwright.Engine.Audio;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Hosting;
-using Cogwright.Game.Scenes;
 using Cogwright.Game.Scripts;
+using Cogwright.Testing;
 
 namespace Cogwright.Game.Tests.Parameters;
 
-/// <summary>The real game scene, headless, with one extra configurable block to edit.</summary>
+/// <summary>The real game scene, headless, one frame in, with one extra configurable block to edit.</summary>
 internal sealed class PanelScene : IDisposable
 {
-    public readonly HeadlessHost host;
-    public readonly UIgame ui;
-    public readonly ButtonControl controls;
+    public readonly MapSession map;
     public readonly RecordingBehaviour block;
+    public HeadlessHost host => map.Host;
+    public UIgame ui => map.Screen;
+    public ButtonControl controls => ButtonControl.scr!;
     public BlockSetting s => ui.blockSetting;
 
     public PanelScene(int width = 1920, int height = 1080)
     {
-        host = new HeadlessHost(screenWidth: width, screenHeight: height);
-        AudioSystem.backend = new HeadlessAudioBackend();
-        GameScenes.Register();
-        SceneManager.LoadScene(MapScene.Name);
-        host.Step();
-        ui = UIgame.scr!;
-        controls = ButtonControl.scr!;
+        map = new MapSession(width: width, height: height, settleSeconds: 0f);
         block = new GameObject("Motor_wheel").AddComponent<RecordingBehaviour>();
         host.Step();
     }
@@ -69,5 +63,5 @@ internal sealed class PanelScene : IDisposable
         slider_1_value = 1f,
     };
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => map.Dispose();
 }

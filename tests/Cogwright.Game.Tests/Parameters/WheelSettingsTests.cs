@@ -4,8 +4,6 @@ using Cogwright.Engine.Input;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scripts;
 using Cogwright.Game.Scripts.scrBlocks;
-using Cogwright.Game.Tests.Drive;
-using Cogwright.Game.Tests.Editor;
 using Xunit;
 
 namespace Cogwright.Game.Tests.Parameters;
@@ -21,20 +19,13 @@ public sealed class WheelSettingsTests : IDisposable
 
     public void Dispose() => car.Dispose();
 
-    private void Click(Vector2 at)
-    {
-        map.Host.Click(at.X, at.Y);
-        map.PointerAway();
-        map.Host.Step();
-    }
-
     private static Vector2 Centre(Component c) => ((RectTransform)c.transform).GetScreenRect().center;
 
     private WheelControl OpenSettings(ConnectionPoints block)
     {
-        Click(MapSession.OnScreen(block.PointerRot!.position));
+        map.Select(block);
         Assert.Same(block.transform, map.Editor.createBlock);
-        Click(Centre(ui.PanelEditBlock!.transform.Find("ButtonSettings")!));
+        map.Settings();
         return block.GetComponent<WheelControl>()!;
     }
 
@@ -47,15 +38,15 @@ public sealed class WheelSettingsTests : IDisposable
         Assert.Equal("1", s.ButtonIdCell!.text);
         Assert.Equal(UIgame.SwitchOnColor, s.ButtonBool_1!.GetComponent<Image>()!.color);
 
-        Click(Centre(s.ButtonIdCell.transform.parent!));
+        map.Click(Centre(s.ButtonIdCell.transform.parent!));
         Assert.Equal(IdControl._2, wheel.idControl);
         Assert.Equal("2", s.ButtonIdCell.text);
 
-        Click(Centre(s.ButtonBool_1.transform));
+        map.Click(Centre(s.ButtonBool_1.transform));
         Assert.False(wheel.autoBrake);
         Assert.Equal(UIgame.SwitchOffColor, s.ButtonBool_1.GetComponent<Image>()!.color);
 
-        Click(Centre(s.TextInput_1!.transform.parent!));
+        map.Click(Centre(s.TextInput_1!.transform.parent!));
         Assert.Equal(TypeControl.btnBack, wheel.moveForward);
         Assert.Same(ui.iconBtnControl[(int)TypeControl.btnBack], s.iconInput_1!.sprite);
     }
@@ -64,8 +55,8 @@ public sealed class WheelSettingsTests : IDisposable
     public void AWheelMovedToSetTwoDrivesOnlyWhileSetTwoIsSelected()
     {
         var wheel = OpenSettings(car.wheels[2]);
-        Click(Centre(s.ButtonIdCell!.transform.parent!));
-        Click(Centre(ui.PanelEditBlock!.transform.Find("ButtonDone")!));
+        map.Click(Centre(s.ButtonIdCell!.transform.parent!));
+        map.Done();
         map.StartPlay();
         map.Host.Input.SetKey(KeyCode.UpArrow, true);
         map.Host.Step(3);
