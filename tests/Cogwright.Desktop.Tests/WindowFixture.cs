@@ -6,11 +6,12 @@ namespace Cogwright.Desktop.Tests;
 
 /// <summary>
 /// One real window for a test class (raylib allows one per process; the class closes it before the
-/// next window test class opens its own). Without a display it records why, and tests skip.
+/// next window test class opens its own). Without a display it records why, and tests skip. Its
+/// settings (the window's kept size and mode) live in a folder of its own inside the run's scratch folder.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
-    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "cogwright-desktop-test-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataRoot = TestDataFolder.NewFolder("window");
 
     public WindowFixture()
     {
@@ -38,7 +39,7 @@ public sealed class WindowFixture : IDisposable
         SceneManager.Reset();
         Window?.Dispose();
         PlayerPrefs.Close();
-        DataFolders.Redirect(null);
+        DataFolders.Redirect(TestDataFolder.Root);
         try { Directory.Delete(dataRoot, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Cogwright.Engine.Hosting;
+using Cogwright.Engine.Storage;
 using Xunit;
 
 namespace Cogwright.Desktop.Tests.Hosting;
@@ -15,6 +16,8 @@ public class ScreenshotCommandTests
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Cogwright.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        // A game started without --data-dir keeps to the run's scratch folder too.
+        start.Environment[DataFolders.EnvironmentVariable] = TestDataFolder.Root;
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
@@ -32,7 +35,7 @@ public class ScreenshotCommandTests
     public void ScreenshotOptionWritesTheWindowAndExitsCleanly()
     {
         Skip.IfNot(HasDisplay, "no display to open a window on (run under xvfb-run)");
-        var root = Path.Combine(Path.GetTempPath(), "cogwright-shot-" + Guid.NewGuid().ToString("N"));
+        var root = TestDataFolder.NewFolder("shot");
         try
         {
             var shot = Path.Combine(root, "pictures", "shot.png");
