@@ -4,7 +4,7 @@ using Cogwright.Game.Scripts;
 using Cogwright.Game.Scripts.scrBlocks;
 using Xunit;
 
-namespace Cogwright.Game.Tests.Editing;
+namespace Cogwright.Game.Tests.Editor;
 
 /// <summary>A wheel and a turntable placed on the cabin, selected and opened in the parameter panel by pointer.</summary>
 public sealed class LocomotionSettingsTests : IDisposable

@@ -5,7 +5,7 @@ using Cogwright.Engine.UI;
 using Cogwright.Game.Scripts;
 using Xunit;
 
-namespace Cogwright.Game.Tests.Editing;
+namespace Cogwright.Game.Tests.Editor;
 
 /// <summary>The clear-all button asks first; only its Clear answer touches the mechanism.</summary>
 public sealed class ClearConfirmTests : IDisposable

@@ -4,7 +4,7 @@ using Cogwright.Engine.Input;
 using Cogwright.Game.Scripts;
 using Xunit;
 
-namespace Cogwright.Game.Tests.Editing;
+namespace Cogwright.Game.Tests.Editor;
 
 /// <summary>The desktop keys for the editing panel: Escape or Enter finishes as Done does, Delete removes the block.</summary>
 public sealed class EditingKeysTests : IDisposable

@@ -5,7 +5,7 @@ using Cogwright.Engine.Physics;
 using Cogwright.Game.Scripts;
 using Xunit;
 
-namespace Cogwright.Game.Tests.Editing;
+namespace Cogwright.Game.Tests.Editor;
 
 public sealed class EditingTests : IDisposable
 {
