@@ -17,7 +17,7 @@ public class KeyPanningTests
     [InlineData(KeyCode.RightArrow, -1, 0)]
     [InlineData(KeyCode.A, 1, 0)]
     [InlineData(KeyCode.LeftArrow, 1, 0)]
-    public void A_held_movement_key_pans_the_view_in_construction(KeyCode key, int screenX, int screenY)
+    public void AHeldMovementKeyPansTheViewInConstruction(KeyCode key, int screenX, int screenY)
     {
         using var map = new MapSession();
         map.PointerAway();
@@ -34,7 +34,7 @@ public class KeyPanningTests
     }
 
     [Fact]
-    public void The_keys_do_not_pan_while_playing()
+    public void TheKeysDoNotPanWhilePlaying()
     {
         using var map = new MapSession();
         map.StartPlay();

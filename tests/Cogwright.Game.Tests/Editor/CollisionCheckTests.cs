@@ -20,7 +20,7 @@ public class CollisionCheckTests
     [InlineData(1, -0.5f, 0.3f, 0f, false)]
     [InlineData(1, 0f, -4.49f, 0f, false)]
     [InlineData(1, 0f, -4.51f, 0f, true)]
-    public void A_block_may_stay_inside_the_field_clear_of_others_in_the_campaign_and_above_the_floor_in_the_sandbox(int mode, float x, float y, float z, bool conflict)
+    public void ABlockMayStayInsideTheFieldClearOfOthersInTheCampaignAndAboveTheFloorInTheSandbox(int mode, float x, float y, float z, bool conflict)
     {
         using var map = new MapSession(mode);
         var template = Engine.Resources.Resources.Load<GameObject>("Blocks/Wooden_block")!;

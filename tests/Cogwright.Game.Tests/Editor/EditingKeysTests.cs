@@ -32,7 +32,7 @@ public sealed class EditingKeysTests : IDisposable
     [InlineData(KeyCode.Escape, false)]
     [InlineData(KeyCode.Return, false)]
     [InlineData(KeyCode.Escape, true)] // from the block's settings too
-    public void Escape_or_enter_finishes_editing_and_keeps_the_block(KeyCode key, bool settingsOpen)
+    public void EscapeOrEnterFinishesEditingAndKeepsTheBlock(KeyCode key, bool settingsOpen)
     {
         s.Select(block);
         if (settingsOpen) s.Settings();
@@ -48,7 +48,7 @@ public sealed class EditingKeysTests : IDisposable
     }
 
     [Fact]
-    public void Delete_removes_the_selected_block_but_only_deselects_the_cabin()
+    public void DeleteRemovesTheSelectedBlockButOnlyDeselectsTheCabin()
     {
         s.Select(block);
         Tap(KeyCode.Delete);
@@ -64,7 +64,7 @@ public sealed class EditingKeysTests : IDisposable
     }
 
     [Fact]
-    public void A_block_moved_into_a_conflict_stays_selected_on_escape()
+    public void ABlockMovedIntoAConflictStaysSelectedOnEscape()
     {
         s.Select(block);
         s.MoveMode();
@@ -74,7 +74,7 @@ public sealed class EditingKeysTests : IDisposable
     }
 
     [Fact]
-    public void The_keys_do_nothing_with_no_block_selected()
+    public void TheKeysDoNothingWithNoBlockSelected()
     {
         Tap(KeyCode.Delete);
         Tap(KeyCode.Escape);

@@ -11,7 +11,7 @@ public class HighlightTests
     private static Color BoxColour(ConnectionPoints block) => block.boxRed!.GetComponent<MeshRenderer>()!.material!.color;
 
     [Fact]
-    public void Colouring_one_block_leaves_every_other_block_as_it_was()
+    public void ColouringOneBlockLeavesEveryOtherBlockAsItWas()
     {
         using var map = new MapSession();
         var a = map.Attach("Wooden_block", MapSession.PointNear(map.Cabin, new Vector3(-0.5f, 0.5f, 0f)));
@@ -28,7 +28,7 @@ public class HighlightTests
     }
 
     [Fact]
-    public void A_timed_hide_still_happens_after_a_later_colour_change()
+    public void ATimedHideStillHappensAfterALaterColourChange()
     {
         using var map = new MapSession();
         var block = map.Cabin;

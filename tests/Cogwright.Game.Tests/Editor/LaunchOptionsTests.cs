@@ -16,7 +16,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--level", "-3" }, 0, 4)]
     [InlineData(new[] { "--level", "seven" }, 0, 4)]
     [InlineData(new[] { "--level" }, 0, 4)]
-    public void Mode_and_level_are_stored_as_the_menu_stores_a_started_game(string[] args, int mode, int mission)
+    public void ModeAndLevelAreStoredAsTheMenuStoresAStartedGame(string[] args, int mode, int mission)
     {
         using var host = new HeadlessHost();
         Progress.Mission = 4;
@@ -26,7 +26,7 @@ public class LaunchOptionsTests
     }
 
     [Fact]
-    public void The_menu_opens_the_game_scene_in_the_stored_mode()
+    public void TheMenuOpensTheGameSceneInTheStoredMode()
     {
         using var host = new HeadlessHost();
         Progress.ModeGame = 1;

@@ -13,11 +13,11 @@ public class LevelStatusTests
     [InlineData(61f, "01:01")]
     [InlineData(3599f, "59:59")]
     [InlineData(3660f, "01:00")]
-    public void The_level_timer_shows_minutes_of_the_hour_and_seconds(float seconds, string text) =>
+    public void TheLevelTimerShowsMinutesOfTheHourAndSeconds(float seconds, string text) =>
         Assert.Equal(text, Building.FormatLevelTime(seconds));
 
     [Fact]
-    public void The_timer_runs_in_play_stops_at_completion_and_keeps_the_last_attempt_until_the_next_start()
+    public void TheTimerRunsInPlayStopsAtCompletionAndKeepsTheLastAttemptUntilTheNextStart()
     {
         using var map = new MapSession();
         map.StartPlay();
@@ -48,7 +48,7 @@ public class LevelStatusTests
     [InlineData(0f, 0f, -2001f, "BorderZ-", "BorderZ-")]
     [InlineData(2001f, 0f, -2001f, "BorderX+", "BorderX+ BorderZ-")]
     [InlineData(1999f, 2499f, 1999f, "", "")]
-    public void The_cabin_beyond_a_map_border_shows_one_more_marker_per_frame(float x, float y, float z, string firstFrame, string secondFrame)
+    public void TheCabinBeyondAMapBorderShowsOneMoreMarkerPerFrame(float x, float y, float z, string firstFrame, string secondFrame)
     {
         using var map = new MapSession();
         map.Cabin.transform.position = new Vector3(x, y, z);

@@ -6,7 +6,7 @@ namespace Cogwright.Game.Tests.Editor;
 public class MapSceneTests
 {
     [Fact]
-    public void The_scene_starts_with_the_cabin_and_a_palette_open_on_the_first_category()
+    public void TheSceneStartsWithTheCabinAndAPaletteOpenOnTheFirstCategory()
     {
         using var map = new MapSession();
         Assert.Single(map.Editor.listBlocks);
@@ -27,7 +27,7 @@ public class MapSceneTests
     [Theory]
     [InlineData(Blocker.PointerInStrip)]
     [InlineData(Blocker.EditingABlock)]
-    public void Space_does_not_start_play_while_the_construction_area_is_out_of_reach(Blocker blocker)
+    public void SpaceDoesNotStartPlayWhileTheConstructionAreaIsOutOfReach(Blocker blocker)
     {
         using var map = new MapSession();
         if (blocker == Blocker.PointerInStrip) map.Host.PointerMove(960f, 100f);
@@ -47,7 +47,7 @@ public class MapSceneTests
     }
 
     [Fact]
-    public void Every_third_stop_of_play_counts_toward_an_advert_break()
+    public void EveryThirdStopOfPlayCountsTowardAnAdvertBreak()
     {
         using var map = new MapSession();
         var counts = new List<int>();
@@ -61,7 +61,7 @@ public class MapSceneTests
     }
 
     [Fact]
-    public void Palette_cells_carry_their_block_name_and_icon()
+    public void PaletteCellsCarryTheirBlockNameAndIcon()
     {
         using var map = new MapSession();
         var cell = map.Screen.buttonBlocks.Single(b => b.nameBlock == "Small_wooden_block");
@@ -72,7 +72,7 @@ public class MapSceneTests
     }
 
     [Fact]
-    public void Choosing_a_category_shows_only_its_cells_and_highlights_its_tab()
+    public void ChoosingACategoryShowsOnlyItsCellsAndHighlightsItsTab()
     {
         using var map = new MapSession();
         map.Screen.SelectedTypeBlocks((int)BlockType.Armour);
@@ -88,7 +88,7 @@ public class MapSceneTests
     [InlineData(UIgame.TypeSnd.ChangePoint, "ChangePoint")]
     [InlineData(UIgame.TypeSnd.DamageBlock, "DamageBlock")]
     [InlineData(UIgame.TypeSnd.LevelPassed, "LevelPassed")]
-    public void Each_game_screen_sound_plays_its_clip(UIgame.TypeSnd snd, string clip)
+    public void EachGameScreenSoundPlaysItsClip(UIgame.TypeSnd snd, string clip)
     {
         using var map = new MapSession();
         map.Screen.SndPlay(snd);

@@ -13,7 +13,7 @@ public class PlacementTests
     private static readonly Vector3 CabinTopBack = new(-1.5f, 0.5f, 0f);
 
     [Fact]
-    public void A_block_dragged_from_the_palette_onto_the_cabin_snaps_to_the_nearest_free_point()
+    public void ABlockDraggedFromThePaletteOntoTheCabinSnapsToTheNearestFreePoint()
     {
         using var map = new MapSession();
         var placed = map.Place("Wooden_block", CabinTopFront + new Vector3(0.1f, 0f, 0.1f));
@@ -43,7 +43,7 @@ public class PlacementTests
     [InlineData(Gesture.ReleaseOverNothing)]
     [InlineData(Gesture.BackIntoStrip)]
     [InlineData(Gesture.ReleaseOnReachingTheCabin)]
-    public void A_drag_that_does_not_end_on_a_free_point_adds_nothing(Gesture gesture)
+    public void ADragThatDoesNotEndOnAFreePointAddsNothing(Gesture gesture)
     {
         using var map = new MapSession();
         var cell = map.CellCentre("Wooden_block");
@@ -92,7 +92,7 @@ public class PlacementTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Of_two_free_points_at_the_same_distance_the_earlier_one_wins(bool twinFirst)
+    public void OfTwoFreePointsAtTheSameDistanceTheEarlierOneWins(bool twinFirst)
     {
         using var map = new MapSession();
         // A twin of the cabin's front roof point: same place, turned a quarter about the point's axis.
@@ -124,7 +124,7 @@ public class PlacementTests
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
-    public void A_place_that_overlaps_a_block_turns_red_and_refuses_the_block_in_the_campaign_but_not_in_the_sandbox(int mode, bool placed)
+    public void APlaceThatOverlapsABlockTurnsRedAndRefusesTheBlockInTheCampaignButNotInTheSandbox(int mode, bool placed)
     {
         using var map = new MapSession(mode);
         BuildCorner(map);

@@ -21,7 +21,7 @@ public class PlayKeyTests
     [Theory]
     [InlineData(960f, 40f)] // over the bottom row of hold buttons, where the palette strip lies in construction
     [InlineData(960f, 1040f)]
-    public void Space_stops_play_wherever_the_pointer_rests(float x, float y)
+    public void SpaceStopsPlayWhereverThePointerRests(float x, float y)
     {
         using var map = new MapSession();
         var block = map.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f))!;
@@ -38,7 +38,7 @@ public class PlayKeyTests
     }
 
     [Fact]
-    public void A_second_press_while_play_is_starting_neither_starts_it_again_nor_stops_it()
+    public void ASecondPressWhilePlayIsStartingNeitherStartsItAgainNorStopsIt()
     {
         using var map = new MapSession();
         map.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f));
@@ -59,7 +59,7 @@ public class PlayKeyTests
     }
 
     [Fact]
-    public void Keys_typed_into_a_focused_field_neither_start_play_nor_pan_the_view()
+    public void KeysTypedIntoAFocusedFieldNeitherStartPlayNorPanTheView()
     {
         using var map = new MapSession();
         map.PointerAway();

@@ -24,7 +24,7 @@ public class PlayModeTests
     private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
 
     [Fact]
-    public void Play_joins_coinciding_points_from_both_sides_and_each_origin_by_one_body_connection()
+    public void PlayJoinsCoincidingPointsFromBothSidesAndEachOriginByOneBodyConnection()
     {
         using var map = new MapSession();
         var (front, back, small) = Build(map);
@@ -51,7 +51,7 @@ public class PlayModeTests
 
     [Theory]
     [MemberData(nameof(JointKinds))]
-    public void The_block_flags_choose_the_joint_kind(string flag, Type bodyJoint, Type pointJoint, float breakForce)
+    public void TheBlockFlagsChooseTheJointKind(string flag, Type bodyJoint, Type pointJoint, float breakForce)
     {
         using var map = new MapSession();
         var (front, back, _) = Build(map);
@@ -71,7 +71,7 @@ public class PlayModeTests
     }
 
     [Fact]
-    public void A_block_that_refuses_links_gets_no_joints_but_still_makes_its_own()
+    public void ABlockThatRefusesLinksGetsNoJointsButStillMakesItsOwn()
     {
         using var map = new MapSession();
         var (front, back, _) = Build(map);
@@ -99,7 +99,7 @@ public class PlayModeTests
     }
 
     [Fact]
-    public void Blocks_stay_still_through_the_frame_that_joins_them_and_then_fall_as_one_body()
+    public void BlocksStayStillThroughTheFrameThatJoinsThemAndThenFallAsOneBody()
     {
         using var map = new MapSession();
         var (front, _, small) = Build(map);
@@ -120,7 +120,7 @@ public class PlayModeTests
     }
 
     [Fact]
-    public void Stopping_play_puts_every_block_back_and_restores_health_even_after_the_mechanism_broke_apart()
+    public void StoppingPlayPutsEveryBlockBackAndRestoresHealthEvenAfterTheMechanismBrokeApart()
     {
         using var map = new MapSession();
         var (front, back, small) = Build(map);
@@ -149,7 +149,7 @@ public class PlayModeTests
     }
 
     [Fact]
-    public void Play_start_flashes_every_block_grey_for_one_second()
+    public void PlayStartFlashesEveryBlockGreyForOneSecond()
     {
         using var map = new MapSession();
         var (front, _, _) = Build(map);
@@ -166,7 +166,7 @@ public class PlayModeTests
     }
 
     [Fact]
-    public void Hits_sound_and_wear_a_block_down_until_it_breaks_away_and_then_are_ignored()
+    public void HitsSoundAndWearABlockDownUntilItBreaksAwayAndThenAreIgnored()
     {
         using var map = new MapSession();
         var (front, back, _) = Build(map);
