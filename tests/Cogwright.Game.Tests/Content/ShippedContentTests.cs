@@ -22,13 +22,8 @@ public class ShippedContentTests
         Assert.True(missing.Count == 0, $"not copied to {output}: {string.Join(", ", missing)}");
     }
 
-    private static string? SourceContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Cogwright.sln")))
-                return Path.Combine(dir.FullName, "src", "Cogwright.Game", "Resources");
-        return null;
-    }
+    private static string? SourceContent() =>
+        SourceTree.Root is { } root ? Path.Combine(root, "src", "Cogwright.Game", "Resources") : null;
 
     [Fact]
     public void EveryPathNamesOneFile() => Assert.Empty(Shipped.Ambiguous());
