@@ -15,9 +15,7 @@ public sealed class LocomotionSettingsTests : IDisposable
 
     private ConnectionPoints OpenSettingsOf(string block)
     {
-        var tab = (RectTransform)s.Screen.TypeBlocksContent!.GetChild((int)BlockType.Locomotion);
-        s.Click(tab.GetScreenRect().center);
-        s.Host.RunSeconds(0.3f);
+        s.OpenTab(BlockType.Locomotion);
         var placed = s.Place(block, new Vector3(-1.5f, 0.5f, 0f))!;
         s.Host.Step();
         s.Select(placed);
