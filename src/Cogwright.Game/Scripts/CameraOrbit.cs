@@ -9,8 +9,9 @@ namespace Cogwright.Game.Scripts;
 /// drag turns it, a pinch or the wheel zooms, and in construction the panning joystick (or the
 /// movement keys, relative to the view) moves the target within a leash around the target's
 /// parent, the lift keys or a middle-button drag raise and lower it, and F or Home frames the
-/// whole mechanism. In construction the view stays where the player put it. The rig follows the
-/// target smoothly; with <see cref="AutoLook"/> it also turns toward the target's heading.
+/// whole mechanism. In construction the view stays where the player put it, also across a run in
+/// play. The rig follows the target smoothly; with <see cref="AutoLook"/> it also turns toward the
+/// target's heading.
 /// </summary>
 public class CameraOrbit : Behaviour
 {
@@ -57,8 +58,9 @@ public class CameraOrbit : Behaviour
     private readonly Transform?[] camPivot = new Transform?[2];
     private Vector3 moveDirection;
     private Vector3 lastPointTargetPos;
-    // In construction the camera owns the target's place, so edits to the mechanism never move the view.
-    private bool holdingView;
+    // In construction the camera owns the target's place, so edits to the mechanism never move the view,
+    // and coming back from play finds the view where the player left it.
+    private bool viewPlaced;
     // The wheel counts notches from where a run of them began, so going in and back out lands exactly where it started.
     private float zoomBase;
     private float zoomNotches;
@@ -181,7 +183,6 @@ public class CameraOrbit : Behaviour
             if (camPivot[0] is { } yaw) yaw.localEulerAngles = new Vector3(0f, camAngleX, 0f);
         }
         if (cameraMove) Pan(target);
-        else holdingView = false;
         camAngleZ = Mathf.Clamp(camAngleZ, LimitRotDownZ, LimitRotTopZ);
         if (camPivot[1] is { } pitch) pitch.localEulerAngles = new Vector3(camAngleZ, 0f, 0f);
         if (Alive(cam))
@@ -192,11 +193,11 @@ public class CameraOrbit : Behaviour
 
     private void Pan(Transform target)
     {
-        // Entering construction (or the first frame) starts from wherever the target was put.
-        if (!holdingView)
+        // The first frame of construction starts from wherever the scene put the target.
+        if (!viewPlaced)
         {
             lastPointTargetPos = target.position;
-            holdingView = true;
+            viewPlaced = true;
         }
         Vector3 stick = JoystickOutput(MoveJoystick);
         Vector3 forward = target.forward, right = target.right;
@@ -234,8 +235,7 @@ public class CameraOrbit : Behaviour
     private Vector3 GrabStep(ref float lift)
     {
         float distance = Alive(cam) ? MathF.Max(-cam!.localPosition.Z, minDistance) : currentDistance;
-        float fov = Alive(cam) && cam!.GetComponent<Camera>() is { } c ? c.fieldOfView : 60f;
-        float perPixel = 2f * distance * MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) / MathF.Max(Screen.height, 1);
+        float perPixel = 2f * distance * MathF.Tan(FieldOfView() * 0.5f * Mathf.Deg2Rad) / MathF.Max(Screen.height, 1);
         Vector3 right = camPivot[0] is { } yaw ? yaw.right : Vector3.right;
         // Seen from above at the pitch angle, a rise shows shortened by its cosine.
         lift -= Input.mouseDelta.Y * perPixel / MathF.Max(MathF.Cos(camAngleZ * Mathf.Deg2Rad), 0.5f);
@@ -259,7 +259,7 @@ public class CameraOrbit : Behaviour
     /// <summary>Carries the view along when the whole mechanism moves in construction (the cabin takes every block with it).</summary>
     public void ShiftView(Vector3 offset)
     {
-        if (!cameraMove || !holdingView || !Alive(pointTarget)) return;
+        if (!cameraMove || !viewPlaced || !Alive(pointTarget)) return;
         lastPointTargetPos += offset;
         pointTarget!.position = lastPointTargetPos;
     }
@@ -268,14 +268,10 @@ public class CameraOrbit : Behaviour
     public void FrameMechanism()
     {
         if (!cameraMove || !Alive(pointTarget) || camPivot[1] is not { } pitch || !MechanismBounds(out var box)) return;
-        var camera = Alive(cam) ? cam!.GetComponent<Camera>() : null;
-        float fov = camera?.fieldOfView ?? 60f;
         float aspect = Screen.height > 0 ? (float)Screen.width / Screen.height : 16f / 9f;
-        pitch.localEulerAngles = new Vector3(Mathf.Clamp(camAngleZ, LimitRotDownZ, LimitRotTopZ), 0f, 0f);
-        var (aim, distance) = ViewFraming.Fit(box, pitch.rotation, fov, aspect, FreeBottom(), FrameTop, minDistance, maxDistance);
+        var (aim, distance) = ViewFraming.Fit(box, pitch.rotation, FieldOfView(), aspect, FreeBottom(), FrameTop, minDistance, maxDistance);
         var target = pointTarget!;
-        if (!holdingView) lastPointTargetPos = target.position;
-        holdingView = true;
+        viewPlaced = true;
         Vector3 anchor = target.parent is { } parent ? parent.position : Vector3.Zero;
         // The frame stays inside the leash and the lift range, as a pan would.
         Vector3 flat = new(aim.X - anchor.X, 0f, aim.Z - anchor.Z);
@@ -285,6 +281,8 @@ public class CameraOrbit : Behaviour
         target.position = aim;
         currentDistance = distance;
     }
+
+    private float FieldOfView() => Alive(cam) && cam!.GetComponent<Camera>() is { } c ? c.fieldOfView : 60f;
 
     /// <summary>The box around every drawn part of the mechanism's blocks.</summary>
     private static bool MechanismBounds(out Bounds box)

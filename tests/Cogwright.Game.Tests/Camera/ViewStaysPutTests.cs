@@ -99,6 +99,24 @@ public sealed class ViewStaysPutTests : IDisposable
     }
 
     [Fact]
+    public void Back_from_play_the_view_is_where_the_player_left_it()
+    {
+        Map.Place("Wooden_block", CabinTopFront);
+        PanAside(KeyCode.D);
+        PanAside(KeyCode.E);
+        Vector3 position = View.position;
+        Quaternion rotation = View.rotation;
+
+        Map.StartPlay();
+        Map.Host.RunSeconds(2f);
+        Assert.True(Vector3.Distance(position, View.position) > 1f, "in play the view follows the cabin");
+        Map.StopPlay();
+        Map.Host.RunSeconds(3f);
+
+        AssertSameView(position, rotation, "playing and stopping");
+    }
+
+    [Fact]
     public void Clearing_the_mechanism_brings_the_view_back_with_the_cabin()
     {
         var cabin = Map.Cabin;
