@@ -55,13 +55,16 @@ public static class MapScene
 
         var orbit = rig.AddComponent<CameraOrbit>();
         orbit.pointTarget = target;
+        // A newcomer starts close to the cabin; backing off to twice that shows a tall build whole.
+        orbit.startDistance = 10f;
+        orbit.maxDistance = 20f;
         var yaw = new GameObject("YawPivot").transform;
         yaw.SetParent(rig.transform, false);
         var pitch = new GameObject("PitchPivot").transform;
         pitch.SetParent(yaw, false);
         var cam = new GameObject("Main Camera");
         cam.transform.SetParent(pitch, false);
-        cam.transform.localPosition = new Vector3(0f, 0f, -orbit.maxDistance);
+        cam.transform.localPosition = new Vector3(0f, 0f, -orbit.startDistance);
         cam.AddComponent<Camera>().farClipPlane = 3000f;
         cam.AddComponent<AudioListener>();
 

@@ -31,9 +31,8 @@ public partial class Building
         if (Alive(EventSystem.current) && EventSystem.current!.IsPointerOverGameObject()) return;
         if (!RayUnderPointer(out var hit)) return;
         ActivePanels(true, false, true);
+        // The view stays where the player put it, so the next drag lands where they aim.
         var hitObject = hit.collider.gameObject;
-        var target = OrbitTarget();
-        if (target is not null) target.position = hitObject.transform.position;
         var block = hitObject.GetComponent<ConnectionPoints>();
         if (block is null) return;
         cpScript = block;
@@ -93,6 +92,7 @@ public partial class Building
                 block.transform.position += offset;
                 StartCoroutine(CheckCollisionBlock(block.transform, i));
             }
+            GetComponent<CameraOrbit>()?.ShiftView(offset);
         }
         else
         {
@@ -100,8 +100,6 @@ public partial class Building
             StartCoroutine(CheckCollisionBlock(createBlock, 0));
         }
         PlaceGizmo();
-        var target = OrbitTarget();
-        if (target is not null) target.position = createBlock!.position;
     }
 
     public void RotationBlock(int _idButton)
@@ -127,10 +125,8 @@ public partial class Building
             createBlock!.eulerAngles = lastRotBlock;
             createBlock.position = lastPosBlock;
             ui?.ButtonReturnRotation?.SetActive(false);
-            // Back at its pose, the gizmo and the view belong on the block again.
+            // Back at its pose, the gizmo belongs on the block again.
             PlaceGizmo();
-            var target = OrbitTarget();
-            if (target is not null) target.position = createBlock.position;
         }
         StartCoroutine(CheckCollisionBlock(createBlock!, 0));
     }
@@ -213,7 +209,9 @@ public partial class Building
             if (Alive(listBlocks[i])) Destroy(listBlocks[i].gameObject);
         listBlocks.Clear();
         listBlocks.Add(cabin);
-        if (Alive(cabin)) cabin.transform.SetPositionAndRotation(Vector3.Zero, Quaternion.identity);
+        if (!Alive(cabin)) return;
+        GetComponent<CameraOrbit>()?.ShiftView(-cabin.transform.position);
+        cabin.transform.SetPositionAndRotation(Vector3.Zero, Quaternion.identity);
     }
 
     private void LeaveEditingPanels(UIgame? ui)
@@ -250,11 +248,5 @@ public partial class Building
         if (!Alive(ui) || !Alive(ui!.rotationPointer) || !Alive(cpScript)) return;
         var at = Alive(cpScript!.PointerRot) ? cpScript.PointerRot! : cpScript.transform;
         ui.rotationPointer!.transform.position = at.position;
-    }
-
-    private Transform? OrbitTarget()
-    {
-        var orbit = GetComponent<CameraOrbit>();
-        return Alive(orbit) && Alive(orbit!.pointTarget) ? orbit.pointTarget : null;
     }
 }

@@ -144,16 +144,70 @@ public sealed class CameraOrbitTests : IDisposable
         Assert.Equal(expected, orbit.GetCurDistanse, 4);
     }
 
-    [Fact]
-    public void TheWheelZoomsFiveUnitsPerNotchWithinTheLimits()
+    [Theory]
+    [InlineData(10f, 1)]
+    [InlineData(10f, 4)]
+    [InlineData(7f, 2)] // from a distance a pinch left between notches
+    [InlineData(3f, -3)] // out first, then back in
+    public void WheelNotchesStepByOneRatioAndGoingBackLandsExactlyWhereTheyStarted(float start, int notches)
     {
         host.Step();
-        host.Input.Wheel = 1f;
-        host.Step();
-        Assert.Equal(5f, orbit.GetCurDistanse);
-        host.Input.Wheel = 1f;
+        orbit.currentDistance = start;
+        var seen = new List<float> { start };
+        foreach (int sign in (int[])[1, -1])
+        {
+            for (int i = 0; i < Math.Abs(notches); i++)
+            {
+                host.Input.Wheel = sign * Math.Sign(notches);
+                host.Step();
+                seen.Add(orbit.GetCurDistanse);
+            }
+        }
+        for (int i = 0; i < Math.Abs(notches); i++)
+            Assert.Equal(notches > 0 ? CameraOrbit.ZoomStep : 1f / CameraOrbit.ZoomStep, seen[i] / seen[i + 1], 4);
+        Assert.Equal(start, orbit.GetCurDistanse);
+    }
+
+    [Fact]
+    public void TheWheelStopsAtTheLimitsAndTheCameraEasesTowardTheChosenDistance()
+    {
+        host.RunSeconds(3f);
+        host.Input.Wheel = 30f;
         host.Step();
         Assert.Equal(orbit.minDistance, orbit.GetCurDistanse);
+        host.Input.Wheel = -30f;
+        host.Step();
+        Assert.Equal(orbit.maxDistance, orbit.GetCurDistanse);
+
+        host.Input.Wheel = 1f;
+        host.Step();
+        float chosen = orbit.maxDistance / CameraOrbit.ZoomStep;
+        float last = -cam.localPosition.Z;
+        Assert.InRange(last, chosen, orbit.maxDistance - 0.01f);
+        for (int frame = 0; frame < 100; frame++)
+        {
+            host.Step();
+            float now = -cam.localPosition.Z;
+            Assert.InRange(now, chosen, last);
+            last = now;
+        }
+        Assert.Equal(chosen, last, 3);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.E, 1)]
+    [InlineData(KeyCode.PageUp, 1)]
+    [InlineData(KeyCode.Q, -1)]
+    [InlineData(KeyCode.PageDown, -1)]
+    public void TheLiftKeysRaiseAndLowerTheViewWithinItsRange(KeyCode key, int way)
+    {
+        host.Step();
+        host.Input.SetKey(key, true);
+        host.RunSeconds(0.5f);
+        Assert.Equal(way * 0.5f * CameraOrbit.LiftSpeed, target.position.Y, 1);
+        host.RunSeconds(10f);
+        Assert.Equal(way > 0 ? CameraOrbit.LiftUp : CameraOrbit.LiftDown, target.position.Y, 4);
+        Assert.Equal(Vector3.Zero, target.position with { Y = 0f });
     }
 
     [Fact]

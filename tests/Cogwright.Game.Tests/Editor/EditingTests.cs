@@ -52,7 +52,7 @@ public sealed class EditingTests : IDisposable
         s.Gizmo(rotation: false, id, presses);
         Assert.True(Vector3.Distance(before + new Vector3(dx, dy, dz), block.transform.position) < 1e-4f, $"at {block.transform.position}");
         Assert.True(s.Screen.ButtonReturnRotation!.activeSelf);
-        // The gizmo and the view's target come along.
+        // The gizmo comes along.
         Assert.Equal(block.PointerRot!.position, s.Screen.rotationPointer!.transform.position);
     }
 
