@@ -4,8 +4,6 @@ using Cogwright.Engine.Input;
 using Cogwright.Engine.Maths;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scripts;
-using Cogwright.Game.Tests.Editing;
-using Cogwright.Game.Tests.Editor;
 using Xunit;
 
 namespace Cogwright.Game.Tests.Camera;
@@ -17,8 +15,8 @@ public sealed class ViewStaysPutTests : IDisposable
     private static readonly Vector3 CabinTopFront = new(-0.5f, 0.5f, 0f);
     private static readonly Vector3 CabinTopBack = new(-1.5f, 0.5f, 0f);
 
-    private readonly EditSession edit = new();
-    private MapSession Map => edit.map;
+    private readonly MapSession edit = new();
+    private MapSession Map => edit;
 
     public void Dispose() => edit.Dispose();
 
