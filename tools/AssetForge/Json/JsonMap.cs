@@ -30,8 +30,6 @@ public sealed class JsonMap : IEnumerable<KeyValuePair<string, object?>>
         }
     }
 
-    public bool ContainsKey(string key) => entries.Exists(e => e.Key == key);
-
     public IEnumerator<KeyValuePair<string, object?>> GetEnumerator() => entries.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
