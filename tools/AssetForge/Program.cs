@@ -1,37 +1,42 @@
-// Regenerates the game's sounds and UI sprites from code, deterministically:
-//   dotnet run --project tools/AssetForge -- [--sounds] [--sprites] [repo-root]
-// With neither flag both are made. Output goes to src/Cogwright.Game/Resources/{Sounds,Sprites}.
+// Regenerates the game's made content from code, deterministically:
+//   dotnet run --project tools/AssetForge -- [--blocks] [--icons] [--maps] [--sounds] [--sprites] [repo-root]
+// With no kind named, all are made. Output goes to src/Cogwright.Game/Resources.
 using AssetForge;
-using AssetForge.Audio;
 
-string? root = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? RepoRoot.Find();
+var kinds = ContentKinds.None;
+string? root = null;
+foreach (string arg in args)
+{
+    ContentKinds? kind = arg switch
+    {
+        "--blocks" => ContentKinds.Blocks,
+        "--icons" => ContentKinds.Icons,
+        "--maps" => ContentKinds.Maps,
+        "--sounds" => ContentKinds.Sounds,
+        "--sprites" => ContentKinds.Sprites,
+        _ => null,
+    };
+    if (kind is { } k)
+    {
+        kinds |= k;
+    }
+    else if (!arg.StartsWith('-') && root is null)
+    {
+        root = arg;
+    }
+    else
+    {
+        Console.Error.WriteLine($"unknown option {arg}; use --blocks, --icons, --maps, --sounds, --sprites (none: all) and optionally the repository's folder");
+        return 2;
+    }
+}
+
+root ??= RepoRoot.Find(Directory.GetCurrentDirectory());
 if (root is null)
 {
     Console.Error.WriteLine("Run from inside the repository or pass its root folder.");
     return 1;
 }
 
-bool sounds = args.Contains("--sounds");
-bool sprites = args.Contains("--sprites");
-if (!sounds && !sprites)
-{
-    sounds = sprites = true;
-}
-
-string resources = Path.Combine(root, "src", "Cogwright.Game", "Resources");
-if (sounds)
-{
-    string dir = Directory.CreateDirectory(Path.Combine(resources, "Sounds")).FullName;
-    foreach (var (name, rate, render) in SoundCatalog.All)
-    {
-        WavFile.Write(Path.Combine(dir, name + ".wav"), render(), rate);
-        Console.WriteLine($"Sounds/{name}.wav");
-    }
-}
-
-if (sprites)
-{
-    AssetForge.Sprites.SpriteCatalog.WriteAll(resources);
-}
-
+Forge.Write(Forge.ResourcesOf(root), kinds == ContentKinds.None ? ContentKinds.All : kinds, Console.Out);
 return 0;

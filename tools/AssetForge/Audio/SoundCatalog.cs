@@ -41,4 +41,14 @@ public static class SoundCatalog
         ("MenuMusic", MusicComposer.Rate, () => MusicComposer.Render(Songs.Menu)),
         ("GameMusic", MusicComposer.Rate, () => MusicComposer.Render(Songs.Game)),
     ];
+
+    public static void Write(OutputFolder output)
+    {
+        foreach (var (name, rate, render) in All)
+        {
+            string relative = $"Sounds/{name}.wav";
+            WavFile.Write(output.PathOf(relative), render(), rate);
+            output.Log.WriteLine(relative);
+        }
+    }
 }

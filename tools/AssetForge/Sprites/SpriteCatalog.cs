@@ -3,9 +3,9 @@ namespace AssetForge.Sprites;
 /// <summary>Writes every UI sprite and the window icon.</summary>
 public static class SpriteCatalog
 {
-    public static void WriteAll(string resources)
+    public static void Write(OutputFolder output)
     {
-        var sink = new SpriteSink(resources);
+        var sink = new SpriteSink(output);
         PanelSprites.Write(sink);
         ControlSprites.Write(sink);
         FrameSprites.Write(sink);
