@@ -17,7 +17,7 @@ public class LevelStatusTests
         Assert.Equal(text, Building.FormatLevelTime(seconds));
 
     [Fact]
-    public void The_timer_runs_in_play_stops_at_completion_and_keeps_the_last_attempt_until_the_next_start()
+    public void The_timer_runs_in_play_stops_at_completion_and_construction_shows_a_fresh_clock()
     {
         using var map = new MapSession();
         map.StartPlay();
@@ -32,6 +32,8 @@ public class LevelStatusTests
 
         map.StopPlay();
         map.Host.RunSeconds(1f);
+        Assert.Equal("00:00", map.Screen.TextTimeLevel!.text);
+        // The attempt's time itself is kept until the next start.
         Assert.Equal(t, map.Editor.GetTimeLevel);
         map.StartPlay();
         Assert.True(map.Editor.GetTimeLevel < 1f);

@@ -72,6 +72,18 @@ public class MapSceneTests
     }
 
     [Fact]
+    public void The_palette_offers_no_second_cabin_and_no_tab_without_blocks()
+    {
+        using var map = new MapSession();
+        var cells = map.Screen.buttonBlocks;
+        Assert.DoesNotContain(cells, b => b.typeBlock == BlockType.Core || b.nameBlock == "Cabin");
+        var tabs = map.Screen.TypeBlocksContent!;
+        Assert.False(tabs.GetChild((int)BlockType.Core).gameObject.activeSelf, "the Core tab is shown with nothing in it");
+        for (int v = 0; v < tabs.childCount; v++)
+            Assert.Equal(cells.Any(b => (int)b.typeBlock == v), tabs.GetChild(v).gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Choosing_a_category_shows_only_its_cells_and_highlights_its_tab()
     {
         using var map = new MapSession();
