@@ -114,10 +114,18 @@ public partial class Building : Behaviour
     /// <summary>False while the pointer lies in the bottom strip (the palette), a block is edited, or the save panel is open.</summary>
     public bool CheckResolution()
     {
-        if (Input.mousePosition.Y < Screen.width / 8f) return false;
+        if (Input.mousePosition.Y < BottomStripTop()) return false;
         if (editingBlock) return false;
         return true;
     }
+
+    /// <summary>
+    /// Where the bottom strip ends, in pixels: the palette's top as drawn (an eighth of the width
+    /// while the canvas scales by width). The canvas scales by the smaller of the window's factors,
+    /// so a fixed eighth would leave a dead band above the palette in a wide window.
+    /// </summary>
+    private float BottomStripTop() =>
+        Alive(uIgame) && uIgame!.PaletteStripTop is { } top ? top : Screen.width / 8f;
 
     /// <summary>Creates the dragged block from the chosen template.</summary>
     public void CreateBlock()

@@ -81,6 +81,9 @@ public partial class UIgame : Behaviour
 
     public void SetTimeLevel(int n, float value) => Progress.SetTimeLevel(n, value);
 
+    /// <summary>Top of the palette strip in pixels from the bottom of the window; null without a palette.</summary>
+    public float? PaletteStripTop => Alive(PanelBlocks) && PanelBlocks!.transform is RectTransform strip ? strip.GetScreenRect().yMax : null;
+
     /// <summary>True while the one-shot player is still sounding.</summary>
     public bool ActionSoundPlaying => Alive(audioAction) && audioAction!.isPlaying;
 

@@ -160,6 +160,53 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         s.Shoot("play");
     }
 
+    /// <summary>The smallest letters, in pixels, a caption may be drawn with.</summary>
+    private const float SmallestCaption = 10f;
+
+    /// <summary>Every text on screen, drawn as the renderer draws it, is at least <see cref="SmallestCaption"/> pixels tall.</summary>
+    private static void AssertCaptionsReadable(string state)
+    {
+        var shown = EngineObject.FindObjectsOfType<Text>().Where(t => t.isActiveAndEnabled && t.text.Trim().Length > 0 && t.color.a > 0f).ToList();
+        Assert.NotEmpty(shown);
+        var small = new List<string>();
+        foreach (var text in shown)
+        {
+            var m = text.rectTransform.localToWorldMatrix;
+            float px = TextLayout.For(text).fontSize * new Vector2(m.M21, m.M22).Length();
+            if (px < SmallestCaption - 0.01f) small.Add($"\"{text.text}\" {px:0.0} px");
+        }
+        Assert.True(small.Count == 0, $"{state}: too small to read: {string.Join(", ", small)}");
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Sizes))]
+    public void EveryCaptionOfTheConstructionAndPlayScreensIsReadable(int width, int height)
+    {
+        using var s = Open(width, height);
+        var ui = s.Screen;
+        var tabs = ui.TypeBlocksContent!;
+        for (int v = 0; v < tabs.childCount; v++)
+        {
+            if (!tabs.GetChild(v).gameObject.activeInHierarchy) continue;
+            ui.SelectedTypeBlocks(v);
+            s.Host.RunSeconds(0.3f);
+            AssertCaptionsReadable("palette tab " + tabs.GetChild(v).name);
+        }
+        var cabin = s.Editor.listBlocks[0].transform;
+        var wheel = s.Place("Motor_wheel", cabin.position + new Vector3(-1f, 0f, 0f));
+        Assert.NotNull(wheel);
+        s.OpenSettings(wheel!);
+        Assert.True(ui.PanelBlockSetting!.activeInHierarchy, "the parameter panel did not open");
+        AssertCaptionsReadable("a wheel's settings");
+        s.Shoot("settings");
+        s.Host.TapKey(Engine.Input.KeyCode.Return);
+        s.Host.RunSeconds(0.3f);
+        Assert.False(s.Editor.GetEditingBlock, "Enter did not end the edit");
+        s.TogglePlay();
+        Assert.True(s.Editor.GetPlayGame, "play did not start");
+        AssertCaptionsReadable("play");
+    }
+
     [SkippableTheory]
     [InlineData("EN")]
     [InlineData("RU")]

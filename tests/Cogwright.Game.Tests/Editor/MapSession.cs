@@ -10,16 +10,16 @@ using Cogwright.Game.Scripts.GameProtection;
 
 namespace Cogwright.Game.Tests.Editor;
 
-/// <summary>The real game scene in a headless window (1920 × 1080), with helpers that act as the player's pointer.</summary>
+/// <summary>The real game scene in a headless window (1920 × 1080 unless asked), with helpers that act as the player's pointer.</summary>
 internal sealed class MapSession : IDisposable
 {
     public HeadlessHost Host { get; }
     public HeadlessAudioBackend Audio { get; } = new();
 
     /// <param name="mode">0 campaign, 1 sandbox, stored as the menu stores it.</param>
-    public MapSession(int mode = 0)
+    public MapSession(int mode = 0, int width = 1920, int height = 1080)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(screenWidth: width, screenHeight: height);
         AudioSystem.backend = Audio;
         Progress.ModeGame = mode;
         GameScenes.Register();
