@@ -52,6 +52,16 @@ public partial class Building : Behaviour
 
     public bool GetEditingBlock => editingBlock;
 
+    /// <summary>
+    /// A new block from the palette follows the pointer (not a selected block, not in play). Every end
+    /// of a drag empties the chosen name at once, while a cancelled block is only gone at the frame's end.
+    /// </summary>
+    public bool GetDraggingNewBlock => Alive(createBlock) && createNameBlock.Length > 0 && !editingBlock && !GetPlayGame;
+
+    /// <summary>No block sits within the probe along the point's outward (−X) axis: another block may go there.</summary>
+    public static bool PointIsFree(Transform point) =>
+        !Physics.Raycast(point.position, -point.right, PointProbeLength, BlockMask);
+
     protected override void Awake()
     {
         if (Alive(scr) && scr != this)
@@ -246,10 +256,7 @@ public partial class Building : Behaviour
     private void CollectFreePoints(ConnectionPoints hovered)
     {
         foreach (var p in hovered.Points)
-        {
-            var outward = -p.right;
-            if (!Physics.Raycast(p.position, outward, PointProbeLength, BlockMask)) trPoint.Add(p);
-        }
+            if (PointIsFree(p)) trPoint.Add(p);
     }
 
     private void Release(Transform block)
