@@ -6,7 +6,8 @@ namespace Cogwright.Engine.UI;
 /// Scales a root canvas from a reference resolution (1920 × 1080 by default) to the window. With
 /// <see cref="ScreenMatchMode.MatchWidthOrHeight"/> the scale is 2^lerp(log2(w/refW), log2(h/refH), match),
 /// so at the default match 0.5 a window of another aspect keeps the layout's proportions as
-/// evenly as possible between its two axes.
+/// evenly as possible between its two axes. A <see cref="minimumResolution"/> keeps text in small
+/// windows larger: the canvas first gives up units, down to that size, before it scales down.
 /// </summary>
 public sealed class CanvasScaler : Core.Behaviour
 {
@@ -41,6 +42,21 @@ public sealed class CanvasScaler : Core.Behaviour
 
     private float matchWidthOrHeightValue = 0.5f;
 
+    /// <summary>
+    /// The smallest canvas, in units, the layout is made to hold; zero (the default) for none. A window
+    /// smaller than the reference gets the larger of the reference's scale and the one at which it
+    /// holds exactly this many units in both directions, never above 1: at 800 × 600 with a reference
+    /// of 1920 × 1080 and a minimum of 1600 × 900 the canvas is 1600 × 1200 units at scale 0.5, not
+    /// 1920 × 1440 at 0.42.
+    /// </summary>
+    public Vector2 minimumResolution
+    {
+        get => minimumResolutionValue;
+        set { minimumResolutionValue = value; UiLayout.MarkChanged(); }
+    }
+
+    private Vector2 minimumResolutionValue;
+
     /// <summary>Scale used in <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor
     {
@@ -59,11 +75,14 @@ public sealed class CanvasScaler : Core.Behaviour
             return scaleFactor > 0f ? scaleFactor : 1f;
         float rw = MathF.Max(referenceResolution.X, 1f), rh = MathF.Max(referenceResolution.Y, 1f);
         float sx = screenWidth / rw, sy = screenHeight / rh;
-        return screenMatchMode switch
+        float s = screenMatchMode switch
         {
             ScreenMatchMode.Expand => MathF.Min(sx, sy),
             ScreenMatchMode.Shrink => MathF.Max(sx, sy),
             _ => MathF.Pow(2f, float.Lerp(MathF.Log2(sx), MathF.Log2(sy), Math.Clamp(matchWidthOrHeight, 0f, 1f))),
         };
+        if (minimumResolution.X <= 0f || minimumResolution.Y <= 0f) return s;
+        float holdsMinimum = MathF.Min(screenWidth / minimumResolution.X, screenHeight / minimumResolution.Y);
+        return MathF.Max(s, MathF.Min(holdsMinimum, 1f));
     }
 }

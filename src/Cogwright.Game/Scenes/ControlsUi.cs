@@ -68,7 +68,7 @@ public static class ControlsUi
         controlButtons.gameObject.SetActive(false);
         ui.ControlButtons = controlButtons.gameObject;
 
-        // Top right, clear of the drive buttons even when a wide window leaves the canvas short.
+        // Top right, clear of the drive buttons even on the shortest canvas.
         panel.RotationJoystick = Joystick("RotationJoystick", root, rotation: true, new Vector2(1f, 1f), new Vector2(-60f - JoystickSize, -160f - JoystickSize));
         panel.MoveJoystick = Joystick("MoveJoystick", root, rotation: false, new Vector2(0f, 0f), new Vector2(60f, GameScreenUi.StripHeight + 40f));
 

@@ -45,7 +45,7 @@ public static class EditPanelUi
 
     /// <summary>
     /// Switches the camera's look-ahead; shown in construction and in play, in the top band above the
-    /// orbit joystick, where even a 21:9 window's short canvas leaves it clear of the Play button.
+    /// orbit joystick, where even the shortest canvas leaves it clear of the Play button.
     /// </summary>
     private static void BuildLookButton(RectTransform root, UIgame ui)
     {
@@ -252,11 +252,16 @@ public static class EditPanelUi
 
     /// <summary>
     /// The close-up's picture frame, its middle left open: top left under the binding preview and
-    /// right of the panning joystick, which a 21:9 window's short canvas brings up beside it.
+    /// right of the panning joystick, which a short canvas brings up beside it; a narrow canvas
+    /// shrinks it to keep it clear of the parameter panel.
     /// </summary>
     private static void FrameCloseUp(RectTransform root, Camera closeUp)
     {
-        var rt = Rect("CloseUpFrame", root, new Vector2(0f, 1f), new Vector2(60f + ControlsUi.JoystickSize + 40f, -176f), new Vector2(420f, 300f));
+        float left = 60f + ControlsUi.JoystickSize + 40f;
+        var rt = Rect("CloseUpFrame", root, new Vector2(0f, 1f), new Vector2(left, -176f), new Vector2(420f, 300f));
+        var fit = rt.gameObject.AddComponent<ShrinkToFitWidth>();
+        fit.left = left;
+        fit.right = ParameterPanelUi.RightInset + ParameterPanelUi.PanelWidth + 20f;
         var image = SlicedImage(rt, "Sprites/UI/PictureFrame", Color.white, hit: false);
         image.fillCenter = false;
         image.enabled = false;

@@ -10,13 +10,23 @@ namespace Cogwright.Game.Scenes;
 /// </summary>
 public static class GameScreenUi
 {
-    /// <summary>Canvas units of the reference layout; the canvas scales with the window's width.</summary>
+    /// <summary>
+    /// Canvas units of the reference layout. The canvas scales by the smaller of the window's two
+    /// factors, so a wide window does not blow the screen up by its width.
+    /// </summary>
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
-    /// <summary>Height of the bottom strip: one eighth of the width, where a press never reaches the construction area.</summary>
+    /// <summary>The smallest canvas the layout holds: a smaller window gives up units down to this before its text shrinks.</summary>
+    public static readonly Vector2 MinimumResolution = new(1600f, 900f);
+
+    /// <summary>Height of the bottom strip, where a press never reaches the construction area: one eighth of the reference width.</summary>
     public const float StripHeight = 240f;
 
-    public const float CellSize = 168f;
+    /// <summary>Side of a palette cell: nine fit the strip of the smallest canvas with room to spare.</summary>
+    public const float CellSize = 152f;
+
+    /// <summary>Palette icons keep their native size (as the palette sets it) but are drawn at this scale, clear of a two-line caption.</summary>
+    private const float CellIconScale = 0.78f;
 
     /// <summary>Side of the Play button and its inset from the window's right edge and from the strip.</summary>
     public const float PlaySize = 120f;
@@ -36,7 +46,8 @@ public static class GameScreenUi
         var canvas = canvasGo.AddComponent<Canvas>();
         var scaler = canvasGo.AddComponent<CanvasScaler>();
         scaler.referenceResolution = ReferenceResolution;
-        scaler.matchWidthOrHeight = 0f;
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
+        scaler.minimumResolution = MinimumResolution;
         new GameObject("EventSystem").AddComponent<EventSystem>();
 
         BuildPalette(ui, canvas.rectTransform);
@@ -117,13 +128,14 @@ public static class GameScreenUi
         var cell = Rect("Cell", content, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(CellSize, CellSize));
         Image(cell, "Sprites/UI/Slot", new Color(0.93f, 0.88f, 0.78f, 1f));
         cell.gameObject.AddComponent<ButtonBlock>();
-        var caption = Rect("Caption", cell, new Vector2(0.5f, 0f), new Vector2(0f, 5f), new Vector2(CellSize - 12f, 34f));
-        // As large as the name allows, so captions stay legible in small windows.
-        var text = Text(caption, "", 23, TextAnchor.MiddleCenter, Ink);
+        var caption = Rect("Caption", cell, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(CellSize - 12f, 54f));
+        // As large as the name allows on one line, a long name on two rather than in letters too small to read.
+        var text = Text(caption, "", 23, TextAnchor.LowerCenter, Ink);
         text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = 15;
+        text.resizeTextMinSize = 20;
         text.resizeTextMaxSize = 23;
-        var icon = Rect("Icon", cell, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(120f, 120f));
+        var icon = Rect("Icon", cell, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(120f, 120f));
+        icon.localScale = new Vector3(CellIconScale, CellIconScale, 1f);
         Image(icon, null, Color.white).raycastTarget = false;
     }
 

@@ -33,6 +33,7 @@ public static class MapScene
             ?? throw new ResourceException("the game scene needs the block template Blocks/Cabin");
         var cabin = EngineObject.Instantiate(cabinTemplate, Vector3.Zero, Quaternion.Identity);
         cabin.name = cabinTemplate.name;
+        cabin.AddComponent<ForwardMarker>();
         // The camera follows the cabin in play; in construction its target pans around it.
         var target = new GameObject("CameraTarget").transform;
         target.SetParent(cabin.transform, false);
@@ -52,6 +53,7 @@ public static class MapScene
         building.listBlocks.Add(cabin.GetComponent<ConnectionPoints>()!);
         building.mission = mission;
         building.Sandbox_map = Resources.Load<GameObject>("MapObjects/Sandbox_map");
+        rig.AddComponent<ConnectionMarkers>();
 
         var orbit = rig.AddComponent<CameraOrbit>();
         orbit.pointTarget = target;

@@ -14,6 +14,9 @@ public static class ParameterPanelUi
     public const float PanelWidth = 560f;
     public const float PanelHeight = 700f;
 
+    /// <summary>Canvas units between the panel's right edge and the window's, kept for the orbit joystick.</summary>
+    public const float RightInset = 340f;
+
     /// <summary>Canvas units at the top kept for the level timer and progress bar.</summary>
     private const float TopBand = 130f;
     private const float BandMargin = 10f;
@@ -31,7 +34,7 @@ public static class ParameterPanelUi
     {
         var s = ui.blockSetting;
         // Right of centre, between the palette strip and the level timer, left of the orbit joystick.
-        var panel = Rect("PanelBlockSetting", canvas, new Vector2(1f, 0f), new Vector2(-340f, GameScreenUi.StripHeight + BandMargin), new Vector2(PanelWidth, PanelHeight));
+        var panel = Rect("PanelBlockSetting", canvas, new Vector2(1f, 0f), new Vector2(-RightInset, GameScreenUi.StripHeight + BandMargin), new Vector2(PanelWidth, PanelHeight));
         var fit = panel.gameObject.AddComponent<ShrinkToFitHeight>();
         fit.bottom = GameScreenUi.StripHeight + BandMargin;
         fit.top = TopBand;
@@ -124,7 +127,9 @@ public static class ParameterPanelUi
         var rt = Rect("ButtonBool_" + (index + 1), group, new Vector2(0f, 1f), new Vector2(index * (width + 12f), 0f), new Vector2(width, 84f), new Vector2(0f, 1f));
         ImageButton(rt, "Sprites/UI/Button", UIgame.SwitchOffColor, press);
         var caption = Label("Caption", rt, "", 22, Color.white, 6f);
+        // A long name takes two lines rather than letters too small to read in a small window.
         caption.resizeTextForBestFit = true;
+        caption.resizeTextMinSize = 20;
         caption.resizeTextMaxSize = 24;
         return rt.gameObject;
     }

@@ -52,6 +52,16 @@ public partial class Building : Behaviour
 
     public bool GetEditingBlock => editingBlock;
 
+    /// <summary>
+    /// A new block from the palette follows the pointer (not a selected block, not in play). Every end
+    /// of a drag empties the chosen name at once, while a cancelled block is only gone at the frame's end.
+    /// </summary>
+    public bool GetDraggingNewBlock => Alive(createBlock) && createNameBlock.Length > 0 && !editingBlock && !GetPlayGame;
+
+    /// <summary>No block sits within the probe along the point's outward (−X) axis: another block may go there.</summary>
+    public static bool PointIsFree(Transform point) =>
+        !Physics.Raycast(point.position, -point.right, PointProbeLength, BlockMask);
+
     protected override void Awake()
     {
         if (Alive(scr) && scr != this)
@@ -114,10 +124,18 @@ public partial class Building : Behaviour
     /// <summary>False while the pointer lies in the bottom strip (the palette), a block is edited, or the save panel is open.</summary>
     public bool CheckResolution()
     {
-        if (Input.mousePosition.Y < Screen.width / 8f) return false;
+        if (Input.mousePosition.Y < BottomStripTop()) return false;
         if (editingBlock) return false;
         return true;
     }
+
+    /// <summary>
+    /// Where the bottom strip ends, in pixels: the palette's top as drawn (an eighth of the width
+    /// while the canvas scales by width). The canvas scales by the smaller of the window's factors,
+    /// so a fixed eighth would leave a dead band above the palette in a wide window.
+    /// </summary>
+    private float BottomStripTop() =>
+        Alive(uIgame) && uIgame!.PaletteStripTop is { } top ? top : Screen.width / 8f;
 
     /// <summary>Creates the dragged block from the chosen template.</summary>
     public void CreateBlock()
@@ -238,10 +256,7 @@ public partial class Building : Behaviour
     private void CollectFreePoints(ConnectionPoints hovered)
     {
         foreach (var p in hovered.Points)
-        {
-            var outward = -p.right;
-            if (!Physics.Raycast(p.position, outward, PointProbeLength, BlockMask)) trPoint.Add(p);
-        }
+            if (PointIsFree(p)) trPoint.Add(p);
     }
 
     private void Release(Transform block)

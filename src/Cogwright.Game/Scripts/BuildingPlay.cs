@@ -57,6 +57,8 @@ public partial class Building
         checkBlocksConnect = false;
         GetPlayGame = false;
         uIgame?.ShowPlaySprite(0);
+        // Construction shows a fresh clock; the attempt's time stays readable until the next start.
+        ShowLevelTime(0f);
         if (Alive(mission)) mission!.DefaultObjects();
         missionComplete = false;
         for (int i = 0; i < listBlocks.Count && i < blocksPos.Count; i++)
@@ -187,7 +189,12 @@ public partial class Building
     {
         if (!GetPlayGame || missionComplete) return;
         timeMission += Time.deltaTime;
-        if (Alive(uIgame) && Alive(uIgame!.TextTimeLevel)) uIgame.TextTimeLevel!.text = FormatLevelTime(timeMission);
+        ShowLevelTime(timeMission);
+    }
+
+    private void ShowLevelTime(float seconds)
+    {
+        if (Alive(uIgame) && Alive(uIgame!.TextTimeLevel)) uIgame.TextTimeLevel!.text = FormatLevelTime(seconds);
     }
 
     /// <summary>Minutes of the hour and seconds, two digits each: 3661 s shows "01:01".</summary>

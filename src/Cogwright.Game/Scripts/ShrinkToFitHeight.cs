@@ -4,7 +4,7 @@ namespace Cogwright.Game.Scripts;
 
 /// <summary>
 /// Scales a panel down (never up) so that it fits between two bands of its parent kept free for
-/// other widgets: on a wide window the width-matched canvas gets short. The panel's pivot and
+/// other widgets: a small window's canvas is shorter than the reference. The panel's pivot and
 /// anchors sit on its bottom edge, <see cref="bottom"/> units above the parent's.
 /// </summary>
 public sealed class ShrinkToFitHeight : Behaviour

@@ -81,6 +81,9 @@ public partial class UIgame : Behaviour
 
     public void SetTimeLevel(int n, float value) => Progress.SetTimeLevel(n, value);
 
+    /// <summary>Top of the palette strip in pixels from the bottom of the window; null without a palette.</summary>
+    public float? PaletteStripTop => Alive(PanelBlocks) && PanelBlocks!.transform is RectTransform strip ? strip.GetScreenRect().yMax : null;
+
     /// <summary>True while the one-shot player is still sounding.</summary>
     public bool ActionSoundPlaying => Alive(audioAction) && audioAction!.isPlaying;
 
@@ -136,13 +139,18 @@ public partial class UIgame : Behaviour
         if (Alive(blockSetting.ButtonControllCreateBlock)) blockSetting.ButtonControllCreateBlock!.SetActive(false);
     }
 
-    /// <summary>Builds the palette: one cell per block template, then opens the first category.</summary>
+    /// <summary>
+    /// Builds the palette: one cell per block template, then opens the first category. The cabin is
+    /// left out (the scene places the one a mechanism has, and a second could never be deleted), and
+    /// a category without blocks shows no tab.
+    /// </summary>
     public void LoadBlockCell()
     {
         if (!Alive(BlocksContent) || BlocksContent!.childCount == 0) return;
         var cellTemplate = BlocksContent.GetChild(0);
         foreach (var block in Resources.LoadAll<ConnectionPoints>("Blocks"))
         {
+            if (block.typeBlock == BlockType.Core) continue;
             var cell = Instantiate(cellTemplate, BlocksContent);
             cell.localScale = cellTemplate.localScale;
             var button = cell.GetComponent<ButtonBlock>();
@@ -158,7 +166,15 @@ public partial class UIgame : Behaviour
             }
         }
         Destroy(cellTemplate.gameObject);
+        HideEmptyTabs();
         SelectedTypeBlocks(0);
+    }
+
+    private void HideEmptyTabs()
+    {
+        if (!Alive(TypeBlocksContent)) return;
+        for (int v = 0; v < TypeBlocksContent!.childCount; v++)
+            TypeBlocksContent.GetChild(v).gameObject.SetActive(buttonBlocks.Any(b => (int)b.typeBlock == v));
     }
 
     /// <summary>Opens palette category <paramref name="_idButton"/> and highlights its tab.</summary>

@@ -161,6 +161,94 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         s.Shoot("play");
     }
 
+    private static (int r, int g, int b) PixelAt(Picture p, Vector3 screen)
+    {
+        int x = Math.Clamp((int)screen.X, 0, p.Width - 1), y = Math.Clamp(p.Height - 1 - (int)screen.Y, 0, p.Height - 1);
+        int i = (y * p.Width + x) * 4;
+        return (p.Rgba[i], p.Rgba[i + 1], p.Rgba[i + 2]);
+    }
+
+    [SkippableTheory]
+    [InlineData(1600, 900)]
+    [InlineData(800, 600)]
+    public void TheForwardArrowAndTheStudsOfADragShowInTheirColours(int width, int height)
+    {
+        using var s = Open(width, height);
+        var cabin = s.Editor.listBlocks[0];
+        var cell = ((RectTransform)s.Screen.buttonBlocks.First(b => b.gameObject.activeInHierarchy).transform).GetScreenRect().center;
+        s.Host.PointerDown(cell.X, cell.Y);
+        s.Host.Step();
+        // Into the sky, where the dragged block floats clear of the cabin.
+        s.Host.PointerMove(s.Width * 0.12f, s.Height * 0.9f);
+        s.Host.Step(2);
+        var shot = s.Shoot("drag");
+        var cam = Engine.Rendering.Camera.main!;
+
+        var arrow = cabin.transform.Find(ForwardMarker.MarkerName)!;
+        var (r, g, b) = PixelAt(shot, cam.WorldToScreenPoint(arrow.position + cabin.transform.forward * 0.1f));
+        Assert.True(r > 170 && g > 120 && b < 90, $"the arrow shows ({r}, {g}, {b})");
+
+        var roofPoints = cabin.Points.Where(p => Vector3.Dot(-p.right, Vector3.UnitY) > 0.99f).ToList();
+        Assert.NotEmpty(roofPoints);
+        var studs = EngineObject.FindObjectsOfType<Engine.Rendering.MeshRenderer>().Where(m => m.name == ConnectionMarkers.MarkerName && m.isVisible).ToList();
+        foreach (var p in roofPoints)
+        {
+            var stud = studs.Single(m => Vector3.Distance(m.transform.position, p.position) < 1e-4f);
+            (r, g, b) = PixelAt(shot, cam.WorldToScreenPoint(p.position + Vector3.UnitY * stud.transform.localScale.Y * 0.7f));
+            Assert.True(b > 150 && b > r + 60, $"the stud at {p.position} shows ({r}, {g}, {b})");
+        }
+        s.Host.PointerUp();
+        s.Host.Step();
+    }
+
+    /// <summary>The smallest letters, in pixels, a caption may be drawn with.</summary>
+    private const float SmallestCaption = 10f;
+
+    /// <summary>Every text on screen, drawn as the renderer draws it, is at least <see cref="SmallestCaption"/> pixels tall.</summary>
+    private static void AssertCaptionsReadable(string state)
+    {
+        var shown = EngineObject.FindObjectsOfType<Text>().Where(t => t.isActiveAndEnabled && t.text.Trim().Length > 0 && t.color.a > 0f).ToList();
+        Assert.NotEmpty(shown);
+        var small = new List<string>();
+        foreach (var text in shown)
+        {
+            var m = text.rectTransform.localToWorldMatrix;
+            float px = TextLayout.For(text).fontSize * new Vector2(m.M21, m.M22).Length();
+            if (px < SmallestCaption - 0.01f) small.Add($"\"{text.text}\" {px:0.0} px");
+        }
+        Assert.True(small.Count == 0, $"{state}: too small to read: {string.Join(", ", small)}");
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Sizes))]
+    public void EveryCaptionOfTheConstructionAndPlayScreensIsReadable(int width, int height)
+    {
+        using var s = Open(width, height);
+        var ui = s.Screen;
+        var tabs = ui.TypeBlocksContent!;
+        for (int v = 0; v < tabs.childCount; v++)
+        {
+            if (!tabs.GetChild(v).gameObject.activeInHierarchy) continue;
+            ui.SelectedTypeBlocks(v);
+            s.Host.RunSeconds(0.3f);
+            AssertCaptionsReadable("palette tab " + tabs.GetChild(v).name);
+        }
+        var cabin = s.Editor.listBlocks[0].transform;
+        var wheel = s.Place("Motor_wheel", cabin.position + new Vector3(-1f, 0f, 0f));
+        Assert.NotNull(wheel);
+        s.OpenSettings(wheel!);
+        Assert.True(ui.PanelBlockSetting!.activeInHierarchy, "the parameter panel did not open");
+        AssertCaptionsReadable("a wheel's settings");
+        s.Shoot("settings");
+        s.Host.TapKey(Engine.Input.KeyCode.Return);
+        s.Host.RunSeconds(0.3f);
+        Assert.False(s.Editor.GetEditingBlock, "Enter did not end the edit");
+        s.StartPlay();
+        s.Host.RunSeconds(1.2f);
+        Assert.True(s.Editor.GetPlayGame, "play did not start");
+        AssertCaptionsReadable("play");
+    }
+
     [SkippableTheory]
     [InlineData("EN")]
     [InlineData("RU")]

@@ -38,7 +38,7 @@ public class KeyPanningTests
     [InlineData(KeyCode.PageUp, -1)]
     [InlineData(KeyCode.Q, 1)]
     [InlineData(KeyCode.PageDown, 1)]
-    public void A_held_lift_key_raises_or_lowers_the_view_in_construction(KeyCode key, int screenY)
+    public void AHeldLiftKeyRaisesOrLowersTheViewInConstruction(KeyCode key, int screenY)
     {
         using var map = new MapSession();
         map.PointerAway();
@@ -56,7 +56,7 @@ public class KeyPanningTests
     [InlineData(0f, -120f)]
     [InlineData(200f, 0f)]
     [InlineData(-150f, 90f)]
-    public void A_middle_button_drag_carries_the_scene_with_the_pointer(float dx, float dy)
+    public void AMiddleButtonDragCarriesTheSceneWithThePointer(float dx, float dy)
     {
         using var map = new MapSession();
         var before = MapSession.OnScreen(map.Cabin.transform.position);

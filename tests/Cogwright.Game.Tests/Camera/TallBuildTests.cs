@@ -16,7 +16,7 @@ public class TallBuildTests
     private static readonly Vector3 CabinTopFront = new(-0.5f, 0.5f, 0f);
 
     [Fact]
-    public void A_tower_of_ten_blocks_is_built_on_the_cabin_by_pointer_lifting_the_view_as_it_grows()
+    public void ATowerOfTenBlocksIsBuiltOnTheCabinByPointerLiftingTheViewAsItGrows()
     {
         // The sandbox: the campaign's construction field is lower than such a tower.
         using var map = new MapSession(mode: 1);
@@ -44,7 +44,7 @@ public class TallBuildTests
     [InlineData(KeyCode.F, 10)]
     [InlineData(KeyCode.Home, 10)]
     [InlineData(KeyCode.F, 0)]
-    public void The_frame_key_shows_every_block_above_the_palette(KeyCode key, int tower)
+    public void TheFrameKeyShowsEveryBlockAboveThePalette(KeyCode key, int tower)
     {
         using var map = new MapSession(mode: 1);
         var top = map.Cabin;

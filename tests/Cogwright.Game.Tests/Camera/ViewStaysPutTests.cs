@@ -37,7 +37,7 @@ public sealed class ViewStaysPutTests : IDisposable
     }
 
     [Fact]
-    public void Selecting_and_deleting_a_block_leaves_the_view_so_the_next_drag_lands_where_aimed()
+    public void SelectingAndDeletingABlockLeavesTheViewSoTheNextDragLandsWhereAimed()
     {
         var block = Map.Place("Wooden_block", CabinTopBack)!;
         PanAside(KeyCode.D);
@@ -67,7 +67,7 @@ public sealed class ViewStaysPutTests : IDisposable
     }
 
     [Fact]
-    public void Editing_the_cabin_keeps_the_car_where_it_showed_and_clear_of_the_palette()
+    public void EditingTheCabinKeepsTheCarWhereItShowedAndClearOfThePalette()
     {
         Map.Place("Wooden_block", CabinTopFront);
         Map.Place("Wooden_block", CabinTopBack);
@@ -97,7 +97,7 @@ public sealed class ViewStaysPutTests : IDisposable
     }
 
     [Fact]
-    public void Back_from_play_the_view_is_where_the_player_left_it()
+    public void BackFromPlayTheViewIsWhereThePlayerLeftIt()
     {
         Map.Place("Wooden_block", CabinTopFront);
         PanAside(KeyCode.D);
@@ -115,7 +115,7 @@ public sealed class ViewStaysPutTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_the_mechanism_brings_the_view_back_with_the_cabin()
+    public void ClearingTheMechanismBringsTheViewBackWithTheCabin()
     {
         var cabin = Map.Cabin;
         edit.Select(cabin);

@@ -75,6 +75,8 @@ public sealed class ControlsLayoutTests
             ("CameraLook", ScreenRect(scene.ui.buttonCameraLook!)),
         };
         if (!editing) items.Add(("ClearAll", ((RectTransform)scene.ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
+        // The close-up of the edited block shows beside the parameter panel.
+        else items.Add(("CloseUpFrame", ScreenRect(EngineObject.FindObjectOfType<CloseUpFrame>()!)));
         AssertApart(items, width, height);
     }
 

@@ -17,7 +17,7 @@ public class LevelStatusTests
         Assert.Equal(text, Building.FormatLevelTime(seconds));
 
     [Fact]
-    public void TheTimerRunsInPlayStopsAtCompletionAndKeepsTheLastAttemptUntilTheNextStart()
+    public void TheTimerRunsInPlayStopsAtCompletionAndConstructionShowsAFreshClock()
     {
         using var map = new MapSession();
         map.StartPlay();
@@ -32,6 +32,8 @@ public class LevelStatusTests
 
         map.StopPlay();
         map.Host.RunSeconds(1f);
+        Assert.Equal("00:00", map.Screen.TextTimeLevel!.text);
+        // The attempt's time itself is kept until the next start.
         Assert.Equal(t, map.Editor.GetTimeLevel);
         map.StartPlay();
         Assert.True(map.Editor.GetTimeLevel < 1f);

@@ -72,6 +72,18 @@ public class MapSceneTests
     }
 
     [Fact]
+    public void ThePaletteOffersNoSecondCabinAndNoTabWithoutBlocks()
+    {
+        using var map = new MapSession();
+        var cells = map.Screen.buttonBlocks;
+        Assert.DoesNotContain(cells, b => b.typeBlock == BlockType.Core || b.nameBlock == "Cabin");
+        var tabs = map.Screen.TypeBlocksContent!;
+        Assert.False(tabs.GetChild((int)BlockType.Core).gameObject.activeSelf, "the Core tab is shown with nothing in it");
+        for (int v = 0; v < tabs.childCount; v++)
+            Assert.Equal(cells.Any(b => (int)b.typeBlock == v), tabs.GetChild(v).gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ChoosingACategoryShowsOnlyItsCellsAndHighlightsItsTab()
     {
         using var map = new MapSession();

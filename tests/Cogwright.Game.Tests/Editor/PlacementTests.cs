@@ -30,6 +30,31 @@ public class PlacementTests
         Assert.Null(map.Editor.createBlock);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheConstructionAreaBeginsWhereThePaletteEnds(int width, int height)
+    {
+        using var map = new MapSession(width: width, height: height);
+        float top = ((Engine.UI.RectTransform)map.Screen.PanelBlocks!.transform).GetScreenRect().yMax;
+        var cell = map.CellCentre("Wooden_block");
+        map.Host.PointerDown(cell.X, cell.Y);
+        map.Host.Step();
+        map.Host.PointerMove(cell.X, top + 3f);
+        map.Host.Step();
+        Assert.True(Alive(map.Editor.createBlock), $"no block follows the pointer just above the palette (top {top})");
+
+        // Back over the palette's top edge: the placement is cancelled.
+        map.Host.PointerMove(cell.X, top - 3f);
+        map.Host.Step();
+        Assert.False(Alive(map.Editor.createBlock), "the block still follows the pointer over the palette");
+        map.Host.PointerUp();
+        map.Host.Step();
+        Assert.Single(map.Editor.listBlocks);
+    }
+
     public enum Gesture
     {
         ReleaseInStrip,
