@@ -53,6 +53,9 @@ public static class MapScene
         building.mission = mission;
         building.Sandbox_map = Resources.Load<GameObject>("MapObjects/Sandbox_map");
 
+        rig.AddComponent<SaveLoadData>();
+        PreviewCameraRig.Add();
+
         var orbit = rig.AddComponent<CameraOrbit>();
         orbit.pointTarget = target;
         var yaw = new GameObject("YawPivot").transform;

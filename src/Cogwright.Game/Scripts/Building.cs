@@ -115,7 +115,7 @@ public partial class Building : Behaviour
     public bool CheckResolution()
     {
         if (Input.mousePosition.Y < Screen.width / 8f) return false;
-        if (editingBlock) return false;
+        if (editingBlock || SavesBusy()) return false;
         return true;
     }
 
