@@ -72,6 +72,8 @@ public partial class SaveLoadData
         ClosePanel();
         field.text = "";
         building.ClearForRebuild();
+        // Raised at once: the editor must not take the emptied field before the routine's first step.
+        rebuilding = true;
         StartCoroutine(CreateBlocks(record!));
     }
 

@@ -4,6 +4,7 @@ using Cogwright.Engine.Input;
 using Cogwright.Engine.Maths;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
+using Cogwright.Game.Scenes;
 using Cogwright.Game.Scripts;
 using Cogwright.Game.Tests.Editor;
 using Xunit;
@@ -174,6 +175,36 @@ public sealed class SavePanelTests : IDisposable
         panel.Type("e");
         Assert.Equal(SaveLoadData.CellHighlight, Back("Crane"));
         Assert.Equal(SaveLoadData.CellColor, Back("Truck_2"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(7, 2)]
+    [InlineData(11, 3)]
+    public void TheGridIsAsTallAsItsRowsOfFiveAndHidesTheTemplateWithoutSaves(int saves, int rows)
+    {
+        for (int i = 1; i <= saves; i++) SaveFixtures.Put("Good", "Car_" + i);
+        panel.Open();
+        var content = (RectTransform)panel.Refs.CellsSaveContent!.transform;
+        float spacing = content.GetComponent<GridLayoutGroup>()!.spacing.Y;
+        float expected = rows == 0 ? 20f - spacing : rows * SaveLoadUi.CellSize.Y + (rows - 1) * spacing + 20f;
+        Assert.Equal(expected, content.sizeDelta.Y, 3);
+        Assert.Equal(saves > 0, panel.Refs.objCell!.gameObject.activeSelf);
+        Assert.Equal([.. Enumerable.Range(1, saves).Select(i => "Car_" + i)], panel.Listed);
+    }
+
+    [Fact]
+    public void TheWheelScrollsALongList()
+    {
+        for (int i = 1; i <= 15; i++) SaveFixtures.Put("Good", "Car_" + i);
+        panel.Open();
+        var content = (RectTransform)panel.Refs.CellsSaveContent!.transform;
+        var top = panel.Cell("Car_1").transform.position;
+        var over = ((RectTransform)content.parent!).GetScreenRect().center;
+        map.Host.PointerMove(over.X, over.Y);
+        map.Host.Scroll(-3f);
+        map.Host.RunSeconds(0.5f);
+        Assert.True(panel.Cell("Car_1").transform.position.Y > top.Y + 50f, "the list did not scroll");
     }
 
     [Fact]
