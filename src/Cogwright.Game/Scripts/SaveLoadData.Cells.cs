@@ -7,7 +7,8 @@ namespace Cogwright.Game.Scripts;
 /// <summary>The grid of save cells: one per save, with its name and picture, five a row.</summary>
 public partial class SaveLoadData
 {
-    /// <summary>Pictures decoded per frame while the list fills, so a long list never stalls a frame.</summary>
+    /// <summary>Cells made and pictures decoded per frame while the list fills, so a long list never stalls a frame.</summary>
+    public const int CellsPerFrame = 20;
     public const int PicturesPerFrame = 4;
 
     /// <summary>The longest the listing waits for a requested preview picture to be written.</summary>
@@ -32,8 +33,8 @@ public partial class SaveLoadData
 
     /// <summary>
     /// Lists the saves again: once a requested preview picture is written, every save gets a cell
-    /// (the grid keeps its old cells until then, so it never blanks), then the pictures fill in a
-    /// few a frame. A later listing supersedes one still under way.
+    /// (the grid keeps its old cells until then, so it never blanks), then the pictures fill in; a
+    /// long list is spread over frames. A later listing supersedes one still under way.
     /// </summary>
     public void LoadAllSave()
     {
@@ -49,10 +50,15 @@ public partial class SaveLoadData
             yield return null;
         if (run != listingRun || Blocks?.CellsSaveContent is not { } content || !Alive(content)) yield break;
         var names = SavedNames();
-        FillCells(names, content.transform);
+        SavePictures.Forget(names.Select(GetFilepathScreen));
+        while (!FillCells(names, content.transform))
+        {
+            RecalculateRectTransform(content.transform);
+            yield return null;
+            if (run != listingRun) yield break;
+        }
         RecalculateRectTransform(content.transform);
         HighlightCell(NameField?.text ?? "");
-        SavePictures.Forget(names.Select(GetFilepathScreen));
         for (int i = 0; i < names.Count; i++)
         {
             if (i > 0 && i % PicturesPerFrame == 0) yield return null;
@@ -93,23 +99,27 @@ public partial class SaveLoadData
         }
     }
 
-    /// <summary>One cell per name: the template is the first, copies follow; extra cells go.</summary>
-    private void FillCells(List<string> names, Transform content)
+    /// <summary>
+    /// One cell per name: the template is the first, copies follow (at most <see cref="CellsPerFrame"/>
+    /// new ones a call), extra cells go. True once every name has its cell.
+    /// </summary>
+    private bool FillCells(List<string> names, Transform content)
     {
         var template = Blocks!.objCell;
-        if (!Alive(template)) return;
+        if (!Alive(template)) return true;
         if (cells.Count == 0 && template!.GetComponent<SaveCellButton>() is { } first) cells.Add(first);
-        while (cells.Count < Math.Max(names.Count, 1))
+        int wanted = Math.Max(names.Count, 1);
+        for (int made = 0; cells.Count < wanted && made < CellsPerFrame; made++)
         {
             var copy = Instantiate(template!, content);
             copy.localScale = Vector3.One;
             cells.Add(copy.GetComponent<SaveCellButton>()!);
         }
-        while (cells.Count > Math.Max(names.Count, 1))
+        while (cells.Count > wanted)
         {
             var extra = cells[^1];
             cells.RemoveAt(cells.Count - 1);
-            // Off the grid at once: the layout and the height below count children this frame.
+            // Off the grid at once: the layout and the height count children this frame.
             extra.transform.SetParent(null, false);
             Destroy(extra.gameObject);
         }
@@ -123,6 +133,7 @@ public partial class SaveLoadData
             if (Caption(cell) is { } caption) caption.text = names[i];
             if (Picture(cell) is { } picture) picture.sprite = null;
         }
+        return cells.Count == wanted;
     }
 
     private void ShowPicture(SaveCellButton cell, string name)

@@ -149,9 +149,10 @@ public partial class SaveLoadData : Behaviour
     }
 
     /// <summary>The mechanism on the field in block-list order, the cabin first.</summary>
-    private SaveArrVehicle RecordOfMechanism()
+    public SaveArrVehicle RecordOfMechanism()
     {
         var record = new SaveArrVehicle();
+        if (!Alive(building)) return record;
         foreach (var block in building!.listBlocks)
         {
             if (!Alive(block)) continue;
