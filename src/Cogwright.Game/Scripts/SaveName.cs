@@ -16,13 +16,16 @@ public static partial class SaveName
 
     public static bool IsValid(string name) => Pattern().IsMatch(name);
 
-    /// <summary>Whether the player may not save under <paramref name="name"/>.</summary>
-    public static bool IsReserved(string name) => PrebuiltNumber(name) is >= 1 and <= ReservedCount;
+    /// <summary>
+    /// Whether the player may not save under <paramref name="name"/>; "m_5" too, since a file system
+    /// that ignores case would take its file for the pre-built one's.
+    /// </summary>
+    public static bool IsReserved(string name) => PrebuiltNumber(name, StringComparison.OrdinalIgnoreCase) is >= 1 and <= ReservedCount;
 
     /// <summary>j for a name "M_" followed by the number j (no leading zero), otherwise null.</summary>
-    public static int? PrebuiltNumber(string name)
+    public static int? PrebuiltNumber(string name, StringComparison prefix = StringComparison.Ordinal)
     {
-        if (!name.StartsWith(PrebuiltPrefix, StringComparison.Ordinal)) return null;
+        if (!name.StartsWith(PrebuiltPrefix, prefix)) return null;
         var digits = name[PrebuiltPrefix.Length..];
         if (digits.Length is 0 or > 9 || digits[0] == '0' || !digits.All(char.IsAsciiDigit)) return null;
         return int.Parse(digits, CultureInfo.InvariantCulture);

@@ -48,6 +48,7 @@ public sealed class SavePanelTests : IDisposable
     [InlineData("M_0", true)]
     [InlineData("M_5", false)]
     [InlineData("M_20", false)]
+    [InlineData("m_5", false)]
     public void ANameSavesUnlessAPrebuiltMechanismHoldsIt(string name, bool saves)
     {
         panel.Open();
