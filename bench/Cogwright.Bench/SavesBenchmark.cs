@@ -76,7 +76,7 @@ public sealed class SavesBenchmark : IBenchmark
             writeMs = Math.Min(writeMs, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
 
             t0 = Stopwatch.GetTimestamp();
-            if (!SaveLoadData.TryLoad("Bench", out _, out var why)) throw new InvalidOperationException(why);
+            if (!SaveLoadData.LoadArrData("Bench", out _, out var why)) throw new InvalidOperationException(why);
             readMs = Math.Min(readMs, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
 
             saves.OpenPanel();

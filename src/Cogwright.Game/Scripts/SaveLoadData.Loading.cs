@@ -63,7 +63,7 @@ public partial class SaveLoadData
         if (NameField is not { } field || !Alive(building)) return;
         string name = field.text;
         if (name.Length == 0 || !FileExists(name) || rebuilding || building!.GetPlayGame) return;
-        if (!TryLoad(name, out var record, out var reason))
+        if (!LoadArrData(name, out var record, out var reason))
         {
             Debug.LogWarning($"the save {name} ({GetFilepath(name)}) is broken and was not loaded: {reason}");
             ShowMessage(string.Format(LocalizationText.GetText("text_save_broken"), name));

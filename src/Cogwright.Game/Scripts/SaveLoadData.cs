@@ -81,14 +81,11 @@ public partial class SaveLoadData : Behaviour
         }
     }
 
-    /// <summary>The record of the save of that name, or null when there is none or it cannot be used (see <see cref="TryLoad"/>).</summary>
-    public static SaveArrVehicle? LoadArrData(string name) => TryLoad(name, out var record, out _) ? record : null;
-
     /// <summary>
     /// Reads and checks the whole save before anything is touched: false with the reason when the
     /// file is missing, unreadable, malformed or names what the game does not have.
     /// </summary>
-    public static bool TryLoad(string name, out SaveArrVehicle? record, out string reason)
+    public static bool LoadArrData(string name, out SaveArrVehicle? record, out string reason)
     {
         record = null;
         if (!FileExists(name))

@@ -110,7 +110,7 @@ public sealed class BrokenSaveTests : IDisposable
         // Once the way is clear, the same name saves the mechanism on the field.
         panel.PressSave();
         panel.Answer(yes: true);
-        Assert.True(SaveLoadData.TryLoad("Truck_2", out var record, out var reason), reason);
+        Assert.True(SaveLoadData.LoadArrData("Truck_2", out var record, out var reason), reason);
         Assert.Equal(["Cabin", "Wooden_block", "Wooden_block"], record!.nameBlock);
     }
 }

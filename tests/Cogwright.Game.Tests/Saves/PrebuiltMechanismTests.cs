@@ -51,7 +51,7 @@ public sealed class PrebuiltMechanismTests : IDisposable
         Progress.SetBuyMech(1, true);
         StartAgain();
         Assert.False(File.Exists(SavePanel.FileOf("M_1")));
-        Assert.True(SaveLoadData.TryLoad("M_2", out _, out var why), why);
+        Assert.True(SaveLoadData.LoadArrData("M_2", out _, out var why), why);
         SaveFixtures.Put("Good", "Car");
         panel.Open();
         Assert.Equal(["Car", "M_2"], panel.Listed);
@@ -95,7 +95,7 @@ public sealed class PrebuiltMechanismTests : IDisposable
         StartAgain();
         panel.Open();
         panel.Load(SaveName.Prebuilt(number));
-        Assert.True(SaveLoadData.TryLoad(SaveName.Prebuilt(number), out var record, out _));
+        Assert.True(SaveLoadData.LoadArrData(SaveName.Prebuilt(number), out var record, out _));
         Assert.Equal(record!.nameBlock, map.Editor.listBlocks.Select(b => b.name));
         map.StartPlay();
         map.Host.RunSeconds(2f);

@@ -25,7 +25,7 @@ public sealed class SavePanelTests : IDisposable
 
     public void Dispose() => map.Dispose();
 
-    private static int BlocksIn(string name) => SaveLoadData.TryLoad(name, out var r, out var why) ? r!.totalBlock : throw new InvalidOperationException(why);
+    private static int BlocksIn(string name) => SaveLoadData.LoadArrData(name, out var r, out var why) ? r!.totalBlock : throw new InvalidOperationException(why);
 
     [Theory]
     [InlineData("Truck", " ")]
