@@ -59,11 +59,16 @@ public partial class SaveLoadData
         }
         RecalculateRectTransform(content.transform);
         HighlightCell(NameField?.text ?? "");
-        for (int i = 0; i < names.Count; i++)
+        // Only a picture not decoded before costs a decode; the rest show at once.
+        for (int i = 0, decoded = 0; i < names.Count && i < cells.Count; i++)
         {
-            if (i > 0 && i % PicturesPerFrame == 0) yield return null;
-            if (run != listingRun) yield break;
-            if (i < cells.Count && Alive(cells[i])) ShowPicture(cells[i], names[i]);
+            if (!SavePictures.IsKnown(GetFilepathScreen(names[i])) && ++decoded > PicturesPerFrame)
+            {
+                decoded = 1;
+                yield return null;
+                if (run != listingRun) yield break;
+            }
+            if (Alive(cells[i])) ShowPicture(cells[i], names[i]);
         }
     }
 
@@ -129,9 +134,10 @@ public partial class SaveLoadData
             bool used = i < names.Count;
             cell.gameObject.SetActive(used);
             if (!used) continue;
+            // A cell keeps its picture while it keeps its save, so listing again does not flicker.
+            if (cell.nameBlock != names[i] && Picture(cell) is { } picture) picture.sprite = null;
             cell.nameBlock = names[i];
             if (Caption(cell) is { } caption) caption.text = names[i];
-            if (Picture(cell) is { } picture) picture.sprite = null;
         }
         return cells.Count == wanted;
     }

@@ -34,6 +34,21 @@ public static class SavePictures
         }
     }
 
+    /// <summary>Whether <see cref="Load"/> would answer from memory: the file is as it was when last decoded (or still missing).</summary>
+    public static bool IsKnown(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return true;
+            return cache.TryGetValue(path, out var known) && known.stamp == info.LastWriteTimeUtc && known.length == info.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     /// <summary>Drops every picture but those of <paramref name="keep"/>.</summary>
     public static void Forget(IEnumerable<string> keep)
     {
