@@ -213,9 +213,11 @@ public sealed class EventSystem : Behaviour
         var press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(data))
             ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         float now = Time.realtimeSinceStartup;
-        data.clickCount = press is not null && press == data.pointerPress && now - data.clickTime < 0.3f ? data.clickCount + 1 : 1;
+        // Against the previous press, which the release before this press has already let go.
+        data.clickCount = press is not null && press == data.lastPress && now - data.clickTime < 0.3f ? data.clickCount + 1 : 1;
         data.clickTime = now;
         data.pointerPress = press;
+        data.lastPress = press;
         data.rawPointerPress = over;
         data.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
         if (data.pointerDrag is not null)

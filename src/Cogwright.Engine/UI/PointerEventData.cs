@@ -35,6 +35,9 @@ public class PointerEventData : BaseEventData
 
     public GameObject? pointerEnter { get; set; }
     public GameObject? pointerPress { get; set; }
+
+    /// <summary>What the previous press went to; kept after its release, so a second press soon after on it counts as a double click.</summary>
+    public GameObject? lastPress { get; set; }
     public GameObject? rawPointerPress { get; set; }
     public GameObject? pointerDrag { get; set; }
     public RaycastResult pointerCurrentRaycast { get; set; }

@@ -56,6 +56,7 @@ public static class GameScreenUi
         ControlsUi.Build(canvas.rectTransform, ui);
         ParameterPanelUi.Build(canvas.rectTransform, ui);
         EditPanelUi.Build(canvas.rectTransform, ui);
+        SaveLoadUi.Build(canvas.rectTransform, ui);
         return canvas;
     }
 

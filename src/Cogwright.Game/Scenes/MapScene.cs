@@ -55,6 +55,9 @@ public static class MapScene
         building.Sandbox_map = Resources.Load<GameObject>("MapObjects/Sandbox_map");
         rig.AddComponent<ConnectionMarkers>();
 
+        rig.AddComponent<SaveLoadData>();
+        PreviewCameraRig.Add();
+
         var orbit = rig.AddComponent<CameraOrbit>();
         orbit.pointTarget = target;
         // A newcomer starts close to the cabin; backing off to twice that shows a tall build whole.

@@ -125,7 +125,7 @@ public partial class Building : Behaviour
     public bool CheckResolution()
     {
         if (Input.mousePosition.Y < BottomStripTop()) return false;
-        if (editingBlock) return false;
+        if (editingBlock || SavesBusy()) return false;
         return true;
     }
 

@@ -108,6 +108,7 @@ public partial class UIgame : Behaviour
         LoadBlockCell();
         ChangeMoveRotationBlock(0);
         SetIdCell(0);
+        StartSaveListing();
         ShowPlaySprite(0);
         StartCoroutine(ChecAds(true));
     }

@@ -66,6 +66,7 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         items.Add(("RotationJoystick", RectOf(controls.RotationJoystick!)));
         items.Add(("CameraLook", RectOf(ui.buttonCameraLook!)));
         items.Add(("ClearAll", ((RectTransform)ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
+        items.Add(("SaveLoad", ((RectTransform)ui.buttonsSaveDel.transform.Find("ButtonSaveLoad")!).GetScreenRect()));
         AssertInsideAndApart(items, s.Width, s.Height);
         var cells = ui.buttonBlocks.Where(b => b.gameObject.activeInHierarchy).Select(b => RectOf(b)).ToList();
         Assert.NotEmpty(cells);

@@ -13,10 +13,17 @@ public class EventRoutingTests
         IBeginDragHandler, IEndDragHandler
     {
         public List<string> log = [];
+        public List<int> clickCounts = [];
         private void Note(string what) => log.Add(name + ":" + what);
         public void OnPointerDown(PointerEventData e) => Note("down");
         public void OnPointerUp(PointerEventData e) => Note("up");
-        public void OnPointerClick(PointerEventData e) => Note("click");
+
+        public void OnPointerClick(PointerEventData e)
+        {
+            Note("click");
+            clickCounts.Add(e.clickCount);
+        }
+
         public void OnDrag(PointerEventData e) => Note("drag");
         public void OnBeginDrag(PointerEventData e) => Note("begin");
         public void OnEndDrag(PointerEventData e) => Note("end");
@@ -109,6 +116,18 @@ public class EventRoutingTests
             ui.Click(centre + new Vector2(dx, dy));
             Assert.Equal(expected, string.Join(" ", log));
         }
+    }
+
+    [Theory]
+    [InlineData(0.1f, 2)]
+    [InlineData(0.5f, 1)]
+    public void ASecondClickSoonAfterTheFirstOnTheSameElementIsADoubleClick(float pause, int secondCount)
+    {
+        var (ui, _, _, _, front) = Stack();
+        ui.host.Click(centre.X, centre.Y);
+        ui.host.RunSeconds(pause);
+        ui.host.Click(centre.X, centre.Y);
+        Assert.Equal([1, secondCount], front.clickCounts);
     }
 
     [Fact]

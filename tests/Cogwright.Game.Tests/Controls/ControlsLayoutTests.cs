@@ -41,6 +41,7 @@ public sealed class ControlsLayoutTests
         items.Add(("CameraLook", ScreenRect(scene.ui.buttonCameraLook!)));
         // Hidden in play, yet never under a hold button: a press that reached it would clear the mechanism.
         items.Add(("ClearAll", ((RectTransform)scene.ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
+        items.Add(("SaveLoad", SaveButton(scene)));
         AssertApart(items, width, height);
     }
 
@@ -74,7 +75,11 @@ public sealed class ControlsLayoutTests
             ("Timer", ScreenRect(scene.ui.TextTimeLevel!)),
             ("CameraLook", ScreenRect(scene.ui.buttonCameraLook!)),
         };
-        if (!editing) items.Add(("ClearAll", ((RectTransform)scene.ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
+        if (!editing)
+        {
+            items.Add(("ClearAll", ((RectTransform)scene.ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
+            items.Add(("SaveLoad", SaveButton(scene)));
+        }
         // The close-up of the edited block shows beside the parameter panel.
         else items.Add(("CloseUpFrame", ScreenRect(EngineObject.FindObjectOfType<CloseUpFrame>()!)));
         AssertApart(items, width, height);
@@ -138,6 +143,8 @@ public sealed class ControlsLayoutTests
         AssertApart(parts, width, height);
         Assert.All(panel.GetComponentsInChildren<Text>(), t => Assert.False(string.IsNullOrWhiteSpace(t.text)));
     }
+
+    private static Rect SaveButton(PanelScene scene) => ((RectTransform)scene.ui.buttonsSaveDel!.transform.Find("ButtonSaveLoad")!).GetScreenRect();
 
     private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
 }

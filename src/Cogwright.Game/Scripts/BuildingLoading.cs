@@ -1,0 +1,16 @@
+namespace Cogwright.Game.Scripts;
+
+/// <summary>What loading a saved mechanism needs of the editor.</summary>
+public partial class Building
+{
+    /// <summary>Destroys every block but the cabin, which stays where it is; the loaded blocks are appended after it.</summary>
+    public void ClearForRebuild()
+    {
+        for (int i = listBlocks.Count - 1; i >= 1; i--)
+            if (Alive(listBlocks[i])) Destroy(listBlocks[i].gameObject);
+        if (listBlocks.Count > 1) listBlocks.RemoveRange(1, listBlocks.Count - 1);
+    }
+
+    /// <summary>While the save panel is open or a loaded mechanism is being placed, the editor leaves the field alone.</summary>
+    private static bool SavesBusy() => Alive(SaveLoadData.scr) && (SaveLoadData.scr!.IsPanelOpen || SaveLoadData.scr.GetRebuilding);
+}
