@@ -61,6 +61,7 @@ public class CameraOrbit : Behaviour
     // In construction the camera owns the target's place, so edits to the mechanism never move the view,
     // and coming back from play finds the view where the player left it.
     private bool viewPlaced;
+    private bool orbitDragFromView = true;
     // The wheel counts notches from where a run of them began, so going in and back out lands exactly where it started.
     private float zoomBase;
     private float zoomNotches;
@@ -115,7 +116,9 @@ public class CameraOrbit : Behaviour
         Vector3 orbit = JoystickOutput(RotationJoystick);
         mouseX = orbit.X * mouseSensitivity * deltaTime;
         mouseY = orbit.Z * mouseSensitivity * deltaTime;
-        bool dragging = Dragging(1);
+        // A drag or a wheel notch that begins over the screen's panels belongs to them, not to the view.
+        if (Input.GetMouseButtonDown(1)) orbitDragFromView = !PointerOverUi();
+        bool dragging = orbitDragFromView && Dragging(1);
         if (dragging)
         {
             mouseX += Input.mouseDelta.X * MouseDragDegrees;
@@ -126,6 +129,8 @@ public class CameraOrbit : Behaviour
         if (cameraMove && !KeyboardFocus.TypingInField() && (Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.Home)))
             FrameMechanism();
     }
+
+    private static bool PointerOverUi() => EventSystem.current is { } events && events.IsPointerOverGameObject();
 
     private static Vector3 JoystickOutput(VirtualJoystick? stick) => Alive(stick) ? stick!.InputDirection : Vector3.Zero;
 
@@ -145,7 +150,7 @@ public class CameraOrbit : Behaviour
             if (touchesPrevPosDifference > touchesCurPosDifference) currentDistance += step;
             if (touchesCurPosDifference > touchesPrevPosDifference) currentDistance -= step;
         }
-        else if (Input.mouseScrollDelta.Y != 0f)
+        else if (Input.mouseScrollDelta.Y != 0f && !PointerOverUi())
         {
             WheelZoom(Input.mouseScrollDelta.Y);
         }

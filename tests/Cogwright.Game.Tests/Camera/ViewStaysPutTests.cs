@@ -133,4 +133,41 @@ public sealed class ViewStaysPutTests : IDisposable
         Assert.Equal(Vector3.Zero, cabin.transform.position);
         Assert.True(Vector2.Distance(shown, MapSession.OnScreen(cabin.PointerRot!.position)) < 2f, "the cabin jumped on the screen");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheWheelAndARightDragOverThePaletteLeaveTheView(bool wheel)
+    {
+        PanAside(KeyCode.D);
+        Vector3 position = View.position;
+        Quaternion rotation = View.rotation;
+        var overPalette = Map.CellCentre("Wooden_block");
+        Map.Host.PointerMove(overPalette.X, overPalette.Y);
+        if (wheel)
+        {
+            Map.Host.Scroll(3f);
+            Map.Host.Step();
+        }
+        else
+        {
+            Map.Host.Input.SetMouseButton(1, true);
+            for (int i = 1; i <= 10; i++)
+            {
+                Map.Host.PointerMove(overPalette.X + 30f * i, overPalette.Y + 20f * i);
+                Map.Host.Step();
+            }
+            Map.Host.Input.SetMouseButton(1, false);
+        }
+        Map.Host.RunSeconds(2f);
+        AssertSameView(position, rotation, wheel ? "the wheel over the palette" : "a right drag begun over the palette");
+
+        // The same wheel over the field still zooms.
+        Map.PointerAway();
+        var field = MapSession.OnScreen(Map.Cabin.transform.position + new Vector3(0f, 2f, 0f));
+        Map.Host.PointerMove(field.X, field.Y);
+        Map.Host.Scroll(3f);
+        Map.Host.RunSeconds(2f);
+        Assert.True(Vector3.Distance(position, View.position) > 0.5f, "the wheel over the field did not zoom");
+    }
 }
