@@ -102,7 +102,8 @@ def wheel(name, radius, width, mass, health, force, motor=True, spokes=5):
             {"type": "MeshFilter", "fields": {"sharedMesh": arc_arrow(hub_r * 0.8, 'x', 200, 140)}},
             {"type": "MeshRenderer", "fields": {"sharedMaterials": [ARROW], "castShadows": False}}]})
     comps += [
-        {"type": "CylinderCollider", "fields": {"radius": radius, "height": width, "direction": 0, "center": [r(cx), 0, 0]}},
+        # A fully round tread, like the tyre's torus: it rests on one point, not on a line whose contacts jump rim to rim.
+        {"type": "CylinderCollider", "fields": {"radius": radius, "height": width, "edgeRadius": r(width / 2), "direction": 0, "center": [r(cx), 0, 0]}},
         {"type": "MeshFilter", "fields": {"sharedMesh": {"parts": parts}}},
         {"type": "MeshRenderer", "fields": {"sharedMaterials": [RUBBER, METAL, BRASS if motor else DARK]}},
     ]

@@ -19,6 +19,7 @@ public class ColliderTests
         { "cylinder upright", 0.5f },
         { "cylinder lying along x", 0.5f },
         { "cylinder lying along z scaled 2", 1f },
+        { "cylinder lying along x with round rims", 0.5f },
         { "hull of a cube", 0.5f },
     };
 
@@ -36,6 +37,11 @@ public class ColliderTests
             case "cylinder lying along z scaled 2":
                 go.transform.localScale = new Vector3(2f);
                 go.AddComponent<CylinderCollider>().direction = 2;
+                break;
+            case "cylinder lying along x with round rims":
+                var rounded = go.AddComponent<CylinderCollider>();
+                rounded.direction = 0;
+                rounded.edgeRadius = 0.25f;
                 break;
             case "hull of a cube":
                 var pts = new List<Vector3>();
@@ -127,8 +133,40 @@ public class ColliderTests
                     pts.Add(new Vector3(x, 0.6f * MathF.Cos(i * MathF.Tau / 24f), 0.6f * MathF.Sin(i * MathF.Tau / 24f)));
             go.AddComponent<MeshCollider>().points = [.. pts];
         });
+        float roundTread = Bumpiness(go =>
+        {
+            var c = go.AddComponent<CylinderCollider>();
+            c.radius = 0.6f;
+            c.height = 0.4f;
+            c.edgeRadius = 0.2f;
+            c.direction = 0;
+        });
         Assert.InRange(cylinder, 0f, 0.04f);
+        Assert.InRange(roundTread, 0f, 0.04f);
         Assert.True(hull > 3f * cylinder, $"the hull rolled as smoothly as the cylinder ({hull} vs {cylinder})");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.75f)]
+    [InlineData(0f, 0.2f, 0.75f)]
+    [InlineData(0.25f, 0f, 0.75f)]
+    [InlineData(0.25f, 0.2f, 0.65f)]
+    [InlineData(0.25f, -0.2f, 0.65f)]
+    public void RoundRimsLowerATreadTowardItsEdgesOnly(float edge, float acrossTread, float top)
+    {
+        using var s = new PhysicsScene();
+        var go = new GameObject("tyre");
+        var c = go.AddComponent<CylinderCollider>();
+        c.radius = 0.75f;
+        c.height = 0.5f;
+        c.direction = 0;
+        c.edgeRadius = edge;
+        Assert.True(Phys.Raycast(new Vector3(acrossTread, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(top, hit.point.Y, 3);
+        // The rounding takes nothing off the tyre's size.
+        var e = c.bounds.extents;
+        Assert.Equal(0.25f, e.X, 2);
+        Assert.Equal(0.75f, e.Y, 2);
     }
 
     [Fact]

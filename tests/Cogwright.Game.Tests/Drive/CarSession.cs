@@ -85,7 +85,8 @@ internal sealed class CarSession : IDisposable
         map.Host.RunSeconds(0.3f);
     }
 
-    private ConnectionPoints Place(string block, Vector3 onCabinAtRest)
+    /// <summary>Drags <paramref name="block"/> from the palette onto the point at <paramref name="onCabinAtRest"/> (given for the cabin where the scene puts it).</summary>
+    public ConnectionPoints Place(string block, Vector3 onCabinAtRest)
     {
         var at = onCabinAtRest - new Vector3(0f, lowered, 0f);
         var type = Resources.Load<GameObject>("Blocks/" + block)!.GetComponent<ConnectionPoints>()!.typeBlock;

@@ -16,6 +16,15 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     private const float SmoothingRate = 10f;
     private const float MaxAngularVelocity = 25f;
 
+    /// <summary>
+    /// The tyre's give (N/m and N·s/m): the wheel sits on its axle through a stiff spring, not a
+    /// rigid pin. A car resting on four rigid wheels could carry its weight on any two diagonal
+    /// ones, and a bump stopped it within one physics step with a force that could tear a wheel
+    /// off; the give shares the load out by the wheels' places and spreads a knock over a few steps.
+    /// </summary>
+    public const float TyreStiffness = 7000f;
+    public const float TyreDamping = 250f;
+
     /// <summary>Wheel speed (degrees per second) at which the hum reaches its highest pitch.</summary>
     public const float HumFullSpeed = 900f;
 
@@ -52,7 +61,12 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
             {
                 directionRotation?.SetActive(false);
                 hJoint = GetComponent<HingeJoint>();
-                if (Alive(hJoint)) hJoint!.useMotor = true;
+                if (Alive(hJoint))
+                {
+                    hJoint!.useMotor = true;
+                    hJoint.anchorStiffness = TyreStiffness;
+                    hJoint.anchorDamper = TyreDamping;
+                }
                 wheelForward = false;
                 wheelBack = false;
                 wheelOnTemp = false;
