@@ -66,6 +66,35 @@ public static class Physics
         lock (collisionMasks) Array.Fill(collisionMasks, ~0);
     }
 
+    /// <summary>
+    /// Stops (or restarts) collisions between two colliders of the active scene, whatever their
+    /// layers; contacts they already have end at once. A destroyed collider drops its pairs.
+    /// </summary>
+    public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true)
+    {
+        if (!EngineObject.Alive(collider1) || !EngineObject.Alive(collider2) || ReferenceEquals(collider1, collider2)) return;
+        var w = collider1.world;
+        if (w is null || !ReferenceEquals(w, collider2.world)) return;
+        w.IgnoreCollision(collider1, collider2, ignore);
+    }
+
+    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) =>
+        collider1.world is { } w && ReferenceEquals(w, collider2.world) && w.GetIgnoreCollision(collider1, collider2);
+
+    /// <summary>
+    /// Whether two colliders overlap where they stand now; if so, <paramref name="distance"/> is the
+    /// depth and <paramref name="direction"/> the unit way to move <paramref name="colliderA"/> by it
+    /// to part them. Disabled colliders and colliders on inactive objects never overlap.
+    /// </summary>
+    public static bool ComputePenetration(Collider colliderA, Collider colliderB, out Vector3 direction, out float distance)
+    {
+        direction = Vector3.Zero;
+        distance = 0f;
+        if (!EngineObject.Alive(colliderA) || !EngineObject.Alive(colliderB)) return false;
+        var w = colliderA.world;
+        return w is not null && ReferenceEquals(w, colliderB.world) && w.ComputePenetration(colliderA, colliderB, out direction, out distance);
+    }
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
 

@@ -24,14 +24,21 @@ internal sealed class CarSession : IDisposable
 
     private readonly float lowered;
 
-    private readonly EditSession edit = new();
+    private readonly EditSession edit;
     public MapSession map => edit.map;
     public readonly List<ConnectionPoints> wheels = [];
     public readonly List<ConnectionPoints> hinges = [];
 
     /// <param name="lowered">How far the cabin is moved down before building (a multiple of the move step, at most <see cref="NearGround"/>).</param>
-    public CarSession(float lowered = NearGround)
+    public CarSession(float lowered = NearGround) : this(lowered, mode: 0, steeredCar: true) { }
+
+    /// <summary>The cabin alone, lowered near the ground, for a test that builds its own car with <see cref="Place"/>.</summary>
+    /// <param name="mode">0 campaign, 1 sandbox (which accepts blocks built into each other).</param>
+    public static CarSession CabinOnly(int mode) => new(NearGround, mode, steeredCar: false);
+
+    private CarSession(float lowered, int mode, bool steeredCar)
     {
+        edit = new EditSession(mode);
         this.lowered = lowered;
         if (lowered > 0f)
         {
@@ -40,6 +47,7 @@ internal sealed class CarSession : IDisposable
             edit.Gizmo(rotation: false, 3, (int)(lowered / Building.MoveStep));
             edit.Done();
         }
+        if (!steeredCar) return;
         // Seen from the front left, then from the back right: each face is placed while it faces the camera, far blocks first.
         LookFrom(135f);
         Place("Wooden_block", new Vector3(-0.5f, 0f, 0.5f));

@@ -153,7 +153,7 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
             return;
         }
         lastPos = pos;
-        reverse = t.InverseTransformDirection(Vector3.right).X < 0f;
+        reverse = MirroredFor(t.right);
         if (directionRotation is not { } indicator) return;
         var it = indicator.transform;
         Vector3 e = it.eulerAngles;
@@ -164,6 +164,23 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
             Vector3 l = it.localEulerAngles;
             it.localEulerAngles = new Vector3(reverse ? 180f : 0f, l.Y, l.Z);
         }
+    }
+
+    /// <summary>Below this a component of the axle's direction counts as zero: it is rounding, not a mounting.</summary>
+    private const float AxleTolerance = 1e-3f;
+
+    /// <summary>
+    /// Whether a wheel whose local X axis (its axle, pointing inward) lies along world
+    /// <paramref name="axle"/> drives mirrored. An axle against world X is mirrored, so the wheels
+    /// on both sides of a mechanism built along Z roll it forward together. An axle across world X
+    /// (along Z, or upright) would take its flag from float rounding; there the next axis decides
+    /// alike for both sides: mirrored when the axle points along +Z, or down.
+    /// </summary>
+    public static bool MirroredFor(Vector3 axle)
+    {
+        if (MathF.Abs(axle.X) > AxleTolerance) return axle.X < 0f;
+        if (MathF.Abs(axle.Z) > AxleTolerance) return axle.Z > 0f;
+        return axle.Y < 0f;
     }
 
     private void ReadInput()
