@@ -115,10 +115,12 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
         btnCtrl = ButtonControl.scr;
     }
 
+    /// <summary>The bindings are read before the frame's physics steps, so the motor acts on them in the same frame.</summary>
+    protected override void EarlyUpdate() => ReadInput();
+
     protected override void Update()
     {
         if (!installed) DetectOrientation();
-        ReadInput();
         if (isWork) TuneHum();
     }
 
