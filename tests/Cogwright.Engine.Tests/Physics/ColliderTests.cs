@@ -147,6 +147,31 @@ public class ColliderTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void RoundRimsWeighWhatTheShapeHolds(float edge)
+    {
+        var rounded = new RoundedCylinderShape(0.5f, 0.75f, edge);
+        rounded.CalculateMassInertia(out var inertia, out var com, out float mass);
+        // Against Jitter's own estimate from the surface, and the sharp cylinder without rounding.
+        var reference = edge > 0f ? (Jitter2.Collision.Shapes.RigidBodyShape)new ProbeShape(rounded) : new Jitter2.Collision.Shapes.CylinderShape(0.5f, 0.75f);
+        reference.CalculateMassInertia(out var expectedInertia, out _, out float expectedMass);
+        Assert.Equal(0f, com.Length(), 5);
+        Assert.InRange(mass, expectedMass * 0.98f, expectedMass * 1.03f);
+        Assert.InRange(inertia.M22, expectedInertia.M22 * 0.98f, expectedInertia.M22 * 1.03f);
+        Assert.InRange(inertia.M11, expectedInertia.M11 * 0.98f, expectedInertia.M11 * 1.03f);
+        Assert.Equal(inertia.M11, inertia.M33, 5);
+    }
+
+    /// <summary>The same support map without the exact mass properties: Jitter estimates them from the surface.</summary>
+    private sealed class ProbeShape(Jitter2.Collision.Shapes.RigidBodyShape inner) : Jitter2.Collision.Shapes.RigidBodyShape
+    {
+        public override void SupportMap(in Jitter2.LinearMath.JVector direction, out Jitter2.LinearMath.JVector result) => inner.SupportMap(direction, out result);
+        public override void GetCenter(out Jitter2.LinearMath.JVector point) => inner.GetCenter(out point);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0.75f)]
     [InlineData(0f, 0.2f, 0.75f)]
     [InlineData(0.25f, 0f, 0.75f)]
