@@ -73,6 +73,14 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Ignores(Collider a, Collider b) => ignoredColliders.Contains(new ColliderPair(a, b));
 
+    /// <summary>Whether two bodies never touch: one body, or joined by a joint that keeps them apart.</summary>
+    public bool Ignores(PhysicsBody a, PhysicsBody b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        ulong ia = a.jitter.RigidBodyId, ib = b.jitter.RigidBodyId;
+        return ignoredPairs.Contains(ia < ib ? (ia, ib) : (ib, ia));
+    }
+
     /// <summary>Adds or removes a pair; the table is replaced, never changed, so a running step keeps reading the old one.</summary>
     public void SetIgnored(Collider a, Collider b, bool ignore)
     {

@@ -82,18 +82,12 @@ public static class Physics
         collider1.world is { } w && ReferenceEquals(w, collider2.world) && w.GetIgnoreCollision(collider1, collider2);
 
     /// <summary>
-    /// Whether two colliders overlap where they stand now; if so, <paramref name="distance"/> is the
-    /// depth and <paramref name="direction"/> the unit way to move <paramref name="colliderA"/> by it
-    /// to part them. Disabled colliders and colliders on inactive objects never overlap.
+    /// The pairs of <paramref name="colliders"/> that overlap deeper than <paramref name="minDepth"/>
+    /// where they stand now, each once, in the order of the list. Colliders that never collide
+    /// anyway (of one compound body, or of bodies joined by a joint) are left out.
     /// </summary>
-    public static bool ComputePenetration(Collider colliderA, Collider colliderB, out Vector3 direction, out float distance)
-    {
-        direction = Vector3.Zero;
-        distance = 0f;
-        if (!EngineObject.Alive(colliderA) || !EngineObject.Alive(colliderB)) return false;
-        var w = colliderA.world;
-        return w is not null && ReferenceEquals(w, colliderB.world) && w.ComputePenetration(colliderA, colliderB, out direction, out distance);
-    }
+    public static (Collider, Collider)[] OverlappingPairs(IReadOnlyList<Collider> colliders, float minDepth = 0f) =>
+        World is { } w ? [.. w.queries.OverlappingPairs(colliders, minDepth)] : [];
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);

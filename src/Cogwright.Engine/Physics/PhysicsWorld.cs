@@ -407,23 +407,6 @@ public sealed class PhysicsWorld : IDisposable
 
     internal bool GetIgnoreCollision(Collider a, Collider b) => filter.Ignores(a, b);
 
-    /// <summary>How deep two live colliders overlap where they stand now, and the way to move <paramref name="a"/> out.</summary>
-    internal bool ComputePenetration(Collider a, Collider b, out Vector3 direction, out float distance)
-    {
-        direction = Vector3.Zero;
-        distance = 0f;
-        SyncForQuery();
-        if (!a.live || !b.live || a.shape is not { } sa || b.shape is not { } sb || ReferenceEquals(a, b)) return false;
-        var ja = sa.RigidBody;
-        var jb = sb.RigidBody;
-        if (!Jitter2.Collision.NarrowPhase.MprEpa(sa, sb, ja.Orientation, jb.Orientation, ja.Position, jb.Position,
-                out _, out _, out var normal, out float depth, 0f) || !(depth > 0f) || !float.IsFinite(depth)) return false;
-        // The normal points from B's deepest point toward A's: moving A against it separates them.
-        direction = -(Vector3)normal;
-        distance = depth;
-        return true;
-    }
-
     /// <summary>After a change to the layer matrix: contacts between layers that no longer collide go, and everything wakes to notice.</summary>
     internal void LayerMatrixChanged()
     {

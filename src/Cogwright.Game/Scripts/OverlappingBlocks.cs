@@ -19,24 +19,23 @@ public sealed class OverlappingBlocks
     /// <summary>Finds the overlapping pairs among <paramref name="blocks"/> where they stand and lets them pass through each other.</summary>
     public void Ignore(IReadOnlyList<ConnectionPoints> blocks)
     {
-        var owner = new Dictionary<Collider, int>(ReferenceEqualityComparer.Instance);
-        for (int i = 0; i < blocks.Count; i++)
+        var colliders = new List<Collider>();
+        var owner = new Dictionary<Collider, ConnectionPoints>(ReferenceEqualityComparer.Instance);
+        foreach (var block in blocks)
         {
-            if (!EngineObject.Alive(blocks[i])) continue;
-            foreach (var c in blocks[i].GetComponentsInChildren<Collider>())
-                if (c.enabled && !c.isTrigger) owner[c] = i;
-        }
-        foreach (var (c, i) in owner)
-        {
-            var box = c.bounds;
-            foreach (var other in Physics.OverlapBox(box.center, box.extents, Quaternion.Identity, Building.BlockMask, QueryTriggerInteraction.Ignore))
+            if (!EngineObject.Alive(block)) continue;
+            foreach (var c in block.GetComponentsInChildren<Collider>())
             {
-                // Each pair once, and never two parts of one block.
-                if (!owner.TryGetValue(other, out int j) || j <= i) continue;
-                if (!Physics.ComputePenetration(c, other, out _, out float depth) || depth <= Tolerance) continue;
-                Physics.IgnoreCollision(c, other);
-                pairs.Add((c, other));
+                if (!c.enabled || c.isTrigger || !owner.TryAdd(c, block)) continue;
+                colliders.Add(c);
             }
+        }
+        foreach (var (a, b) in Physics.OverlappingPairs(colliders, Tolerance))
+        {
+            // Parts of one block are its own business.
+            if (ReferenceEquals(owner[a], owner[b])) continue;
+            Physics.IgnoreCollision(a, b);
+            pairs.Add((a, b));
         }
     }
 

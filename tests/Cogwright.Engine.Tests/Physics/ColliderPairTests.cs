@@ -6,31 +6,30 @@ using Phys = Cogwright.Engine.Physics.Physics;
 
 namespace Cogwright.Engine.Tests.Physics;
 
-/// <summary>How deep two colliders overlap, and pairs of colliders told to pass through each other.</summary>
+/// <summary>Which colliders overlap where they stand, and pairs of colliders told to pass through each other.</summary>
 [Collection("scene")]
 public class ColliderPairTests
 {
     [Theory]
-    [InlineData(0.7f, true, 0.3f)]
-    [InlineData(1.0f, false, 0f)] // faces touching: no depth
-    [InlineData(1.5f, false, 0f)]
-    public void PenetrationIsTheDepthTwoCollidersOverlapBy(float apart, bool overlap, float depth)
+    [InlineData(0.7f, 0.2f, true)]
+    [InlineData(0.7f, 0.35f, false)] // 0.3 deep only
+    [InlineData(1.0f, 0.01f, false)] // faces resting on each other
+    [InlineData(1.5f, 0f, false)]
+    public void OverlappingPairsAreThoseDeeperThanAsked(float apart, float minDepth, bool found)
     {
         using var s = new PhysicsScene();
         var a = s.Box(new Vector3(0f, 5f, 0f), kinematic: true).GetComponent<Collider>()!;
         var b = s.Box(new Vector3(apart, 5f, 0f), kinematic: true).GetComponent<Collider>()!;
-        Assert.Equal(overlap, Phys.ComputePenetration(a, b, out var direction, out float distance) && distance > 1e-3f);
-        if (!overlap) return;
-        Assert.Equal(depth, distance, 3);
-        Assert.Equal(-1f, direction.X, 3); // A parts from B by moving away from it
-        b.enabled = false;
-        Assert.False(Phys.ComputePenetration(a, b, out _, out _));
+        var far = s.Box(new Vector3(10f, 5f, 0f), kinematic: true).GetComponent<Collider>()!;
+        var pairs = Phys.OverlappingPairs([far, b, a], minDepth);
+        Assert.Equal(found ? [(b, a)] : [], pairs);
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.25f)]
-    public void TwoTyresSideBySideOverlapByWhatTheirRadiiExceedTheirSpacing(float edge)
+    [InlineData(0f, 0.45f, true)]
+    [InlineData(0.25f, 0.45f, true)]
+    [InlineData(0.25f, 0.55f, false)]
+    public void TwoTyresSideBySideOverlapByWhatTheirRadiiExceedTheirSpacing(float edge, float minDepth, bool found)
     {
         using var s = new PhysicsScene();
         Collider Tyre(float x)
@@ -47,9 +46,27 @@ public class ColliderPairTests
         }
         var a = Tyre(0f);
         var b = Tyre(1f);
-        Assert.True(Phys.ComputePenetration(a, b, out var direction, out float depth));
-        Assert.InRange(depth, 0.45f, 0.55f);
-        Assert.InRange(direction.X, -1.001f, -0.9f);
+        Assert.Equal(found, Phys.OverlappingPairs([a, b], minDepth).Length == 1);
+    }
+
+    [Fact]
+    public void JoinedOrWeldedCollidersAreNoOverlappingPair()
+    {
+        using var s = new PhysicsScene();
+        var a = s.Box(new Vector3(0f, 5f, 0f));
+        var b = s.Box(new Vector3(0.5f, 5f, 0f));
+        var c = s.Box(new Vector3(0f, 5.5f, 0f));
+        var d = s.Box(new Vector3(0.5f, 5.5f, 0f));
+        foreach (var rb in new[] { a, b, c, d }) rb.useGravity = false;
+        PhysicsScene.Join<HingeJoint>(b, a);
+        PhysicsScene.Join<FixedJoint>(d, c);
+        s.Steps(1);
+        var colliders = new[] { a, b, c, d }.Select(r => r.GetComponent<Collider>()!).ToArray();
+        var pairs = Phys.OverlappingPairs(colliders, 0.1f);
+        // a-b hinged, c-d welded: only the cross pairs overlap and may collide.
+        Assert.Equal(4, pairs.Length);
+        Assert.DoesNotContain((colliders[0], colliders[1]), pairs);
+        Assert.DoesNotContain((colliders[2], colliders[3]), pairs);
     }
 
     [Fact]
