@@ -4,11 +4,12 @@ namespace Cogwright.Engine.Core;
 
 /// <summary>
 /// Runs frames of the active scene in the order every component relies on: input snapshot;
-/// EarlyUpdate; fixed steps from an accumulator (each: FixedUpdate, physics
-/// step with its callbacks, routines waiting for the physics step); Start for new behaviours; Update; routines waiting seconds or a
-/// frame; LateUpdate; drawing; routines waiting for the end of the frame; removal of destroyed
-/// objects; a pending scene load; saving changed preferences. Hosts (headless or windowed) own a
-/// loop and call <see cref="RunFrame"/> with the frame's duration; nothing here reads wall time.
+/// EarlyUpdate; fixed steps from an accumulator (each: FixedUpdate, physics step with its
+/// callbacks, routines waiting for the physics step); Start for new behaviours; Update; routines
+/// waiting seconds or a frame; LateUpdate; drawing; routines waiting for the end of the frame;
+/// removal of destroyed objects; a pending scene load; saving changed preferences. Hosts (headless
+/// or windowed) own a loop and call <see cref="RunFrame"/> with the frame's duration; nothing here
+/// reads wall time.
 /// </summary>
 public sealed class GameLoop
 {

@@ -22,6 +22,8 @@ public sealed class ButtonControl : Behaviour
     /// <summary>The hold buttons in <see cref="TypeControl"/> order 1 to 8.</summary>
     public ButtonInput?[] ButtonUse = new ButtonInput?[ButtonCount];
 
+    private int sampledFrame = -1;
+
     protected override void Awake()
     {
         if (Alive(scr) && scr != this)
@@ -36,8 +38,6 @@ public sealed class ButtonControl : Behaviour
     {
         if (scr == this) scr = null;
     }
-
-    private int sampledFrame = -1;
 
     /// <summary>1 while the button of role <paramref name="t"/> is held, else 0; always 0 for <see cref="TypeControl.None"/> or an unknown role.</summary>
     public float GetButton(TypeControl t)
