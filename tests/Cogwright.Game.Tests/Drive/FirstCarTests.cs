@@ -18,16 +18,21 @@ public sealed class FirstCarTests
         ("Motor_wheel", -1.5f, -0.5f, -45f), ("Motor_wheel", -0.5f, -0.5f, -45f),
     ];
 
-    /// <summary>Where the blocks go, in building order, each with the camera yaw it is placed from; and which way the car should drive.</summary>
-    public static TheoryData<string, (string block, float x, float z, float look)[], Vector3> Cars => new()
+    /// <summary>
+    /// Where the blocks go, in building order, each with the camera yaw it is placed from; which way
+    /// the car should drive; and whether it keeps its roof up. Wheels side by side stand closer
+    /// than they are tall: full power rears such a short car up and over, though it still rolls
+    /// straight on.
+    /// </summary>
+    public static TheoryData<string, (string block, float x, float z, float look)[], Vector3, bool> Cars => new()
     {
-        { "four wheels side by side on the long sides, built into each other", sideBySide, Vector3.UnitX },
+        { "four wheels side by side on the long sides, built into each other", sideBySide, Vector3.UnitX, false },
         {
             "four wheels spaced apart on the long sides of blocks on the ends", [
                 ("Wooden_block", -2f, 0f, 135f), ("Wooden_block", 0f, 0f, -45f),
                 ("Motor_wheel", -2.5f, -0.5f, -45f), ("Motor_wheel", 0.5f, -0.5f, -45f),
                 ("Motor_wheel", 0.5f, 0.5f, 135f), ("Motor_wheel", -2.5f, 0.5f, 135f),
-            ], Vector3.UnitX
+            ], Vector3.UnitX, true
         },
         {
             "four wheels on the ends of blocks on the long sides", [
@@ -35,7 +40,7 @@ public sealed class FirstCarTests
                 ("Wooden_block", -1.5f, -0.5f, -45f), ("Wooden_block", -0.5f, -0.5f, -45f),
                 ("Motor_wheel", 0f, -1f, -45f), ("Motor_wheel", 0f, 1f, -45f),
                 ("Motor_wheel", -2f, -1f, 135f), ("Motor_wheel", -2f, 1f, 135f),
-            ], Vector3.UnitZ
+            ], Vector3.UnitZ, true
         },
     };
 
@@ -54,7 +59,7 @@ public sealed class FirstCarTests
 
     [Theory]
     [MemberData(nameof(Cars))]
-    public void ForwardRollsEveryWheelTheSameWayAndDrivesTheCarStraight(string _, (string block, float x, float z, float look)[] build, Vector3 way)
+    public void ForwardRollsEveryWheelTheSameWayAndDrivesTheCarStraight(string _, (string block, float x, float z, float look)[] build, Vector3 way, bool upright)
     {
         using var car = Build(build);
         car.map.StartPlay();
@@ -63,9 +68,14 @@ public sealed class FirstCarTests
         var start = car.Cabin.position;
         var facing = car.Cabin.forward;
 
+        float lowestRoof = 1f;
         car.map.Host.Input.SetKey(KeyCode.UpArrow, true);
-        car.map.Host.RunSeconds(2f);
-        var spins = car.wheels.Select(w => w.GetComponent<Rigidbody>()!.angularVelocity).ToList();
+        for (int i = 0; i < 150; i++)
+        {
+            car.map.Host.Step();
+            lowestRoof = MathF.Min(lowestRoof, car.Cabin.up.Y);
+        }
+        var spins = car.wheels.Select(w => w.GetComponent<HingeJoint>()!.velocity * w.transform.right).ToList();
         car.map.Host.RunSeconds(1f);
         car.map.Host.Input.SetKey(KeyCode.UpArrow, false);
 
@@ -74,6 +84,7 @@ public sealed class FirstCarTests
         float along = Vector3.Dot(car.Cabin.position - start, way);
         Assert.True(along > 8f, $"moved {car.Cabin.position - start}");
         Assert.InRange(MathF.Abs(car.HeadingChange(facing)), 0f, 5f);
+        if (upright) Assert.True(lowestRoof > 0.95f, $"the cabin tipped to up.y = {lowestRoof}");
     }
 
     [Fact]
