@@ -19,13 +19,20 @@ public sealed class CarSession : IDisposable
 
     private readonly float lowered;
 
-    public readonly MapSession map = new();
+    public readonly MapSession map;
     public readonly List<ConnectionPoints> wheels = [];
     public readonly List<ConnectionPoints> hinges = [];
 
     /// <param name="lowered">How far the cabin is moved down before building (a multiple of the move step, at most <see cref="NearGround"/>).</param>
-    public CarSession(float lowered = NearGround)
+    public CarSession(float lowered = NearGround) : this(lowered, mode: 0, steeredCar: true) { }
+
+    /// <summary>The cabin alone, lowered near the ground, for a test that builds its own car with <see cref="Place"/>.</summary>
+    /// <param name="mode">0 campaign, 1 sandbox (which accepts blocks built into each other).</param>
+    public static CarSession CabinOnly(int mode) => new(NearGround, mode, steeredCar: false);
+
+    private CarSession(float lowered, int mode, bool steeredCar)
     {
+        map = new MapSession(mode);
         this.lowered = lowered;
         if (lowered > 0f)
         {
@@ -34,6 +41,7 @@ public sealed class CarSession : IDisposable
             map.Gizmo(rotation: false, 3, (int)(lowered / Building.MoveStep));
             map.Done();
         }
+        if (!steeredCar) return;
         // Seen from the front left, then from the back right: each face is placed while it faces the camera, far blocks first.
         map.LookFrom(135f);
         Place("Wooden_block", new Vector3(-0.5f, 0f, 0.5f));
@@ -54,7 +62,8 @@ public sealed class CarSession : IDisposable
 
     public Transform Cabin => map.Cabin.transform;
 
-    private ConnectionPoints Place(string block, Vector3 onCabinAtRest)
+    /// <summary>Drags <paramref name="block"/> from the palette onto the point at <paramref name="onCabinAtRest"/> (given for the cabin where the scene puts it).</summary>
+    public ConnectionPoints Place(string block, Vector3 onCabinAtRest)
     {
         var at = onCabinAtRest - new Vector3(0f, lowered, 0f);
         var placed = map.Place(block, at) ?? throw new InvalidOperationException($"{block} could not be placed at {at}");

@@ -10,7 +10,7 @@ namespace Cogwright.Engine.Core;
 /// <item><see cref="Awake"/>: once, when the component is added to an active object (or when its object first becomes active in the hierarchy). Instantiated copies awake before Instantiate returns. Templates loaded from resources never awake.</item>
 /// <item><see cref="OnEnable"/>: after Awake and whenever the component becomes enabled and active in the hierarchy.</item>
 /// <item><see cref="Start"/>: once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/> the component takes part in, and only once it is enabled; a component created during a frame's Update or LateUpdate gets Start in the next frame, one created in a physics step or a Start before that frame's Update.</item>
-/// <item>Each frame: input snapshot; zero or more fixed steps of 0.02 s from an accumulator (each: pending Starts, <see cref="FixedUpdate"/> on every behaviour, the physics step, then <see cref="OnCollisionEnter"/>, <see cref="OnTriggerEnter"/> and <see cref="OnJointBreak"/>, then routines waiting for the physics step); pending Starts; <see cref="Update"/>; routines waiting seconds or a frame resume; <see cref="LateUpdate"/>; drawing; routines waiting for the end of the frame resume; objects destroyed during the frame are removed (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>, children before their parent); a requested scene load; changed preferences are saved.</item>
+/// <item>Each frame: input snapshot; <see cref="EarlyUpdate"/> (behaviours started in an earlier frame); zero or more fixed steps of 0.02 s from an accumulator (each: pending Starts, <see cref="FixedUpdate"/> on every behaviour, the physics step, then <see cref="OnCollisionEnter"/>, <see cref="OnTriggerEnter"/> and <see cref="OnJointBreak"/>, then routines waiting for the physics step); pending Starts; <see cref="Update"/>; routines waiting seconds or a frame resume; <see cref="LateUpdate"/>; drawing; routines waiting for the end of the frame resume; objects destroyed during the frame are removed (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>, children before their parent); a requested scene load; changed preferences are saved.</item>
 /// <item><see cref="OnDisable"/>: whenever the component stops being enabled and active.</item>
 /// </list>
 /// Behaviours added during a pass join from the next pass on; a destroyed object still gets the
@@ -53,6 +53,8 @@ public abstract class Behaviour : Component
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
+    /// <summary>Once a frame, right after the input snapshot and before the frame's fixed steps: input read here drives the steps of the same frame.</summary>
+    protected internal virtual void EarlyUpdate() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
@@ -143,7 +145,7 @@ public abstract class Behaviour : Component
     internal sealed class HookSet
     {
         private static readonly Dictionary<Type, HookSet> cache = [];
-        public bool fixedUpdate, update, lateUpdate, collision, trigger, jointBreak;
+        public bool earlyUpdate, fixedUpdate, update, lateUpdate, collision, trigger, jointBreak;
 
         public static HookSet For(Type t)
         {
@@ -152,6 +154,7 @@ public abstract class Behaviour : Component
                 if (cache.TryGetValue(t, out var h)) return h;
                 h = new HookSet
                 {
+                    earlyUpdate = Overrides(t, nameof(EarlyUpdate)),
                     fixedUpdate = Overrides(t, nameof(FixedUpdate)),
                     update = Overrides(t, nameof(Update)),
                     lateUpdate = Overrides(t, nameof(LateUpdate)),

@@ -4,11 +4,12 @@ namespace Cogwright.Engine.Core;
 
 /// <summary>
 /// Runs frames of the active scene in the order every component relies on: input snapshot;
-/// fixed steps from an accumulator (each: FixedUpdate, physics step with its callbacks, routines
-/// waiting for the physics step); Start for new behaviours; Update; routines waiting seconds or a
-/// frame; LateUpdate; drawing; routines waiting for the end of the frame; removal of destroyed
-/// objects; a pending scene load; saving changed preferences. Hosts (headless or windowed) own a
-/// loop and call <see cref="RunFrame"/> with the frame's duration; nothing here reads wall time.
+/// EarlyUpdate; fixed steps from an accumulator (each: FixedUpdate, physics step with its
+/// callbacks, routines waiting for the physics step); Start for new behaviours; Update; routines
+/// waiting seconds or a frame; LateUpdate; drawing; routines waiting for the end of the frame;
+/// removal of destroyed objects; a pending scene load; saving changed preferences. Hosts (headless
+/// or windowed) own a loop and call <see cref="RunFrame"/> with the frame's duration; nothing here
+/// reads wall time.
 /// </summary>
 public sealed class GameLoop
 {
@@ -20,7 +21,11 @@ public sealed class GameLoop
     /// <summary>Input the host fills before each frame.</summary>
     public InputState Input { get; } = new();
 
-    /// <summary>Frame durations above this are clamped, so a stall never floods the physics.</summary>
+    /// <summary>
+    /// Frame durations above this are clamped, so a stall never floods the physics: with 0.02 s
+    /// steps and <see cref="MaxStepsPerFrame"/> 5, a frame simulates at most 0.1 s, and below 10
+    /// frames a second the game runs slower rather than taking longer steps.
+    /// </summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
 
     /// <summary>At most this many physics steps run per frame; the rest of the backlog is dropped.</summary>
@@ -54,6 +59,8 @@ public sealed class GameLoop
             Input.BeginFrame();
 
             var scene = SceneManager.ActiveScene;
+            // Input read here drives this frame's steps, whatever the frame rate.
+            scene?.RunEarlyUpdate();
             float fixedDt = Time.fixedDeltaTime;
             accumulator += scaled;
             int steps = 0;

@@ -9,6 +9,7 @@ namespace Cogwright.Engine.Core;
 public sealed class Scene
 {
     private readonly List<GameObject> roots = [];
+    private readonly List<Behaviour> earlyUpdaters = [];
     private readonly List<Behaviour> fixedUpdaters = [];
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
@@ -48,6 +49,7 @@ public sealed class Scene
 
     internal void Register(Behaviour b)
     {
+        if (b.hooks.earlyUpdate) earlyUpdaters.Add(b);
         if (b.hooks.fixedUpdate) fixedUpdaters.Add(b);
         if (b.hooks.update) updaters.Add(b);
         if (b.hooks.lateUpdate) lateUpdaters.Add(b);
@@ -84,6 +86,7 @@ public sealed class Scene
         }
     }
 
+    internal void RunEarlyUpdate() => RunPass(earlyUpdaters, static b => b.EarlyUpdate());
     internal void RunFixedUpdate() => RunPass(fixedUpdaters, static b => b.FixedUpdate());
     internal void RunUpdate() => RunPass(updaters, static b => b.Update());
     internal void RunLateUpdate() => RunPass(lateUpdaters, static b => b.LateUpdate());

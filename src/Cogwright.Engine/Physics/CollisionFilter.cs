@@ -7,14 +7,15 @@ using Jitter2.LinearMath;
 namespace Cogwright.Engine.Physics;
 
 /// <summary>
-/// Decides which shape pairs may touch (layer matrix, jointed pairs) and turns trigger overlaps into
-/// entry reports instead of contacts. Runs on the solver's worker threads: during a step it only
-/// reads tables that are rebuilt between steps.
+/// Decides which shape pairs may touch (layer matrix, jointed pairs, collider pairs told to ignore
+/// each other) and turns trigger overlaps into entry reports instead of contacts. Runs on the
+/// solver's worker threads: during a step it only reads tables that are replaced between steps.
 /// </summary>
 internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private readonly PhysicsWorld world;
     private HashSet<(ulong, ulong)> ignoredPairs = [];
+    private HashSet<ColliderPair> ignoredColliders = [];
     private readonly ConcurrentDictionary<(Collider, Collider), bool> overlapping = new();
     private HashSet<(Collider, Collider)> previous = [];
     internal INarrowPhaseFilter? fallback;
@@ -70,6 +71,39 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         }
     }
 
+    public bool Ignores(Collider a, Collider b) => ignoredColliders.Contains(new ColliderPair(a, b));
+
+    /// <summary>Whether two bodies never touch: one body, or joined by a joint that keeps them apart.</summary>
+    public bool Ignores(PhysicsBody a, PhysicsBody b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        ulong ia = a.jitter.RigidBodyId, ib = b.jitter.RigidBodyId;
+        return ignoredPairs.Contains(ia < ib ? (ia, ib) : (ib, ia));
+    }
+
+    /// <summary>Adds or removes a pair; the table is replaced, never changed, so a running step keeps reading the old one.</summary>
+    public void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        var pair = new ColliderPair(a, b);
+        if (ignore == ignoredColliders.Contains(pair)) return;
+        var next = new HashSet<ColliderPair>(ignoredColliders);
+        if (ignore) next.Add(pair);
+        else next.Remove(pair);
+        ignoredColliders = next;
+        if (ignore && a.shape?.body is { } body)
+            DropContacts(body, null, (x, y) => pair.Equals(new ColliderPair(x.collider, y.collider)));
+        // Resting bodies must notice the change.
+        foreach (var c in new[] { a, b })
+            if (c.shape?.body is { kind: not BodyKind.Static } moving) moving.jitter.SetActivationState(true);
+    }
+
+    /// <summary>A removed collider ignores nothing any more.</summary>
+    public void Forget(Collider c)
+    {
+        if (!ignoredColliders.Any(p => p.Contains(c))) return;
+        ignoredColliders = [.. ignoredColliders.Where(p => !p.Contains(c))];
+    }
+
     public void Forget(PhysicsBody b)
     {
         foreach (var key in overlapping.Keys)
@@ -81,6 +115,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
         if (ReferenceEquals(a.body, b.body)) return false;
         if (Physics.IgnoresLayers(a.layer, b.layer)) return false;
+        if (ignoredColliders.Count > 0 && ignoredColliders.Contains(new ColliderPair(a.collider, b.collider))) return false;
         ulong ia = a.body.jitter.RigidBodyId, ib = b.body.jitter.RigidBodyId;
         return !ignoredPairs.Contains(ia < ib ? (ia, ib) : (ib, ia));
     }

@@ -12,7 +12,8 @@ namespace Cogwright.Engine.Physics;
 /// Lets the body turn about <see cref="Joint.axis"/> through <see cref="Joint.anchor"/> relative to
 /// the connected body. Angles are degrees, positive by the rotation <c>Quaternion.AngleAxis(+a, axis)</c>
 /// applied to this body, and zero at the pose the joint first acted in. A motor drives the spin, a
-/// spring pulls toward a target angle, limits stop the angle; they may be combined.
+/// spring pulls toward a target angle, limits stop the angle; they may be combined. The anchors
+/// are rigid unless given a stiffness, with which they hold together like a stiff spring.
 /// </summary>
 public sealed class HingeJoint : Joint
 {
@@ -22,6 +23,11 @@ public sealed class HingeJoint : Joint
     private JointSpring springSettings;
     private bool limitsOn;
     private JointLimits limitSettings;
+    private float anchorK = float.PositiveInfinity;
+    private float anchorC;
+
+    // A rigid anchor still needs a little give, or the solver fights it.
+    private const float RigidSocketSoftness = 1e-6f;
 
     [NonSerialized] private BallSocket? socket;
     [NonSerialized] private HingeAngle? hinge;
@@ -55,6 +61,20 @@ public sealed class HingeJoint : Joint
     {
         get => springSettings;
         set { springSettings = value; ApplySpring(mayRecentre: true); }
+    }
+
+    /// <summary>Stiffness (N/m) of the spring that holds the anchors together; infinite (the default) makes them rigid.</summary>
+    public float anchorStiffness
+    {
+        get => anchorK;
+        set { anchorK = float.IsNaN(value) ? float.PositiveInfinity : MathF.Max(value, 0f); ApplyAnchor(); }
+    }
+
+    /// <summary>Damping (N·s/m) of the anchor spring; unused while the anchors are rigid.</summary>
+    public float anchorDamper
+    {
+        get => anchorC;
+        set { anchorC = float.IsFinite(value) ? MathF.Max(value, 0f) : 0f; ApplyAnchor(); }
     }
 
     public bool useLimits
@@ -102,7 +122,7 @@ public sealed class HingeJoint : Joint
         var axisWorld = AxisWorld;
         socket = Add<BallSocket>(w, b1, b2);
         socket.Initialize(AnchorWorld);
-        socket.Softness = 1e-6f;
+        ApplyAnchor();
         hinge = Add<HingeAngle>(w, b1, b2);
         hinge.Initialize(axisWorld, AngularLimit.Full);
         hinge.LimitSoftness = 0f;
@@ -115,6 +135,21 @@ public sealed class HingeJoint : Joint
         ApplyDrive();
         ApplySpring();
         ApplyLimits();
+    }
+
+    private void ApplyAnchor()
+    {
+        if (socket is not { IsValid: true }) return;
+        if (float.IsPositiveInfinity(anchorK))
+        {
+            socket.Softness = RigidSocketSoftness;
+            socket.Bias = Constraint.DefaultLinearBias;
+            return;
+        }
+        var (softness, bias) = JointMath.Spring(anchorK, anchorC, stepDt, stepSubsteps);
+        socket.Softness = softness;
+        socket.Bias = bias;
+        WakeBodies();
     }
 
     private void ApplyDrive()
@@ -184,6 +219,7 @@ public sealed class HingeJoint : Joint
             stepDt = dt;
             stepSubsteps = substeps;
             ApplySpring();
+            ApplyAnchor();
         }
         if (drive is not { IsValid: true } || !drive.IsEnabled || !motorSettings.freeSpin) return;
         // Free spin: the motor may push toward its target but never brake a faster spin.

@@ -66,6 +66,29 @@ public static class Physics
         lock (collisionMasks) Array.Fill(collisionMasks, ~0);
     }
 
+    /// <summary>
+    /// Stops (or restarts) collisions between two colliders of the active scene, whatever their
+    /// layers; contacts they already have end at once. A destroyed collider drops its pairs.
+    /// </summary>
+    public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true)
+    {
+        if (!EngineObject.Alive(collider1) || !EngineObject.Alive(collider2) || ReferenceEquals(collider1, collider2)) return;
+        var w = collider1.world;
+        if (w is null || !ReferenceEquals(w, collider2.world)) return;
+        w.IgnoreCollision(collider1, collider2, ignore);
+    }
+
+    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) =>
+        collider1.world is { } w && ReferenceEquals(w, collider2.world) && w.GetIgnoreCollision(collider1, collider2);
+
+    /// <summary>
+    /// The pairs of <paramref name="colliders"/> that overlap deeper than <paramref name="minDepth"/>
+    /// where they stand now, each once, in the order of the list. Colliders that never collide
+    /// anyway (of one compound body, or of bodies joined by a joint) are left out.
+    /// </summary>
+    public static (Collider, Collider)[] OverlappingPairs(IReadOnlyList<Collider> colliders, float minDepth = 0f) =>
+        World is { } w ? [.. w.queries.OverlappingPairs(colliders, minDepth)] : [];
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
 

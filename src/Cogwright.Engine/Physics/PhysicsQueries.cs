@@ -155,4 +155,36 @@ internal sealed class PhysicsQueries
             if (seen.Add(s.collider)) result.Add(s.collider);
         return [.. result];
     }
+
+    /// <summary>Pairs of <paramref name="set"/> whose shapes overlap deeper than <paramref name="minDepth"/>, each once, in the order of the set.</summary>
+    public List<(Collider, Collider)> OverlappingPairs(IReadOnlyList<Collider> set, float minDepth)
+    {
+        var found = new List<(Collider, Collider)>();
+        world.SyncForQuery();
+        var order = new Dictionary<Collider, int>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < set.Count; i++) order.TryAdd(set[i], i);
+        var candidates = new List<IDynamicTreeProxy>();
+        for (int i = 0; i < set.Count; i++)
+        {
+            var c = set[i];
+            if (!c.live || c.shape is not { } sa || order[c] != i) continue;
+            candidates.Clear();
+            world.jitter.DynamicTree.Query(candidates, sa.WorldBoundingBox);
+            var hits = new List<(int, Collider)>();
+            foreach (var p in candidates)
+            {
+                // Shapes that never collide (one body, or bodies joined) need no test.
+                if (p is not ColliderShape sb || !order.TryGetValue(sb.collider, out int j) || j <= i || world.filter.Ignores(sa.body, sb.body)) continue;
+                var ja = sa.RigidBody;
+                var jb = sb.RigidBody;
+                // MPR's estimate is refined only when it is deeper than asked for: faces resting on each other stay cheap.
+                if (NarrowPhase.MprEpa(sa, sb, ja.Orientation, jb.Orientation, ja.Position, jb.Position, out _, out _, out _, out float depth, minDepth)
+                    && depth > minDepth && float.IsFinite(depth))
+                    hits.Add((j, sb.collider));
+            }
+            hits.Sort((x, y) => x.Item1.CompareTo(y.Item1));
+            foreach (var (_, other) in hits) found.Add((c, other));
+        }
+        return found;
+    }
 }

@@ -126,6 +126,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(Collider c)
     {
         colliders.Remove(c);
+        filter.Forget(c);
         if (c.owner is { } rb) rb.dirty = true;
         MarkDirty();
         c.world = null;
@@ -397,6 +398,14 @@ public sealed class PhysicsWorld : IDisposable
         Sync();
         return rb.live && rb.body is { kind: not BodyKind.Static } b && !b.jitter.IsActive;
     }
+
+    internal void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        Sync();
+        filter.SetIgnored(a, b, ignore);
+    }
+
+    internal bool GetIgnoreCollision(Collider a, Collider b) => filter.Ignores(a, b);
 
     /// <summary>After a change to the layer matrix: contacts between layers that no longer collide go, and everything wakes to notice.</summary>
     internal void LayerMatrixChanged()

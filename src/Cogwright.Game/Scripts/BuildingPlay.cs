@@ -24,6 +24,9 @@ public partial class Building
     public List<Vector3> blocksRot = [];
     public bool[] borderEnable = new bool[3];
 
+    /// <summary>Blocks built into each other, passing through each other while this play lasts.</summary>
+    public readonly OverlappingBlocks overlappingBlocks = new();
+
     public bool GetPlayGame { get; set; }
 
     public bool SetMissionComplete
@@ -71,6 +74,7 @@ public partial class Building
         }
         blocksPos.Clear();
         blocksRot.Clear();
+        overlappingBlocks.Restore();
         ActivePanels(true, true, false);
         SetCameraFollow(true);
         ShowPlayControls(false);
@@ -132,6 +136,7 @@ public partial class Building
         {
             JoinIndex = null;
         }
+        overlappingBlocks.Ignore(listBlocks);
     }
 
     /// <summary>The mechanism's connection points while the blocks are being joined; null otherwise.</summary>

@@ -22,6 +22,8 @@ public sealed class ButtonControl : Behaviour
     /// <summary>The hold buttons in <see cref="TypeControl"/> order 1 to 8.</summary>
     public ButtonInput?[] ButtonUse = new ButtonInput?[ButtonCount];
 
+    private int sampledFrame = -1;
+
     protected override void Awake()
     {
         if (Alive(scr) && scr != this)
@@ -40,10 +42,24 @@ public sealed class ButtonControl : Behaviour
     /// <summary>1 while the button of role <paramref name="t"/> is held, else 0; always 0 for <see cref="TypeControl.None"/> or an unknown role.</summary>
     public float GetButton(TypeControl t)
     {
+        SampleButtons();
         int index = (int)t - 1;
         if (index < 0 || index >= ButtonUse.Length) return 0f;
         var button = ButtonUse[index];
         return Alive(button) ? button!.GetInput : 0f;
+    }
+
+    /// <summary>
+    /// The shown buttons take their keys on the first read of a frame, which behaviours make before
+    /// the physics steps (the buttons' own Update comes after them), so the steps act on the keys of
+    /// their own frame at any frame rate.
+    /// </summary>
+    private void SampleButtons()
+    {
+        if (sampledFrame == Time.frameCount) return;
+        sampledFrame = Time.frameCount;
+        foreach (var button in ButtonUse)
+            if (Alive(button) && button!.isActiveAndEnabled) button.SampleKeys();
     }
 
     /// <summary>Whether a behaviour switched on (<paramref name="isWork"/>) and bound to <paramref name="id"/> responds now.</summary>

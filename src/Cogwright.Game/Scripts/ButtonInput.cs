@@ -57,7 +57,10 @@ public sealed class ButtonInput : Behaviour
 
     protected override void OnDisable() => input = 0;
 
-    protected override void Update()
+    protected override void Update() => SampleKeys();
+
+    /// <summary>On the desktop: takes the key's state (the control panel calls it before the physics steps of the frame, too).</summary>
+    public void SampleKeys()
     {
         if (Application.isMobilePlatform) return;
         input = IsHeld(buttonPC) ? 1 : 0;

@@ -202,4 +202,32 @@ public class LifecycleTests : EngineTest
         Assert.False(EngineObject.Alive(a));
         Assert.EndsWith("A.LateUpdate A.OnDisable A.OnDestroy", Recorder.Joined);
     }
+
+    /// <summary>Notes E for EarlyUpdate, F for each FixedUpdate and U for Update.</summary>
+    private sealed class EarlyReader : Behaviour
+    {
+        public readonly List<char> log = [];
+        protected internal override void EarlyUpdate() => log.Add('E');
+        protected internal override void FixedUpdate() => log.Add('F');
+        protected internal override void Update() => log.Add('U');
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, "U|EFU|EFU|EFU|EFU|EFU|EU|EFU")]
+    [InlineData(0.05f, "FFU|EFFFU|EFFU|EFFFU")]
+    public void EarlyUpdateComesOnceAFrameBeforeTheFramesSteps(float frameTime, string expected)
+    {
+        Host.FrameTime = frameTime;
+        var reader = new GameObject("reader").AddComponent<EarlyReader>();
+        int frames = expected.Split('|').Length;
+        var seen = new List<string>();
+        for (int i = 0; i < frames; i++)
+        {
+            reader.log.Clear();
+            Host.Step();
+            seen.Add(new string([.. reader.log]));
+        }
+        // The first frame starts the behaviour; from the next one, every frame reads before it steps, with or without steps.
+        Assert.Equal(expected, string.Join("|", seen));
+    }
 }

@@ -19,6 +19,7 @@ public class ColliderTests
         { "cylinder upright", 0.5f },
         { "cylinder lying along x", 0.5f },
         { "cylinder lying along z scaled 2", 1f },
+        { "cylinder lying along x with round rims", 0.5f },
         { "hull of a cube", 0.5f },
     };
 
@@ -36,6 +37,11 @@ public class ColliderTests
             case "cylinder lying along z scaled 2":
                 go.transform.localScale = new Vector3(2f);
                 go.AddComponent<CylinderCollider>().direction = 2;
+                break;
+            case "cylinder lying along x with round rims":
+                var rounded = go.AddComponent<CylinderCollider>();
+                rounded.direction = 0;
+                rounded.edgeRadius = 0.25f;
                 break;
             case "hull of a cube":
                 var pts = new List<Vector3>();
@@ -127,8 +133,65 @@ public class ColliderTests
                     pts.Add(new Vector3(x, 0.6f * MathF.Cos(i * MathF.Tau / 24f), 0.6f * MathF.Sin(i * MathF.Tau / 24f)));
             go.AddComponent<MeshCollider>().points = [.. pts];
         });
+        float roundTread = Bumpiness(go =>
+        {
+            var c = go.AddComponent<CylinderCollider>();
+            c.radius = 0.6f;
+            c.height = 0.4f;
+            c.edgeRadius = 0.2f;
+            c.direction = 0;
+        });
         Assert.InRange(cylinder, 0f, 0.04f);
+        Assert.InRange(roundTread, 0f, 0.04f);
         Assert.True(hull > 3f * cylinder, $"the hull rolled as smoothly as the cylinder ({hull} vs {cylinder})");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void RoundRimsWeighWhatTheShapeHolds(float edge)
+    {
+        var rounded = new RoundedCylinderShape(0.5f, 0.75f, edge);
+        rounded.CalculateMassInertia(out var inertia, out var com, out float mass);
+        // Against Jitter's own estimate from the surface, and the sharp cylinder without rounding.
+        var reference = edge > 0f ? (Jitter2.Collision.Shapes.RigidBodyShape)new ProbeShape(rounded) : new Jitter2.Collision.Shapes.CylinderShape(0.5f, 0.75f);
+        reference.CalculateMassInertia(out var expectedInertia, out _, out float expectedMass);
+        Assert.Equal(0f, com.Length(), 5);
+        Assert.InRange(mass, expectedMass * 0.98f, expectedMass * 1.03f);
+        Assert.InRange(inertia.M22, expectedInertia.M22 * 0.98f, expectedInertia.M22 * 1.03f);
+        Assert.InRange(inertia.M11, expectedInertia.M11 * 0.98f, expectedInertia.M11 * 1.03f);
+        Assert.Equal(inertia.M11, inertia.M33, 5);
+    }
+
+    /// <summary>The same support map without the exact mass properties: Jitter estimates them from the surface.</summary>
+    private sealed class ProbeShape(Jitter2.Collision.Shapes.RigidBodyShape inner) : Jitter2.Collision.Shapes.RigidBodyShape
+    {
+        public override void SupportMap(in Jitter2.LinearMath.JVector direction, out Jitter2.LinearMath.JVector result) => inner.SupportMap(direction, out result);
+        public override void GetCenter(out Jitter2.LinearMath.JVector point) => inner.GetCenter(out point);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.75f)]
+    [InlineData(0f, 0.2f, 0.75f)]
+    [InlineData(0.25f, 0f, 0.75f)]
+    [InlineData(0.25f, 0.2f, 0.65f)]
+    [InlineData(0.25f, -0.2f, 0.65f)]
+    public void RoundRimsLowerATreadTowardItsEdgesOnly(float edge, float acrossTread, float top)
+    {
+        using var s = new PhysicsScene();
+        var go = new GameObject("tyre");
+        var c = go.AddComponent<CylinderCollider>();
+        c.radius = 0.75f;
+        c.height = 0.5f;
+        c.direction = 0;
+        c.edgeRadius = edge;
+        Assert.True(Phys.Raycast(new Vector3(acrossTread, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(top, hit.point.Y, 3);
+        // The rounding takes nothing off the tyre's size.
+        var e = c.bounds.extents;
+        Assert.Equal(0.25f, e.X, 2);
+        Assert.Equal(0.75f, e.Y, 2);
     }
 
     [Fact]

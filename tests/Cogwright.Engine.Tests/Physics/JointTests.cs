@@ -95,6 +95,24 @@ public class JointTests
         Assert.InRange(hinge.velocity, expected * 0.95f, expected * 1.05f);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 0f, 0.001f)]
+    [InlineData(2000f, 0.0049f, 0.0053f)]
+    [InlineData(500f, 0.0192f, 0.0202f)]
+    public void AHingeAnchorGivesUnderItsLoadByItsStiffness(float stiffness, float least, float most)
+    {
+        using var s = new PhysicsScene();
+        var weight = s.Box(new Vector3(0f, 5f, 0f));
+        var hinge = PhysicsScene.Join<HingeJoint>(weight, null);
+        hinge.axis = Vector3.UnitZ;
+        hinge.anchorStiffness = stiffness;
+        hinge.anchorDamper = 40f;
+        s.Run(2f);
+        // Held at its centre, the 1 kg block has settled lower by its weight over the stiffness.
+        Assert.InRange(5f - weight.position.Y, least, most);
+        Assert.InRange(weight.position.X, -1e-3f, 1e-3f);
+    }
+
     [Fact]
     public void HingeSpringReachesAndFollowsItsTargetAngle()
     {

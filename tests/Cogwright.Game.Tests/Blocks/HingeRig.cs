@@ -45,10 +45,9 @@ internal sealed class HingeRig : IDisposable
     public void Hold(int steps, params KeyCode[] keys)
     {
         foreach (var k in keys) host.Input.SetKey(k, true);
-        // The behaviours read the keys in the frame and act on them from the next physics step.
+        // The behaviours read the keys at the start of each frame and act on them in its physics step.
         host.Step(steps);
         foreach (var k in keys) host.Input.SetKey(k, false);
-        host.Step();
     }
 
     public void Dispose() => host.Dispose();

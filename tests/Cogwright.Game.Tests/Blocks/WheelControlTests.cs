@@ -107,9 +107,20 @@ public sealed class WheelControlTests : IDisposable
     [InlineData(0f, 0f, false)]
     [InlineData(0f, 180f, true)] // mounted facing the other way, e.g. on the right side
     [InlineData(180f, 0f, true)]
-    [InlineData(0f, 90f, false)] // local x across world x: not mirrored
+    [InlineData(135f, 0f, true)] // on a diagonal the world x still decides
+    [InlineData(45f, 0f, false)]
+    // Local x across world x: the next axis decides, the same way for opposite sides whatever the rounding.
+    [InlineData(90f, 0f, false)]
+    [InlineData(-90f, 0f, true)]
+    [InlineData(270f, 0f, true)]
+    [InlineData(-270f, 0f, false)]
+    [InlineData(0f, 90f, false)]
+    [InlineData(0f, -90f, true)]
+    [InlineData(90f, 90f, false)]
     public void WhileBeingPlacedTheWheelDetectsAMirroredMount(float yaw, float roll, bool mirrored)
     {
+        // Still, as blocks are in construction, so the rig's hinge cannot swing it.
+        rig.block.GetComponent<Rigidbody>()!.isKinematic = true;
         rig.block.transform.SetPositionAndRotation(new Vector3(3f, 1f, 0f), Quaternion.Euler(0f, yaw, roll));
         rig.host.Step();
         Assert.Equal(mirrored, wheel.GetReverse);

@@ -51,7 +51,8 @@ public static class WheelBlocks
             children.Add(HingedBlock.Direction(V(R(-width - 0.04), 0, 0), ArcArrow.Make(hub * 0.8, 'x', 200, 140)));
         }
 
-        components.Add(Component("CylinderCollider", new JsonMap { ["radius"] = radius, ["height"] = width, ["direction"] = 0, ["center"] = centre }));
+        // A fully round tread, like the tyre's torus: it rests on one point, not on a line whose contacts jump rim to rim.
+        components.Add(Component("CylinderCollider", new JsonMap { ["radius"] = radius, ["height"] = width, ["edgeRadius"] = R(width / 2), ["direction"] = 0, ["center"] = centre }));
         components.Add(Component("MeshFilter", new JsonMap { ["sharedMesh"] = new JsonMap { ["parts"] = Look(radius, width, tube, hub, spokes, centre) } }));
         components.Add(Component("MeshRenderer", new JsonMap
         {

@@ -71,11 +71,16 @@ public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehav
         btnCtrl = ButtonControl.scr;
     }
 
+    /// <summary>The bindings are read before the frame's physics steps, so the spring follows them in the same frame.</summary>
+    protected override void EarlyUpdate()
+    {
+        inputRot = Alive(btnCtrl) ? btnCtrl!.GetPair(isWork, idControl, rotLeft, rotRight) : 0f;
+        if (reverse) inputRot = -inputRot;
+    }
+
     protected override void Update()
     {
         if (!installed) DetectOrientation();
-        inputRot = Alive(btnCtrl) ? btnCtrl!.GetPair(isWork, idControl, rotLeft, rotRight) : 0f;
-        if (reverse) inputRot = -inputRot;
         Servo();
     }
 

@@ -16,6 +16,15 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     private const float SmoothingRate = 10f;
     private const float MaxAngularVelocity = 25f;
 
+    /// <summary>
+    /// The tyre's give (N/m and N·s/m): the wheel sits on its axle through a stiff spring, not a
+    /// rigid pin. A car resting on four rigid wheels could carry its weight on any two diagonal
+    /// ones, and a bump stopped it within one physics step with a force that could tear a wheel
+    /// off; the give shares the load out by the wheels' places and spreads a knock over a few steps.
+    /// </summary>
+    public const float TyreStiffness = 7000f;
+    public const float TyreDamping = 250f;
+
     /// <summary>Wheel speed (degrees per second) at which the hum reaches its highest pitch.</summary>
     public const float HumFullSpeed = 900f;
 
@@ -52,7 +61,12 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
             {
                 directionRotation?.SetActive(false);
                 hJoint = GetComponent<HingeJoint>();
-                if (Alive(hJoint)) hJoint!.useMotor = true;
+                if (Alive(hJoint))
+                {
+                    hJoint!.useMotor = true;
+                    hJoint.anchorStiffness = TyreStiffness;
+                    hJoint.anchorDamper = TyreDamping;
+                }
                 wheelForward = false;
                 wheelBack = false;
                 wheelOnTemp = false;
@@ -101,10 +115,12 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
         btnCtrl = ButtonControl.scr;
     }
 
+    /// <summary>The bindings are read before the frame's physics steps, so the motor acts on them in the same frame.</summary>
+    protected override void EarlyUpdate() => ReadInput();
+
     protected override void Update()
     {
         if (!installed) DetectOrientation();
-        ReadInput();
         if (isWork) TuneHum();
     }
 
@@ -139,7 +155,7 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
             return;
         }
         lastPos = pos;
-        reverse = t.InverseTransformDirection(Vector3.right).X < 0f;
+        reverse = MirroredFor(t.right);
         if (directionRotation is not { } indicator) return;
         var it = indicator.transform;
         Vector3 e = it.eulerAngles;
@@ -150,6 +166,23 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
             Vector3 l = it.localEulerAngles;
             it.localEulerAngles = new Vector3(reverse ? 180f : 0f, l.Y, l.Z);
         }
+    }
+
+    /// <summary>Below this a component of the axle's direction counts as zero: it is rounding, not a mounting.</summary>
+    private const float AxleTolerance = 1e-3f;
+
+    /// <summary>
+    /// Whether a wheel whose local X axis (its axle, pointing inward) lies along world
+    /// <paramref name="axle"/> drives mirrored. An axle against world X is mirrored, so the wheels
+    /// on both sides of a mechanism built along Z roll it forward together. An axle across world X
+    /// (along Z, or upright) would take its flag from float rounding; there the next axis decides
+    /// alike for both sides: mirrored when the axle points along +Z, or down.
+    /// </summary>
+    public static bool MirroredFor(Vector3 axle)
+    {
+        if (MathF.Abs(axle.X) > AxleTolerance) return axle.X < 0f;
+        if (MathF.Abs(axle.Z) > AxleTolerance) return axle.Z > 0f;
+        return axle.Y < 0f;
     }
 
     private void ReadInput()
