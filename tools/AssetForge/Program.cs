@@ -1,6 +1,6 @@
 // Regenerates the game's sounds and UI sprites from code, deterministically:
-//   dotnet run --project tools/AssetForge -- [--sounds] [--sprites] [repo-root]
-// With neither flag both are made. Output goes to src/Cogwright.Game/Resources/{Sounds,Sprites}.
+//   dotnet run --project tools/AssetForge -- [--sounds] [--sprites] [--levels] [repo-root]
+// With no flag all are made. Output goes to src/Cogwright.Game/Resources/{Sounds,Sprites,MapObjects,Levels}.
 using AssetForge;
 using AssetForge.Audio;
 
@@ -13,9 +13,10 @@ if (root is null)
 
 bool sounds = args.Contains("--sounds");
 bool sprites = args.Contains("--sprites");
-if (!sounds && !sprites)
+bool levels = args.Contains("--levels");
+if (!sounds && !sprites && !levels)
 {
-    sounds = sprites = true;
+    sounds = sprites = levels = true;
 }
 
 string resources = Path.Combine(root, "src", "Cogwright.Game", "Resources");
@@ -32,6 +33,11 @@ if (sounds)
 if (sprites)
 {
     AssetForge.Sprites.SpriteCatalog.WriteAll(resources);
+}
+
+if (levels)
+{
+    AssetForge.Levels.LevelSink.WriteAll(resources);
 }
 
 return 0;
