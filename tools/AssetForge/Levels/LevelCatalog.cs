@@ -17,7 +17,7 @@ internal static class LevelCatalog
     /// <summary>Templates that carry a mission checker, and its point type.</summary>
     private static readonly Dictionary<string, int> checkers = new()
     {
-        ["Point"] = 0, ["Gate"] = 0, ["Discharge_point"] = 2,
+        ["Point"] = 0, ["Gate"] = 0, ["Discharge_point"] = 2, ["Capstan"] = 3, ["Screw"] = 3,
         ["Wooden_wall"] = 1, ["Wooden_beam"] = 1, ["Crate"] = 1, ["Stone_wall_breakable"] = 1,
     };
 
@@ -113,7 +113,7 @@ internal static class LevelCatalog
         return l.Put("Discharge_point", 0f, 33f).Label(0f, 33f, 4f).ToJson();
     }
 
-    /// <summary>Four bundles of logs on a yard, to be pushed onto the pad beyond a gentle rise.</summary>
+    /// <summary>Four bundles of logs in a row down a fenced yard, to be pushed onto the pad at its end.</summary>
     private static JsonObject Level9()
     {
         var l = new Level(4, 2).Road(10f, 50f, 5f).Woods(6f, 56f, 11f);

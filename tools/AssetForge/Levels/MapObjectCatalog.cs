@@ -232,7 +232,8 @@ internal static class MapObjectCatalog
     {
         var node = Node("Capstan").Look([Round("cylinder", 1.4f, 0.6f, "y", 0, 0.3f, 0, segments: 12)], Stone)
             .BoxCollider(2.8f, 0.6f, 2.8f, 0, 0.3f, 0)
-            .Comp("Beam", new JsonObject { ["fragments"] = Ref("Wheel"), ["specialObjects"] = "Rotate", ["RotateOneDirection"] = true });
+            .Comp("Beam", new JsonObject { ["fragments"] = Ref("Wheel"), ["specialObjects"] = "Rotate", ["RotateOneDirection"] = true })
+            .Comp("MissionChecker", new JsonObject { ["TypePoint"] = "Rotate" });
         node.Child(Turning("Wheel", [
             Round("cylinder", 0.6f, 1.6f, "y", 0, 0, 0, 1, 10),
             Box(7f, 0.35f, 0.35f, 0, 0.2f, 0),
@@ -246,7 +247,8 @@ internal static class MapObjectCatalog
     private static JsonObject Screw()
     {
         var node = Node("Screw").Look([Round("cylinder", 1.2f, 0.5f, "y", 0, 0.25f, 0, segments: 12)], Stone)
-            .Comp("Beam", new JsonObject { ["fragments"] = Ref("Shaft/Head"), ["specialObjects"] = "Rotate", ["RotateOneDirection"] = true, ["screwing"] = true });
+            .Comp("Beam", new JsonObject { ["fragments"] = Ref("Shaft/Head"), ["specialObjects"] = "Rotate", ["RotateOneDirection"] = true, ["screwing"] = true })
+            .Comp("MissionChecker", new JsonObject { ["TypePoint"] = "Rotate" });
         var shaft = Node("Shaft", V(0, 0.5f, 0)).Look([Round("cylinder", 0.35f, 3f, "y", 0, 1.5f, 0, segments: 10), Round("torus", 0.4f, 0.08f, "y", 0, 0.6f, 0), Round("torus", 0.4f, 0.08f, "y", 0, 1.3f, 0), Round("torus", 0.4f, 0.08f, "y", 0, 2f, 0)], Metal);
         shaft.Child(Turning("Head", [Round("cylinder", 0.7f, 0.5f, "y", 0, 0, 0, 1, 8), Box(5f, 0.3f, 0.3f, 0, 0, 0), Ball(0.2f, 0, 0.35f, 0, 2)], (5f, 0.5f, 1.4f), 3.2f));
         return node.Child(shaft);
