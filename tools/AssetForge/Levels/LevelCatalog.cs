@@ -97,18 +97,18 @@ internal static class LevelCatalog
 
     /// <summary>The first drive: a straight road to one goal.</summary>
     private static JsonObject Level0() =>
-        new Level(1, 1).Road(10f, 50f).Woods(6f, 60f).Put("Point", 0f, 42f).Label(0f, 42f).ToJson();
+        new Level(1, 1).Road(16f, 56f).Woods(18f, 66f).Put("Point", 0f, 46f).Label(0f, 46f).ToJson();
 
     /// <summary>Three gates in a row down a fenced road.</summary>
     private static JsonObject Level1() =>
-        new Level(3, 4).Road(10f, 70f, 7f).Woods(6f, 78f, 12f)
+        new Level(3, 4).Road(10f, 70f, 7f).Woods(18f, 78f, 12f)
             .Put("Gate", 0f, 20f).Put("Gate", 0f, 38f).Put("Gate", 0f, 56f)
             .Label(0f, 20f, 7f).ToJson();
 
     /// <summary>Three iron ore lumps in a fenced lane, to be pushed onto the pad at its end.</summary>
     private static JsonObject Level3()
     {
-        var l = new Level(3, 2).Road(10f, 40f, 5f).Woods(6f, 46f, 10f);
+        var l = new Level(3, 2).Road(10f, 40f, 5f).Woods(18f, 46f, 10f);
         l.Put("Iron_ore", 0f, 13f).Put("Iron_ore", 0.3f, 16f).Put("Iron_ore", -0.3f, 19f);
         return l.Put("Discharge_point", 0f, 33f).Label(0f, 33f, 4f).ToJson();
     }
@@ -116,7 +116,7 @@ internal static class LevelCatalog
     /// <summary>Four bundles of logs in a row down a fenced yard, to be pushed onto the pad at its end.</summary>
     private static JsonObject Level9()
     {
-        var l = new Level(4, 2).Road(10f, 50f, 5f).Woods(6f, 56f, 11f);
+        var l = new Level(4, 2).Road(10f, 50f, 5f).Woods(18f, 56f, 11f);
         l.Put("wood_ore", 0f, 13f).Put("wood_ore", 0f, 16f).Put("wood_ore", 0f, 19f).Put("wood_ore", 0f, 22f);
         return l.Put("Discharge_point", 0f, 40f).Label(0f, 40f, 4f).ToJson();
     }
