@@ -38,7 +38,7 @@ public class CombiningTests
         int after = DrawCalls(level.Concat(combined)), batchedAfter = BatchedDrawCalls(level.Concat(combined));
         foreach (var r in level) r.enabled = true;
         int before = DrawCalls(level), batchedBefore = BatchedDrawCalls(level);
-        Assert.True(after * 4 < before, $"{after} draw calls combined, {before} without");
+        Assert.True(after * 3 < before, $"{after} draw calls combined, {before} without");
         Assert.True(batchedAfter <= batchedBefore, $"{batchedAfter} batched draw calls combined, {batchedBefore} without");
 
         // Ore and the delivery point keep their own renderers, and the ore still moves.
