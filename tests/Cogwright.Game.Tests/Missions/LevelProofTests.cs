@@ -13,7 +13,9 @@ public class LevelProofTests
     {
         { 0, "Car.json" },
         { 1, "Car.json" },
+        { 2, "Ram_car.json" },
         { 3, "Plough_car.json" },
+        { 6, "Car.json" },
         { 9, "Plough_car.json" },
     };
 

@@ -27,7 +27,9 @@ internal static class LevelCatalog
     {
         yield return (0, Level0());
         yield return (1, Level1());
+        yield return (2, Level2());
         yield return (3, Level3());
+        yield return (6, Level6());
         yield return (9, Level9());
     }
 
@@ -120,4 +122,19 @@ internal static class LevelCatalog
         l.Put("wood_ore", 0f, 13f).Put("wood_ore", 0f, 16f).Put("wood_ore", 0f, 19f).Put("wood_ore", 0f, 22f);
         return l.Put("Discharge_point", 0f, 40f).Label(0f, 40f, 4f).ToJson();
     }
+
+    /// <summary>Three wooden walls across a wide straight lane, far enough apart for the car to gather speed again.</summary>
+    private static JsonObject Level2() =>
+        new Level(3, 0).Road(10f, 80f, 8f).Woods(18f, 86f, 13f)
+            .Put("Wooden_wall", 0f, 20f).Put("Wooden_wall", 0f, 34f).Put("Wooden_wall", 0f, 48f)
+            .Label(0f, 22f, 5f).ToJson();
+
+    /// <summary>A capstan at the end of a short road; a car driving into its bars and on round it turns it.</summary>
+    private static JsonObject Level6() =>
+        new Level(5, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f)
+            .Put("Capstan", CapstanX, 18f)
+            .Label(CapstanX, 18f, 5.5f).ToJson();
+
+    /// <summary>The capstan's axis, right of the lane, so its bars reach across the car's right side and turn forward.</summary>
+    private const float CapstanX = 4.2f;
 }

@@ -227,20 +227,27 @@ internal static class MapObjectCatalog
     private static JsonObject Turning(string name, IEnumerable<JsonObject> look, (float x, float y, float z) box, float y) =>
         Node(name, V(0, y, 0)).Look(look, Wood, Metal, Brass).BoxCollider(box.x, box.y, box.z).Body(20f, constraints: "FreezePosition, FreezeRotationX, FreezeRotationZ");
 
-    /// <summary>A capstan on a stone plinth, turned one way only; its long arm is pushed round.</summary>
+    /// <summary>
+    /// A capstan on a low stone plinth, turned one way only: its cross of bars sweeps at the height
+    /// of a car's body, so a car driving past pushes a bar round. Each bar is its own collider on
+    /// the turning body.
+    /// </summary>
     private static JsonObject Capstan()
     {
-        var node = Node("Capstan").Look([Round("cylinder", 1.4f, 0.6f, "y", 0, 0.3f, 0, segments: 12)], Stone)
-            .BoxCollider(2.8f, 0.6f, 2.8f, 0, 0.3f, 0)
+        var node = Node("Capstan").Look([Round("cylinder", 1f, 0.3f, "y", 0, 0.15f, 0, segments: 12)], Stone)
+            .BoxCollider(2f, 0.3f, 2f, 0, 0.15f, 0)
             .Comp("Beam", new JsonObject { ["fragments"] = Ref("Wheel"), ["specialObjects"] = "Rotate", ["RotateOneDirection"] = true })
             .Comp("MissionChecker", new JsonObject { ["TypePoint"] = "Rotate" });
-        node.Child(Turning("Wheel", [
-            Round("cylinder", 0.6f, 1.6f, "y", 0, 0, 0, 1, 10),
-            Box(7f, 0.35f, 0.35f, 0, 0.2f, 0),
-            Box(0.35f, 0.35f, 7f, 0, 0.2f, 0),
-            Ball(0.25f, 0, 0.9f, 0, 2),
-        ], (7f, 0.6f, 7f), 1.2f));
-        return node;
+        var wheel = Node("Wheel", V(0, 1.1f, 0)).Look([
+            Round("cylinder", 0.5f, 1.6f, "y", 0, 0, 0, 1, 10),
+            Box(7f, 0.4f, 0.4f, 0, -0.2f, 0),
+            Box(0.4f, 0.4f, 7f, 0, -0.2f, 0),
+            Ball(0.22f, 0, 0.9f, 0, 2),
+            Box(0.5f, 0.5f, 0.5f, 3.3f, -0.2f, 0, 2),
+        ], Wood, Metal, Brass).BoxCollider(1f, 1.6f, 1f).Body(8f, constraints: "FreezePosition, FreezeRotationX, FreezeRotationZ");
+        wheel.Child(Node("Bar X").BoxCollider(7f, 0.4f, 0.4f, 0, -0.2f, 0));
+        wheel.Child(Node("Bar Z").BoxCollider(0.4f, 0.4f, 7f, 0, -0.2f, 0));
+        return node.Child(wheel);
     }
 
     /// <summary>A big screw in a collar: turned, it sinks a little at every click.</summary>
