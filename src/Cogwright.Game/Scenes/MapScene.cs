@@ -66,6 +66,13 @@ public static class MapScene
         cam.AddComponent<Camera>().farClipPlane = 3000f;
         cam.AddComponent<AudioListener>();
 
+        var shot = new GameObject("Level screen camera");
+        var shotCamera = shot.AddComponent<Camera>();
+        shotCamera.farClipPlane = 3000f;
+        shotCamera.depth = 10f;
+        shotCamera.enabled = false;
+        shot.AddComponent<LevelScreen>().cam = shotCamera;
+
         GameScreenUi.Build(ui);
     }
 }
