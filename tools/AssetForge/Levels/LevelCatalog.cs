@@ -43,8 +43,12 @@ internal static class LevelCatalog
             return this;
         }
 
-        /// <summary>The task label floating over the goal.</summary>
-        public Level Label(float x, float z, float height = 5.5f) => Put("Task_label", x, z, y: Ground + height);
+        /// <summary>
+        /// The task label, floating over the lane just ahead of the construction field: there the
+        /// starting view shows it in the open middle of the screen, clear of the top bar's buttons
+        /// and the camera pad that a label over a far goal would sit behind.
+        /// </summary>
+        public Level Label() => Put("Task_label", 0f, 12f, y: Ground + 4f);
 
         /// <summary>A straight road from z0 to z1 with fences along it and trees beyond.</summary>
         public Level Road(float z0, float z1, float fenceOffset = 6f)
@@ -99,20 +103,20 @@ internal static class LevelCatalog
 
     /// <summary>The first drive: a straight road to one goal.</summary>
     private static JsonObject Level0() =>
-        new Level(1, 1).Road(16f, 56f).Woods(18f, 66f).Put("Point", 0f, 46f).Label(0f, 46f).ToJson();
+        new Level(1, 1).Road(16f, 56f).Woods(18f, 66f).Put("Point", 0f, 46f).Label().ToJson();
 
     /// <summary>Three gates in a row down a fenced road.</summary>
     private static JsonObject Level1() =>
         new Level(3, 4).Road(10f, 70f, 7f).Woods(18f, 78f, 12f)
             .Put("Gate", 0f, 20f).Put("Gate", 0f, 38f).Put("Gate", 0f, 56f)
-            .Label(0f, 20f, 7f).ToJson();
+            .Label().ToJson();
 
     /// <summary>Three iron ore lumps in a fenced lane, to be pushed onto the pad at its end.</summary>
     private static JsonObject Level3()
     {
         var l = new Level(3, 2).Road(10f, 40f, 5f).Woods(18f, 46f, 10f);
         l.Put("Iron_ore", 0f, 13f).Put("Iron_ore", 0.3f, 16f).Put("Iron_ore", -0.3f, 19f);
-        return l.Put("Discharge_point", 0f, 33f).Label(0f, 33f, 4f).ToJson();
+        return l.Put("Discharge_point", 0f, 33f).Label().ToJson();
     }
 
     /// <summary>Four bundles of logs in a row down a fenced yard, to be pushed onto the pad at its end.</summary>
@@ -120,20 +124,20 @@ internal static class LevelCatalog
     {
         var l = new Level(4, 2).Road(10f, 50f, 5f).Woods(18f, 56f, 11f);
         l.Put("wood_ore", 0f, 13f).Put("wood_ore", 0f, 16f).Put("wood_ore", 0f, 19f).Put("wood_ore", 0f, 22f);
-        return l.Put("Discharge_point", 0f, 40f).Label(0f, 40f, 4f).ToJson();
+        return l.Put("Discharge_point", 0f, 40f).Label().ToJson();
     }
 
     /// <summary>Three wooden walls across a wide straight lane, far enough apart for the car to gather speed again.</summary>
     private static JsonObject Level2() =>
         new Level(3, 0).Road(10f, 80f, 8f).Woods(18f, 86f, 13f)
             .Put("Wooden_wall", 0f, 20f).Put("Wooden_wall", 0f, 34f).Put("Wooden_wall", 0f, 48f)
-            .Label(0f, 22f, 5f).ToJson();
+            .Label().ToJson();
 
     /// <summary>A capstan at the end of a short road; a car driving into its bars and on round it turns it.</summary>
     private static JsonObject Level6() =>
         new Level(5, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f)
             .Put("Capstan", CapstanX, 18f)
-            .Label(CapstanX, 18f, 5.5f).ToJson();
+            .Label().ToJson();
 
     /// <summary>The capstan's axis, right of the lane, so its bars reach across the car's right side and turn forward.</summary>
     private const float CapstanX = 4.2f;
