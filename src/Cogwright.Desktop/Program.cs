@@ -22,6 +22,7 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.RunLevel is not null) return LevelRunCommand.Run(options, Console.Out);
         using var host = new DesktopHost(options);
         return host.Run();
     }

@@ -9,7 +9,7 @@ namespace AssetForge.Tests;
 /// </summary>
 public class CommittedContentTests
 {
-    public static TheoryData<ContentKinds> Kinds => new() { ContentKinds.Blocks, ContentKinds.Icons, ContentKinds.Maps, ContentKinds.Sounds, ContentKinds.Sprites };
+    public static TheoryData<ContentKinds> Kinds => new() { ContentKinds.Blocks, ContentKinds.Icons, ContentKinds.Maps, ContentKinds.Sounds, ContentKinds.Sprites, ContentKinds.Levels };
 
     [Theory]
     [MemberData(nameof(Kinds))]

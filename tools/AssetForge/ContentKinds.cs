@@ -21,5 +21,8 @@ public enum ContentKinds
     /// <summary>UI sprites (Sprites/UI/) and the window icon.</summary>
     Sprites = 16,
 
-    All = Blocks | Icons | Maps | Sounds | Sprites,
+    /// <summary>Campaign map objects (MapObjects/) and level files (Levels/).</summary>
+    Levels = 32,
+
+    All = Blocks | Icons | Maps | Sounds | Sprites | Levels,
 }

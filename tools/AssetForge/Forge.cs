@@ -1,6 +1,7 @@
 using AssetForge.Audio;
 using AssetForge.Blocks;
 using AssetForge.Icons;
+using AssetForge.Levels;
 using AssetForge.Maps;
 using AssetForge.Sprites;
 
@@ -43,6 +44,11 @@ public static class Forge
         if (kinds.HasFlag(ContentKinds.Sprites))
         {
             SpriteCatalog.Write(output);
+        }
+
+        if (kinds.HasFlag(ContentKinds.Levels))
+        {
+            LevelSink.Write(output);
         }
     }
 }

@@ -1,5 +1,5 @@
 // Regenerates the game's made content from code, deterministically:
-//   dotnet run --project tools/AssetForge -- [--blocks] [--icons] [--maps] [--sounds] [--sprites] [repo-root]
+//   dotnet run --project tools/AssetForge -- [--blocks] [--icons] [--maps] [--sounds] [--sprites] [--levels] [repo-root]
 // With no kind named, all are made. Output goes to src/Cogwright.Game/Resources.
 using AssetForge;
 
@@ -14,6 +14,7 @@ foreach (string arg in args)
         "--maps" => ContentKinds.Maps,
         "--sounds" => ContentKinds.Sounds,
         "--sprites" => ContentKinds.Sprites,
+        "--levels" => ContentKinds.Levels,
         _ => null,
     };
     if (kind is { } k)
@@ -26,7 +27,7 @@ foreach (string arg in args)
     }
     else
     {
-        Console.Error.WriteLine($"unknown option {arg}; use --blocks, --icons, --maps, --sounds, --sprites (none: all) and optionally the repository's folder");
+        Console.Error.WriteLine($"unknown option {arg}; use --blocks, --icons, --maps, --sounds, --sprites, --levels (none: all) and optionally the repository's folder");
         return 2;
     }
 }

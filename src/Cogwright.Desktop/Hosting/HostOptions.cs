@@ -18,6 +18,9 @@ public sealed class HostOptions
           --ui-demo             show a panel with every UI control instead of the game
           --sandbox             start in the sandbox
           --level N             start level N
+          --run-level N         play level N without a window and print one JSON line:
+                                needs --mechanism FILE (a saved mechanism), --inputs FILE
+                                (keys held over time) and --seconds T (longest run)
           --help                show this help
         """;
 
@@ -31,6 +34,10 @@ public sealed class HostOptions
     public bool Demo { get; private set; }
     public bool UiDemo { get; private set; }
     public bool Help { get; private set; }
+    public int? RunLevel { get; private set; }
+    public string? Mechanism { get; private set; }
+    public string? Inputs { get; private set; }
+    public float Seconds { get; private set; } = 60f;
 
     /// <summary>Every argument, the host's included, as the game sees them through the engine.</summary>
     public IReadOnlyList<string> GameArgs { get; private set; } = [];
@@ -74,11 +81,27 @@ public sealed class HostOptions
                         throw new ArgumentException($"--level needs a level number, not \"{level}\"");
                     break;
                 case "--sandbox": break;
+                case "--run-level":
+                    string run = Value(args, ref i, a);
+                    if (!int.TryParse(run, NumberStyles.None, CultureInfo.InvariantCulture, out int runLevel))
+                        throw new ArgumentException($"--run-level needs a level number, not \"{run}\"");
+                    o.RunLevel = runLevel;
+                    break;
+                case "--mechanism": o.Mechanism = Value(args, ref i, a); break;
+                case "--inputs": o.Inputs = Value(args, ref i, a); break;
+                case "--seconds":
+                    string sec = Value(args, ref i, a);
+                    if (!float.TryParse(sec, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds <= 0f)
+                        throw new ArgumentException($"--seconds needs a time in seconds above 0, not \"{sec}\"");
+                    o.Seconds = seconds;
+                    break;
                 default:
                     if (a.StartsWith('-')) throw new ArgumentException($"unknown option {a}");
                     throw new ArgumentException($"unexpected argument \"{a}\"");
             }
         }
+        if (o.RunLevel is not null && (o.Mechanism is null || o.Inputs is null))
+            throw new ArgumentException("--run-level needs --mechanism FILE and --inputs FILE");
         return o;
     }
 

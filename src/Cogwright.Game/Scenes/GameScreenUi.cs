@@ -57,6 +57,7 @@ public static class GameScreenUi
         ParameterPanelUi.Build(canvas.rectTransform, ui);
         EditPanelUi.Build(canvas.rectTransform, ui);
         SaveLoadUi.Build(canvas.rectTransform, ui);
+        CompletionPanelUi.Build(canvas.rectTransform, ui);
         return canvas;
     }
 

@@ -26,6 +26,7 @@ public static class MapScene
         var mission = new GameObject("Mission").AddComponent<Mission>();
         var levelObjects = new GameObject("Level objects").transform;
         levelObjects.SetParent(mission.transform, false);
+        levelObjects.gameObject.AddComponent<MeshCombiner>();
         mission.parentObject = levelObjects;
         mission.Groung = ground;
 
@@ -72,6 +73,13 @@ public static class MapScene
         cam.transform.localPosition = new Vector3(0f, 0f, -orbit.startDistance);
         cam.AddComponent<Camera>().farClipPlane = 3000f;
         cam.AddComponent<AudioListener>();
+
+        var shot = new GameObject("Level screen camera");
+        var shotCamera = shot.AddComponent<Camera>();
+        shotCamera.farClipPlane = 3000f;
+        shotCamera.depth = 10f;
+        shotCamera.enabled = false;
+        shot.AddComponent<LevelScreen>().cam = shotCamera;
 
         GameScreenUi.Build(ui);
     }

@@ -1,0 +1,57 @@
+using Cogwright.Game.LevelRunning;
+using Xunit;
+
+namespace Cogwright.Game.Tests.Missions;
+
+/// <summary>Every shipped level is finished by its reference mechanism and key script, and a run repeats exactly.</summary>
+public class LevelProofTests
+{
+    private static string Fixture(string name) => Path.Combine(SourceTree.Root!, "tests", "Cogwright.Game.Tests", "Missions", "Fixtures", name);
+
+    /// <summary>Level, reference mechanism; the key script is Level_N.inputs.json.</summary>
+    public static TheoryData<int, string> Levels => new()
+    {
+        { 0, "Car.json" },
+        { 1, "Car.json" },
+        { 2, "Ram_car.json" },
+        { 3, "Plough_car.json" },
+        { 6, "Car.json" },
+        { 9, "Plough_car.json" },
+    };
+
+    [Fact]
+    public void EveryShippedLevelHasAProof()
+    {
+        var shipped = Engine.Resources.Resources.List("Levels").Select(p => int.Parse(Path.GetFileName(p)["Level_".Length..])).Order();
+        Assert.Equal(shipped, Levels.Select(row => (int)row[0]).Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism)
+    {
+        string car = File.ReadAllText(Fixture(mechanism)), keys = File.ReadAllText(Fixture($"Level_{level}.inputs.json"));
+        var first = LevelRunner.Run(level, car, keys, 60f);
+        Assert.True(first.error is null, first.error);
+        Assert.True(first.completed, first.ToJson());
+        Assert.Equal(first.target, first.events.Count);
+        Assert.Equal(0, first.brokenJoints);
+        var second = LevelRunner.Run(level, car, keys, 60f);
+        Assert.Equal(first.ToJson(), second.ToJson());
+    }
+
+    [Theory]
+    [InlineData("{", "[]", "mechanism")]
+    [InlineData("""{"totalBlock":2,"nameBlock":["Cabin"],"pos":[],"rotX":[],"rotY":[],"rotZ":[],"rotW":[]}""", "[]", "mechanism")]
+    [InlineData("""{"totalBlock":2,"nameBlock":["Cabin","../Secret"],"pos":[{"x":0,"y":0,"z":0},{"x":0,"y":0,"z":1}],"rotX":[0,0],"rotY":[0,0],"rotZ":[0,0],"rotW":[1,1]}""", """{"keys":[]}""", "missing template")]
+    [InlineData("CAR", """{"keys":[{"key":"Warp","down":0,"up":1}]}""", "unknown key")]
+    [InlineData("CAR", """{"keys":[{"key":"UpArrow","down":3,"up":1}]}""", "held from")]
+    public void BadFilesAreRefusedWithAMessage(string mechanism, string keys, string message)
+    {
+        if (mechanism == "CAR") mechanism = File.ReadAllText(Fixture("Car.json"));
+        var report = LevelRunner.Run(0, mechanism, keys, 5f);
+        Assert.NotNull(report.error);
+        Assert.Contains(message, report.error);
+        Assert.StartsWith("{\"level\":0,\"error\":", report.ToJson());
+    }
+}

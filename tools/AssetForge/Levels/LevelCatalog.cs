@@ -1,0 +1,144 @@
+using System.Text.Json.Nodes;
+using static AssetForge.Levels.TemplateJson;
+
+namespace AssetForge.Levels;
+
+/// <summary>
+/// The campaign levels that today's blocks can finish. The mechanism starts on the construction
+/// field round the origin facing +Z; the ground's top is at y = −5, so objects stand at that height.
+/// </summary>
+internal static class LevelCatalog
+{
+    public const float Ground = -5f;
+
+    /// <summary>The middle of a mechanism built round the cabin, which extends along −X from the field's centre.</summary>
+    public const float LaneX = -1f;
+
+    /// <summary>Templates that carry a mission checker, and its point type.</summary>
+    private static readonly Dictionary<string, int> checkers = new()
+    {
+        ["Point"] = 0, ["Gate"] = 0, ["Discharge_point"] = 2, ["Capstan"] = 3, ["Screw"] = 3,
+        ["Wooden_wall"] = 1, ["Wooden_beam"] = 1, ["Crate"] = 1, ["Stone_wall_breakable"] = 1,
+    };
+
+    private static readonly HashSet<string> beams = ["Wooden_wall", "Stone_wall_breakable", "Wooden_beam", "Crate", "Sword_stone", "Stone_box", "Capstan", "Screw"];
+
+    public static IEnumerable<(int number, JsonObject level)> All()
+    {
+        yield return (0, Level0());
+        yield return (1, Level1());
+        yield return (2, Level2());
+        yield return (3, Level3());
+        yield return (6, Level6());
+        yield return (9, Level9());
+    }
+
+    private sealed class Level(int target, int task)
+    {
+        public readonly List<(string name, float x, float y, float z, float ry, float s, bool dontDestroy, bool counts)> objects = [];
+
+        public Level Put(string name, float x, float z, float ry = 0f, float y = Ground, float s = 1f, bool dontDestroy = false, bool counts = true)
+        {
+            objects.Add((name, x + LaneX, y, z, ry, s, dontDestroy, counts));
+            return this;
+        }
+
+        /// <summary>
+        /// The task label, floating over the lane just ahead of the construction field: there the
+        /// starting view shows it in the open middle of the screen, clear of the top bar's buttons
+        /// and the camera pad that a label over a far goal would sit behind.
+        /// </summary>
+        public Level Label() => Put("Task_label", 0f, 12f, y: Ground + 4f);
+
+        /// <summary>A straight road from z0 to z1 with fences along it and trees beyond.</summary>
+        public Level Road(float z0, float z1, float fenceOffset = 6f)
+        {
+            for (float z = z0 + 5f; z <= z1 - 5f + 0.01f; z += 10f) Put("Road", 0f, z);
+            for (float z = z0 + 2f; z <= z1 - 2f + 0.01f; z += 4f)
+            {
+                Put("Fence", -fenceOffset, z, 90f);
+                Put("Fence", fenceOffset, z, 90f);
+            }
+            return this;
+        }
+
+        /// <summary>Scenery on both sides, placed by a fixed pattern so every build is the same.</summary>
+        public Level Woods(float z0, float z1, float near = 10f)
+        {
+            int k = 0;
+            for (float z = z0; z <= z1; z += 7f, k++)
+            {
+                float jitter = (k * 37 % 11) / 11f * 3f;
+                Put(k % 3 == 0 ? "Pine" : "Tree", -near - jitter, z + jitter, k * 40f);
+                Put(k % 2 == 0 ? "Tree" : "Pine", near + 3f - jitter, z + 2f, k * 70f);
+                if (k % 2 == 0) Put("Rock", -near - 6f, z + 3f, k * 25f, s: 1f + (k % 3) * 0.3f);
+                if (k % 3 == 1) Put("Bush", near + 1f, z - 2f, k * 50f);
+                if (k % 4 == 2) Put("Bush", -near + 1.5f, z + 1f, k * 15f);
+            }
+            return this;
+        }
+
+        public JsonObject ToJson()
+        {
+            var o = new JsonObject
+            {
+                ["totalBlock"] = objects.Count,
+                ["targetMission"] = target,
+                ["nameObj"] = new JsonArray([.. objects.Select(a => (JsonNode)a.name)]),
+                ["pos"] = new JsonArray([.. objects.Select(a => Xyz(a.x, a.y, a.z))]),
+                ["rot"] = new JsonArray([.. objects.Select(a => Xyz(0, a.ry, 0))]),
+                ["scale"] = new JsonArray([.. objects.Select(a => Xyz(a.s, a.s, a.s))]),
+                ["useMission"] = new JsonArray([.. objects.Where(a => checkers.ContainsKey(a.name)).Select(a => (JsonNode)a.counts)]),
+                ["idMissionPointer"] = new JsonArray([.. objects.Where(a => checkers.ContainsKey(a.name)).Select(a => (JsonNode)checkers[a.name])]),
+                ["AiMove"] = new JsonArray(),
+                ["dontDestroyWall"] = new JsonArray([.. objects.Where(a => beams.Contains(a.name)).Select(a => (JsonNode)a.dontDestroy)]),
+                ["idTask"] = new JsonArray([.. objects.Where(a => a.name == "Task_label").Select(_ => (JsonNode)task)]),
+                ["radiusFly"] = new JsonArray(),
+            };
+            return o;
+        }
+
+        private static JsonObject Xyz(float x, float y, float z) => new() { ["x"] = R(x), ["y"] = R(y), ["z"] = R(z) };
+    }
+
+    /// <summary>The first drive: a straight road to one goal.</summary>
+    private static JsonObject Level0() =>
+        new Level(1, 1).Road(16f, 56f).Woods(18f, 66f).Put("Point", 0f, 46f).Label().ToJson();
+
+    /// <summary>Three gates in a row down a fenced road.</summary>
+    private static JsonObject Level1() =>
+        new Level(3, 4).Road(10f, 70f, 7f).Woods(18f, 78f, 12f)
+            .Put("Gate", 0f, 20f).Put("Gate", 0f, 38f).Put("Gate", 0f, 56f)
+            .Label().ToJson();
+
+    /// <summary>Three iron ore lumps in a fenced lane, to be pushed onto the pad at its end.</summary>
+    private static JsonObject Level3()
+    {
+        var l = new Level(3, 2).Road(10f, 40f, 5f).Woods(18f, 46f, 10f);
+        l.Put("Iron_ore", 0f, 13f).Put("Iron_ore", 0.3f, 16f).Put("Iron_ore", -0.3f, 19f);
+        return l.Put("Discharge_point", 0f, 33f).Label().ToJson();
+    }
+
+    /// <summary>Four bundles of logs in a row down a fenced yard, to be pushed onto the pad at its end.</summary>
+    private static JsonObject Level9()
+    {
+        var l = new Level(4, 2).Road(10f, 50f, 5f).Woods(18f, 56f, 11f);
+        l.Put("wood_ore", 0f, 13f).Put("wood_ore", 0f, 16f).Put("wood_ore", 0f, 19f).Put("wood_ore", 0f, 22f);
+        return l.Put("Discharge_point", 0f, 40f).Label().ToJson();
+    }
+
+    /// <summary>Three wooden walls across a wide straight lane, far enough apart for the car to gather speed again.</summary>
+    private static JsonObject Level2() =>
+        new Level(3, 0).Road(10f, 80f, 8f).Woods(18f, 86f, 13f)
+            .Put("Wooden_wall", 0f, 20f).Put("Wooden_wall", 0f, 34f).Put("Wooden_wall", 0f, 48f)
+            .Label().ToJson();
+
+    /// <summary>A capstan at the end of a short road; a car driving into its bars and on round it turns it.</summary>
+    private static JsonObject Level6() =>
+        new Level(5, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f)
+            .Put("Capstan", CapstanX, 18f)
+            .Label().ToJson();
+
+    /// <summary>The capstan's axis, right of the lane, so its bars reach across the car's right side and turn forward.</summary>
+    private const float CapstanX = 4.2f;
+}
