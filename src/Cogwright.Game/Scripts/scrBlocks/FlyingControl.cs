@@ -187,13 +187,15 @@ public partial class FlyingControl : Behaviour, IConfigurableBehaviour, IReversi
         workSound.pitch = 0.5f + rate;
     }
 
+    /// <summary>The rope runs from the balloon's knot to where the rope joint holds the carrying block.</summary>
     private void DrawRope()
     {
-        if (!Alive(balloonRope) || GetAttachmentPoint is not { } tied) return;
+        if (!Alive(balloonRope) || GetAttachmentPoint is not { } tied || !Alive(sJoint)) return;
         var rope = balloonRope!;
-        float length = Vector3.Distance(rope.position, tied.position);
+        var tie = tied.TransformPoint(sJoint!.connectedAnchor);
+        float length = Vector3.Distance(rope.position, tie);
         rope.localScale = new Vector3(1f, 1f, length);
-        if (length > 1e-4f) rope.LookAt(tied.position, MathF.Abs(Vector3.Normalize(tied.position - rope.position).Y) > 0.99f ? Vector3.forward : Vector3.up);
+        if (length > 1e-4f) rope.LookAt(tie, MathF.Abs(Vector3.Normalize(tie - rope.position).Y) > 0.99f ? Vector3.forward : Vector3.up);
     }
 
     /// <summary>Which way a propeller pushes for the same spin depends on how it was mounted.</summary>
