@@ -31,23 +31,21 @@ internal sealed class Workshop : IDisposable
         on.Points.Where(p => Vector3.Dot(-p.right, outward) > 0.99f)
             .OrderBy(p => near is { } n ? Vector3.Distance(p.position, n) : 0f).First();
 
-    /// <summary>Turns the camera to face the point, drags <paramref name="block"/> from the palette onto it, and checks it landed there.</summary>
-    public ConnectionPoints Place(string block, ConnectionPoints on, Vector3 outward, Vector3? near = null)
+    /// <summary>
+    /// Drags <paramref name="block"/> from the palette onto the point, first turning the camera to
+    /// <paramref name="lookFrom"/> (the yaw of <see cref="MapSession.LookFrom"/>) when given, and checks it landed there.
+    /// </summary>
+    public ConnectionPoints Place(string block, ConnectionPoints on, Vector3 outward, Vector3? near = null, float? lookFrom = null)
     {
-        var point = Point(on, outward, near);
-        var at = point.position;
-        var placed = map.Place(block, at + outward * 0.02f);
-        if (placed is null || Vector3.Distance(placed.transform.position, at) > 0.01f)
-        {
-            // Seen straight on the face may hide the point behind the block; look from the side it faces.
-            float yaw = MathF.Atan2(outward.X, outward.Z) * 180f / MathF.PI;
-            if (MathF.Abs(outward.Y) < 0.9f) map.LookFrom(yaw + 180f + 30f);
-            if (placed is not null) throw new InvalidOperationException($"{block} snapped to {placed.transform.position}, not {at}");
-            placed = map.Place(block, at + outward * 0.02f) ?? throw new InvalidOperationException($"{block} could not be placed at {at}");
-            if (Vector3.Distance(placed.transform.position, at) > 0.01f) throw new InvalidOperationException($"{block} snapped to {placed.transform.position}, not {at}");
-        }
+        if (lookFrom is { } yaw) map.LookFrom(yaw);
+        var at = Point(on, outward, near).position;
+        var placed = map.Place(block, at + outward * 0.02f) ?? throw new InvalidOperationException($"{block} could not be placed at {at}");
+        if (Vector3.Distance(placed.transform.position, at) > 0.01f) throw new InvalidOperationException($"{block} snapped to {placed.transform.position}, not {at}");
         return placed;
     }
+
+    /// <summary>Camera yaws that look at the mechanism from its tail (-X), its nose (+X), its front (+Z) and its back (-Z).</summary>
+    public const float FromTail = 90f, FromNose = -90f, FromFront = 180f, FromBack = 0f;
 
     public T Behaviour<T>(ConnectionPoints block) where T : Component => block.GetComponent<T>()!;
 
