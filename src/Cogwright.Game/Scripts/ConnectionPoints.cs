@@ -205,6 +205,7 @@ public class ConnectionPoints : Behaviour
         var behaviour = ConfigurableBehaviour.Find(gameObject);
         if (behaviour is not null) behaviour.SetWork = false;
         if (GetComponent<scrBlocks.Brace>() is { } brace && Alive(brace)) brace.DestFixedJoint();
+        GetComponent<scrBlocks.PairedEnd>()?.ReturnAfterPlay();
     }
 
     private static void DestroyJoints<T>(List<T> joints) where T : Joint

@@ -2,7 +2,7 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 
 /// <summary>
 /// One end of a brace: in play the first end welds the two blocks the ends sit on together; in
-/// construction it draws the rod to the second end. A brace with one end is removed at play start.
+/// construction it draws the rod to the second end. A brace with one end sits the run out.
 /// </summary>
 public class Brace : PairedEnd
 {
@@ -35,7 +35,7 @@ public class Brace : PairedEnd
     {
         if (Partner is null)
         {
-            Destroy(gameObject);
+            SitOutPlay();
             return;
         }
         if (!GetFirtsPoint)

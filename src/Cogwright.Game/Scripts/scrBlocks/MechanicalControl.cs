@@ -102,10 +102,10 @@ public partial class MechanicalControl : Behaviour, IConfigurableBehaviour, IRev
         {
             spring = GetComponent<Spring>();
             if (!Alive(spring)) return;
-            // A spring with one end does nothing; it is removed from the mechanism.
+            // A spring with one end does nothing; it stays out of the mechanism until play stops.
             if (spring!.GetAttachmentPoint is null || !Alive(spring.GetAttachmentPoint))
             {
-                Destroy(gameObject);
+                spring.SitOutPlay();
                 return;
             }
             spring.CreateSpringJoint(SpringStrengthScale * factor);

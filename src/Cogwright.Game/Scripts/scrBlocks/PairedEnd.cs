@@ -20,6 +20,7 @@ public abstract class PairedEnd : Behaviour
     protected float dist;
     private Transform? attachmentPoint;
     private bool firtsPoint;
+    private bool satOut;
 
     public Transform? GetAttachmentPoint => attachmentPoint;
 
@@ -33,6 +34,27 @@ public abstract class PairedEnd : Behaviour
     protected Transform? Partner => Alive(attachmentPoint) ? attachmentPoint : null;
 
     protected override void Awake() => myTransform = transform;
+
+    /// <summary>True while this end, having no partner, stays out of the running mechanism.</summary>
+    public bool GetSatOut => satOut;
+
+    /// <summary>
+    /// An end without a partner has nothing to join: it leaves the mechanism for this run, but it is
+    /// still the player's block and comes back when play stops.
+    /// </summary>
+    public void SitOutPlay()
+    {
+        satOut = true;
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Play stop: an end that sat the run out is back in the mechanism.</summary>
+    public void ReturnAfterPlay()
+    {
+        if (!satOut) return;
+        satOut = false;
+        gameObject.SetActive(true);
+    }
 
     /// <summary>
     /// Stretches <paramref name="visual"/> from where it sits to the partner's matching spot and turns
