@@ -86,7 +86,7 @@ public sealed class MechanismBenchmark : IBenchmark
     }
 
     /// <summary>Times each physics step: from its own physics-step callback (it runs after every block's) to the routines that wait for the step.</summary>
-    private sealed class StepProbe : Behaviour
+    internal sealed class StepProbe : Behaviour
     {
         public readonly List<double> steps = [];
         private long mark;

@@ -34,6 +34,10 @@ public static class Forge
         if (kinds.HasFlag(ContentKinds.Maps))
         {
             SandboxMap.Write(output);
+            foreach (var (path, tree) in SandboxProps.Templates())
+            {
+                output.WriteText(path + ".template.json", Json.JsonText.Write(tree, "Written by tools/AssetForge (--maps): change the prop there, not here."));
+            }
         }
 
         if (kinds.HasFlag(ContentKinds.Sounds))

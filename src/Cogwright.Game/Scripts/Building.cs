@@ -265,6 +265,7 @@ public partial class Building : Behaviour
         if (!intersection && snappedThisDrag && Alive(cpScript))
         {
             var placed = cpScript!;
+            PairEnds(placed);
             uIgame?.SndPlay(UIgame.TypeSnd.InstallBlock);
             listBlocks.Add(placed);
             ColliderEnabled(block.GetComponent<Collider>(), true);

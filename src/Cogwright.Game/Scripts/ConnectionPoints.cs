@@ -86,12 +86,20 @@ public class ConnectionPoints : Behaviour
         {
             rb = gameObject.AddComponent<Rigidbody>();
             rb.mass = Mass;
-            rb.drag = 0.1f;
-            rb.angularDrag = 0.1f;
+            // Springs, braces and flying blocks feel no air drag: their own forces say how they move.
+            float drag = CarriesDragFreePart() ? 0f : 0.1f;
+            rb.drag = drag;
+            rb.angularDrag = drag;
             rb.interpolation = RigidbodyInterpolation.Interpolate;
         }
         rb.isKinematic = true;
     }
+
+    private bool CarriesDragFreePart() =>
+        GetComponent<scrBlocks.Spring>() is not null || GetComponent<scrBlocks.Brace>() is not null || GetComponent<scrBlocks.FlyingControl>() is not null;
+
+    /// <summary>Spring and brace ends are never torn off what they sit on by force.</summary>
+    private bool HasUnbreakableWelds() => GetComponent<scrBlocks.Spring>() is not null || GetComponent<scrBlocks.Brace>() is not null;
 
     /// <summary>True when the block may not stay where it is.</summary>
     public bool CollisionCheck()
@@ -118,6 +126,7 @@ public class ConnectionPoints : Behaviour
 
         var behaviour = ConfigurableBehaviour.Find(gameObject);
         if (behaviour is not null) behaviour.SetWork = true;
+        if (GetComponent<scrBlocks.Brace>() is { } brace && Alive(brace)) brace.CreateFixedJoint();
         ActiveObjectList(true);
     }
 
@@ -170,7 +179,7 @@ public class ConnectionPoints : Behaviour
         {
             var j = gameObject.AddComponent<FixedJoint>();
             j.connectedBody = _rig;
-            j.breakForce = JointBreakForce;
+            j.breakForce = HasUnbreakableWelds() ? float.PositiveInfinity : JointBreakForce;
             listFixedJoints.Add(j);
         }
     }
@@ -195,6 +204,8 @@ public class ConnectionPoints : Behaviour
         DestroyJoints(listSpringJoint);
         var behaviour = ConfigurableBehaviour.Find(gameObject);
         if (behaviour is not null) behaviour.SetWork = false;
+        if (GetComponent<scrBlocks.Brace>() is { } brace && Alive(brace)) brace.DestFixedJoint();
+        GetComponent<scrBlocks.PairedEnd>()?.ReturnAfterPlay();
     }
 
     private static void DestroyJoints<T>(List<T> joints) where T : Joint
@@ -210,6 +221,7 @@ public class ConnectionPoints : Behaviour
         if (Health <= 0) return;
         Health -= damage;
         if (Alive(UIgame.scr)) UIgame.scr!.SndPlay(UIgame.TypeSnd.DamageBlock);
+        GetComponent<scrBlocks.FlyingControl>()?.ExplosionBurst();
         if (Health > 0) return;
         BreakAway(listFixedJoints);
         BreakAway(listHingeJoints);

@@ -5,6 +5,23 @@ namespace AssetForge.Audio;
 /// <summary>One-shots of the mechanical and flying blocks, and of the soldiers.</summary>
 public static class DeviceSounds
 {
+    /// <summary>A coil spring snapping taut: a wobbling twang that glides down and rings out.</summary>
+    public static float[] SpringTwang()
+    {
+        var x = Buffer(0.6f);
+        double phase = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            float t = Time(i);
+            float f = 180 + 140 * MathF.Exp(-t * 9) + 25 * MathF.Sin(2 * MathF.PI * 11 * t) * MathF.Exp(-t * 4);
+            phase += 2 * Math.PI * f / Rate;
+            x[i] = ((float)Math.Sin(phase) + 0.35f * (float)Math.Sin(3 * phase)) * Hit(t, 0, 0.004f, 0.22f) * 0.6f;
+        }
+
+        AddModes(x, 0, [1250, 2300], [0.05f, 0.03f], [0.25f, 0.12f], 0.5f);
+        return Fade(Normalize(HighPass(x, 70), 0.75f), 0.0003f, 0.08f);
+    }
+
     /// <summary>A latch letting go with a puff of air.</summary>
     public static float[] Decouple()
     {

@@ -25,6 +25,7 @@ public static class SoundCatalog
         ("Decouple", Dsp.Rate, DeviceSounds.Decouple),
         ("GrabberClamp", Dsp.Rate, DeviceSounds.GrabberClamp),
         ("PistonHiss", Dsp.Rate, DeviceSounds.PistonHiss),
+        ("SpringTwang", Dsp.Rate, DeviceSounds.SpringTwang),
         ("RocketLaunch", Dsp.Rate, DeviceSounds.RocketLaunch),
         ("BalloonPop", Dsp.Rate, DeviceSounds.BalloonPop),
         ("SwordHit", Dsp.Rate, DeviceSounds.SwordHit),

@@ -10,6 +10,9 @@ public static class BlockCatalog
         .. ArmourBlocks.All(),
         .. WheelBlocks.All(),
         .. SteeringBlocks.All(),
+        .. MechanicalBlocks.All(),
+        .. SpringBraceBlocks.All(),
+        .. FlightBlocks.All(),
     ];
 
     public static void Write(OutputFolder output)

@@ -51,6 +51,11 @@ public static class SandboxMap
             children.Add(Solid($"Crate {i + 1}", [1, 1, 1], [crates[i].X, Ground + 0.5, crates[i].Z], [0, 15 * i, 0], Plank));
         }
 
+        // Loose props beside the construction field, to grab and lift.
+        children.Add(SandboxProps.Crate("Loose crate 1", [4.5, Ground + 0.4, 3], 10));
+        children.Add(SandboxProps.Crate("Loose crate 2", [5.5, Ground + 0.4, 3.2], 35));
+        children.Add(SandboxProps.Crate("Loose crate 3", [5, Ground + 1.2, 3.1], 20));
+        children.Add(SandboxProps.Hook("Hook", [4.5, Ground + 0.3, -3]));
         return new JsonMap { ["children"] = children };
     }
 
