@@ -26,6 +26,7 @@ public static class MapScene
         var mission = new GameObject("Mission").AddComponent<Mission>();
         var levelObjects = new GameObject("Level objects").transform;
         levelObjects.SetParent(mission.transform, false);
+        levelObjects.gameObject.AddComponent<MeshCombiner>();
         mission.parentObject = levelObjects;
         mission.Groung = ground;
 

@@ -1,0 +1,80 @@
+using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
+using Cogwright.Game.Scripts;
+using Cogwright.Game.Scripts.GameProtection;
+using static Cogwright.Game.Scenes.UiFactory;
+
+namespace Cogwright.Game.Scenes;
+
+/// <summary>
+/// The campaign's task counter beside the level timer, and the completion panel: child 0 its
+/// plate, 1 the title, 2 the coin reward, 3 this run's time, 4 the best time, then the buttons
+/// (next level, replay) and the double-coins offer.
+/// </summary>
+public static class CompletionPanelUi
+{
+    public static readonly Vector2 PanelSize = new(760f, 560f);
+
+    private static readonly Color Ink = new(1f, 0.97f, 0.9f, 1f);
+    private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
+
+    public static void Build(RectTransform root, UIgame ui)
+    {
+        BuildCounter(root, ui);
+        BuildPanel(root, ui);
+    }
+
+    private static void BuildCounter(RectTransform root, UIgame ui)
+    {
+        var plate = Rect("TaskCounter", root, new Vector2(0.5f, 1f), new Vector2(250f, -20f), new Vector2(200f, 64f));
+        Image(plate, "Sprites/UI/Pill", Color.white).raycastTarget = false;
+        var flag = Rect("Flag", plate, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(44f, 44f));
+        Image(flag, "Sprites/UI/Flag", Color.white).raycastTarget = false;
+        var text = Rect("TextNumTask", plate, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(126f, 64f));
+        ui.TextNumTask = Text(text, "0/0", 44, TextAnchor.MiddleCenter, Ink);
+        // The sandbox has no task.
+        plate.gameObject.SetActive(Progress.ModeGame == 0);
+    }
+
+    private static void BuildPanel(RectTransform root, UIgame ui)
+    {
+        var panel = Rect("PanelCompleteLevel", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), PanelSize);
+        var back = Fill("Plate", panel);
+        SlicedImage(back, "Sprites/UI/PictureFrame", Color.white);
+
+        var title = Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(680f, 70f));
+        Text(title, "", 50, TextAnchor.MiddleCenter, Gold);
+        var reward = Rect("Reward", panel, new Vector2(0.5f, 1f), new Vector2(30f, -130f), new Vector2(300f, 90f));
+        Text(reward, "", 68, TextAnchor.MiddleLeft, Gold);
+        var time = Rect("TimeRun", panel, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(680f, 60f));
+        Text(time, "", 44, TextAnchor.MiddleCenter, Ink);
+        var best = Rect("TimeBest", panel, new Vector2(0.5f, 1f), new Vector2(0f, -295f), new Vector2(680f, 50f));
+        Text(best, "", 34, TextAnchor.MiddleCenter, Ink);
+
+        var heading = Rect("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(520f, 60f));
+        SlicedImage(heading, "Sprites/UI/Pill", Color.white, hit: false);
+        Label("Text", heading, LocalizationText.GetText("text_level_completed"), 38, Gold);
+
+        var coin = Rect("Coin", panel, new Vector2(0.5f, 1f), new Vector2(-90f, -130f), new Vector2(80f, 80f));
+        Image(coin, "Sprites/UI/Coin", Color.white).raycastTarget = false;
+
+        var next = Rect("ButtonNextLevel", panel, new Vector2(0.5f, 0f), new Vector2(160f, 40f), new Vector2(280f, 100f));
+        ImageButton(next, "Sprites/UI/ButtonGreen", Color.white, () => ui.NextLevel());
+        Label("Text", next, LocalizationText.GetText("text_btn_next"), 36, Ink, 8f);
+        ui.ButtonNextLevel = next.gameObject;
+
+        var replay = Rect("ButtonReplay", panel, new Vector2(0.5f, 0f), new Vector2(-160f, 40f), new Vector2(280f, 100f));
+        ImageButton(replay, "Sprites/UI/ButtonWood", Color.white, () => ui.ReplayLevel());
+        Label("Text", replay, LocalizationText.GetText("text_btn_replay"), 36, Ink, 8f);
+
+        var offer = Rect("Button2xCoins", panel, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(300f, 76f));
+        ImageButton(offer, "Sprites/UI/Button", Color.white, () => ui.Button2xCoins());
+        var video = Rect("Video", offer, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f));
+        Image(video, "Sprites/UI/Video", Color.white).raycastTarget = false;
+        var twice = Rect("Text2XCoins", offer, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(200f, 70f));
+        ui.text2XCoins = Text(twice, "", 40, TextAnchor.MiddleCenter, Gold);
+
+        ui.PanelCompleteLevel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+    }
+}
