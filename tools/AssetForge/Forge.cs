@@ -33,6 +33,7 @@ public static class Forge
         if (kinds.HasFlag(ContentKinds.Maps))
         {
             SandboxMap.Write(output);
+            ExplosiveObjects.Write(output);
         }
 
         if (kinds.HasFlag(ContentKinds.Sounds))

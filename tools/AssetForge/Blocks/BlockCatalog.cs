@@ -10,6 +10,7 @@ public static class BlockCatalog
         .. ArmourBlocks.All(),
         .. WheelBlocks.All(),
         .. SteeringBlocks.All(),
+        .. WeaponBlocks.All(),
     ];
 
     public static void Write(OutputFolder output)
@@ -22,6 +23,11 @@ public static class BlockCatalog
         foreach (var block in All())
         {
             output.WriteText($"Blocks/{block.Name}.template.json", block.Text());
+        }
+
+        foreach (var (path, text) in Projectiles.All())
+        {
+            output.WriteText(path + ".template.json", text);
         }
     }
 }
