@@ -17,7 +17,7 @@ public static class WeaponBlocks
     [
         ("Circular_saw", "Circular", 1.5, 5, 250, 1, 1, 10, "None", "None", ["Sounds/SawLoop"], "A circular saw: spins on its axle (local X) from play start and cuts what it meets."),
         ("Drill", "Drill", 1.5, 5, 250, 1, 1, 10, "btnUse_1", "btnUse_2", ["Sounds/DrillLoop"], "A drill: its bit along -X turns forward or back on the first two use buttons."),
-        ("Cannon", "Cannon", 2.0, 6, 25, 3, 1, 10, "btnUse_1", "None", ["Sounds/CannonShot"], "A cannon: fires a cannonball along local +Z; in the campaign three per run, in the sandbox one a second."),
+        ("Cannon", "Cannon", 2.0, 6, 25, 1, 1, 10, "btnUse_1", "None", ["Sounds/CannonShot"], "A cannon: fires a cannonball along local +Z; in the campaign one per run, in the sandbox one a second."),
         ("Crossbow", "Crossbow", 1.0, 4, 4, 10, 1, 10, "btnUse_2", "None", ["Sounds/CrossbowShot"], "A crossbow: shoots bolts along local +Z that stick into what they hit."),
         ("Flamethrower", "Flame", 1.5, 4, 250, 1, 1, 10, "btnUse_3", "None", ["Sounds/FlameLoop"], "A flamethrower: sets on fire what is in front of its nozzle (along -X) for ten seconds of fuel a run."),
         ("Rocket", "Rocket", 1.0, 3, 1, 1, 1, 3, "btnUse_4", "None", ["Sounds/Explosion", "Sounds/RocketLaunch"], "A rocket: pushes its block along local +Z for its flight time, then explodes."),

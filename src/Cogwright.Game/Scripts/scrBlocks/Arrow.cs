@@ -38,7 +38,9 @@ public class Arrow : Behaviour
         var velocity = myRigidbody!.velocity;
         if (velocity.LengthSquared() < 1e-10f) return;
         t.rotation = Quaternion.LookRotation(velocity);
-        if (!Physics.Raycast(t.position + t.forward * RayStart, t.forward, RayLength)) return;
+        // At full power a bolt flies further than the ray is long in one step; the ray covers the whole step so nothing is passed through.
+        float reach = MathF.Max(RayLength, velocity.Length() * Time.deltaTime);
+        if (!Physics.Raycast(t.position + t.forward * RayStart, t.forward, reach)) return;
         Strike(t);
     }
 
