@@ -29,6 +29,17 @@ public static class ParticleBursts
         effect.SetActive(false);
     }
 
+    /// <summary>Stops and empties every particle system under <paramref name="holder"/>, leaving the objects as they are.</summary>
+    public static void Clear(Transform? holder)
+    {
+        if (!EngineObject.Alive(holder)) return;
+        foreach (var ps in holder!.GetComponentsInChildren<ParticleSystem>(true))
+        {
+            ps.Stop();
+            ps.Clear();
+        }
+    }
+
     /// <summary>Plays once more every particle system under <paramref name="holder"/> (a muzzle flash).</summary>
     public static void Play(Transform? holder)
     {

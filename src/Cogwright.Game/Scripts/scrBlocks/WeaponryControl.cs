@@ -77,7 +77,6 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
                 curShots = shots;
                 timeActionTemp = timeAction;
                 fireRateTemp = 0f;
-                if (Alive(pointSpawnBullet) && !pointSpawnBullet!.gameObject.activeSelf) pointSpawnBullet.gameObject.SetActive(true);
                 if (!Alive(myRigidbody)) myRigidbody = GetComponent<Rigidbody>();
                 hJoint = GetComponent<HingeJoint>();
                 if (Alive(hJoint)) hJoint!.useMotor = true;
@@ -91,12 +90,14 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
                 StopLoop();
                 SetFlameRate(0f);
                 ClearProjectiles();
+                ParticleBursts.Clear(transform);
             }
             exploded = false;
             ParticleBursts.Hide(Explosive);
             if (GetComponent<MeshRenderer>() is { } look) look.enabled = true;
             if (GetComponent<Collider>() is { } collider) collider.enabled = true;
-            if (typeWeaponry == TypeWeaponry.Flame && Alive(pointSpawnBullet)) pointSpawnBullet!.gameObject.SetActive(value);
+            // The flame shows only in play; a crossbow shows its loaded bolt again, in construction too.
+            if (Alive(pointSpawnBullet)) pointSpawnBullet!.gameObject.SetActive(typeWeaponry != TypeWeaponry.Flame || value);
         }
     }
 
@@ -212,6 +213,7 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
         {
             OnTemp = true;
             PlayWorkSound(1);
+            SetFlameRate(2f * FlameEmission);
         }
         if (!OnTemp || timeActionTemp <= 0f) return;
         if (Alive(myRigidbody)) myRigidbody!.AddForce((myTransform ?? transform).forward * (force * 10f), ForceMode.Force);
@@ -227,6 +229,7 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
         if (Alive(myRigidbody)) myRigidbody!.isKinematic = true;
         if (GetComponent<MeshRenderer>() is { } look) look.enabled = false;
         if (GetComponent<Collider>() is { } collider) collider.enabled = false;
+        SetFlameRate(0f);
         Explosion();
     }
 
