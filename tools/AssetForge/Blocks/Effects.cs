@@ -82,8 +82,8 @@ public static class Effects
     /// <summary>The flamethrower's jet along +Z of its object; lifetime (range) and rate are set by the game.</summary>
     public static JsonMap[] FlameJet() =>
     [
-        Emitter("Jet", 0, 1, 3.2, 0.3, 2.8, V(1, 0.78, 0.3, 1), V(0.9, 0.22, 0.05, 0), 9, -0.15, true, 5, true, 31),
-        Emitter("JetSmoke", 0, 1, 2.4, 0.35, 3.5, V(0.3, 0.28, 0.26, 0.5), Smoke, 14, -0.1, true, 5, true, 32),
+        Emitter("Jet", 0, 1, 3.4, 0.5, 3.2, V(1, 0.8, 0.3, 1), V(0.95, 0.25, 0.05, 0), 10, -0.15, true, 5, true, 31),
+        Emitter("JetSmoke", 0, 1, 2.6, 0.5, 4, V(0.3, 0.28, 0.26, 0.55), Smoke, 16, -0.1, true, 5, true, 32),
     ];
 
     /// <summary>A burst of sparks where something strikes (an <c>ImpactEffect</c> plays it on contact).</summary>
