@@ -38,6 +38,7 @@ public static class Forge
             {
                 output.WriteText(path + ".template.json", Json.JsonText.Write(tree, "Written by tools/AssetForge (--maps): change the prop there, not here."));
             }
+            ExplosiveObjects.Write(output);
         }
 
         if (kinds.HasFlag(ContentKinds.Sounds))

@@ -35,6 +35,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Multiplies the start colour over each particle's life (null: constant).</summary>
     public Gradient? colorOverLifetime { get; set; }
 
+    /// <summary>
+    /// Colour a particle fades to by the end of its life, from its start colour (alpha included);
+    /// used when <see cref="colorOverLifetime"/> is null, so a template can fade a flame to smoke.
+    /// </summary>
+    public Color? endColor { get; set; }
+
     /// <summary>Size at the end of life relative to the start size.</summary>
     public float endSizeMultiplier { get; set; } = 1f;
 
@@ -95,7 +101,9 @@ public sealed class ParticleSystem : Behaviour
     public float CurrentSize(in Particle p) => p.startSize * Mathf.LerpUnclamped(1f, endSizeMultiplier, p.NormalizedAge);
 
     public Color CurrentColor(in Particle p) =>
-        colorOverLifetime is null ? p.startColor : p.startColor * colorOverLifetime.Evaluate(p.NormalizedAge);
+        colorOverLifetime is not null ? p.startColor * colorOverLifetime.Evaluate(p.NormalizedAge)
+        : endColor is { } end ? Color.Lerp(p.startColor, end, p.NormalizedAge)
+        : p.startColor;
 
     /// <summary>Advances the effect by <paramref name="seconds"/> (the frame's time).</summary>
     public void Simulate(float seconds)

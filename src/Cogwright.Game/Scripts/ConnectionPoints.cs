@@ -1,6 +1,7 @@
 using System.Collections;
 using Cogwright.Engine.Audio;
 using Cogwright.Engine.Rendering;
+using Cogwright.Game.Scripts.scrBlocks;
 
 namespace Cogwright.Game.Scripts;
 
@@ -206,6 +207,8 @@ public class ConnectionPoints : Behaviour
         if (behaviour is not null) behaviour.SetWork = false;
         if (GetComponent<scrBlocks.Brace>() is { } brace && Alive(brace)) brace.DestFixedJoint();
         GetComponent<scrBlocks.PairedEnd>()?.ReturnAfterPlay();
+        GetComponent<Burning>()?.DefaultBlock();
+        GetComponent<Bomb>()?.DefaultBomb();
     }
 
     private static void DestroyJoints<T>(List<T> joints) where T : Joint
@@ -222,11 +225,49 @@ public class ConnectionPoints : Behaviour
         Health -= damage;
         if (Alive(UIgame.scr)) UIgame.scr!.SndPlay(UIgame.TypeSnd.DamageBlock);
         GetComponent<scrBlocks.FlyingControl>()?.ExplosionBurst();
+        // Rockets and grenades go off at the first hit, whatever health they have left.
+        GetComponent<WeaponryControl>()?.Explosion();
         if (Health > 0) return;
+        BreakAway();
+    }
+
+    /// <summary>Removes every joint of this block and its neighbours' joints to it, so it leaves the mechanism.</summary>
+    public void BreakAway()
+    {
         BreakAway(listFixedJoints);
         BreakAway(listHingeJoints);
         BreakAway(listConfigurableJoint);
         BreakAway(listSpringJoint);
+    }
+
+    /// <summary>
+    /// Takes the block out of the mechanism whole: its own joints and every joint of another block
+    /// that holds it (a body connection is kept only by the block that made it). A block that went
+    /// off must not stay welded to the mechanism once it is made kinematic and hidden.
+    /// </summary>
+    public void LeaveMechanism()
+    {
+        BreakAway();
+        if (!Alive(Building.scr)) return;
+        foreach (var other in Building.scr!.listBlocks)
+        {
+            if (!Alive(other) || other == this) continue;
+            RemoveAllTo(other.listFixedJoints);
+            RemoveAllTo(other.listHingeJoints);
+            RemoveAllTo(other.listConfigurableJoint);
+            RemoveAllTo(other.listSpringJoint);
+        }
+    }
+
+    private void RemoveAllTo<T>(List<T> joints) where T : Joint
+    {
+        var body = GetComponent<Rigidbody>();
+        joints.RemoveAll(j =>
+        {
+            if (!Alive(j) || !Alive(j.connectedBody) || j.connectedBody != body) return false;
+            Destroy(j);
+            return true;
+        });
     }
 
     private void BreakAway<T>(List<T> joints) where T : Joint

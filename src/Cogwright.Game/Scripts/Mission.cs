@@ -1,5 +1,6 @@
 using Cogwright.Engine.Rendering;
 using Cogwright.Game.Scripts.GameProtection;
+using Cogwright.Game.Scripts.scrBlocks;
 
 namespace Cogwright.Game.Scripts;
 
@@ -140,6 +141,14 @@ public class Mission : Behaviour
         Groung!.position = groundHome - new Vector3(0f, lowered ? SkyLevelDrop : 0f, 0f);
     }
 
+    /// <summary>Places a map object no level file names (a test's target, a sandbox prop); play stop resets it with the level's.</summary>
+    public void AddObject(GameObject go)
+    {
+        if (Alive(parentObject)) go.transform.SetParent(parentObject, true);
+        levelObjects.Add(go);
+        foreach (var body in go.GetComponentsInChildren<Rigidbody>(true)) loadedKinematic[body] = body.isKinematic;
+    }
+
     /// <summary>Removes the current level's objects (gone at the end of the frame).</summary>
     public void ClearAll()
     {
@@ -170,6 +179,8 @@ public class Mission : Behaviour
             RestoreItem(go);
             go.GetComponent<MissionChecker>()?.SetActive = false;
             go.GetComponent<Beam>()?.DefaultObject();
+            go.GetComponent<Bomb>()?.DefaultBomb();
+            go.GetComponent<Burning>()?.DefaultBlock();
         }
         foreach (var label in listTaskText)
             if (Alive(label)) label.SetActive(true);

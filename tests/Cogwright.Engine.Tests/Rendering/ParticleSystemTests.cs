@@ -73,6 +73,23 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void AnEndColourFadesFromTheStartColourAndAGradientTakesPrecedence()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.CreateScene("t");
+        var ps = Emitter(ParticleSystemSimulationSpace.World);
+        ps.Stop();
+        ps.startColor = new Color(1f, 0.5f, 0f, 1f);
+        ps.endColor = new Color(0.2f, 0.2f, 0.2f, 0f);
+        ps.Emit(1);
+        ps.Simulate(0.25f);
+        var c = ps.CurrentColor(ps.particles[0]);
+        Assert.Equal((0.8f, 0.425f, 0.05f, 0.75f), (MathF.Round(c.r, 3), MathF.Round(c.g, 3), MathF.Round(c.b, 3), MathF.Round(c.a, 3)));
+        ps.colorOverLifetime = new Gradient(Color.white, Color.white);
+        Assert.Equal(ps.startColor, ps.CurrentColor(ps.particles[0]));
+    }
+
+    [Fact]
     public void PlayOnAwakeCanBeTurnedOffBeforeTheFirstFrame()
     {
         using var host = new HeadlessHost();

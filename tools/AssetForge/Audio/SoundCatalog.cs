@@ -22,6 +22,8 @@ public static class SoundCatalog
         ("Explosion", Dsp.Rate, ImpactSounds.Explosion),
         ("CannonShot", Dsp.Rate, ImpactSounds.CannonShot),
         ("CrossbowShot", Dsp.Rate, ImpactSounds.CrossbowShot),
+        ("MetalHit", Dsp.Rate, WeaponHitSounds.MetalHit),
+        ("BoltHit", Dsp.Rate, WeaponHitSounds.BoltHit),
         ("Decouple", Dsp.Rate, DeviceSounds.Decouple),
         ("GrabberClamp", Dsp.Rate, DeviceSounds.GrabberClamp),
         ("PistonHiss", Dsp.Rate, DeviceSounds.PistonHiss),

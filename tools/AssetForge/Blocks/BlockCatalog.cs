@@ -13,6 +13,7 @@ public static class BlockCatalog
         .. MechanicalBlocks.All(),
         .. SpringBraceBlocks.All(),
         .. FlightBlocks.All(),
+        .. WeaponBlocks.All(),
     ];
 
     public static void Write(OutputFolder output)
@@ -25,6 +26,11 @@ public static class BlockCatalog
         foreach (var block in All())
         {
             output.WriteText($"Blocks/{block.Name}.template.json", block.Text());
+        }
+
+        foreach (var (path, text) in Projectiles.All())
+        {
+            output.WriteText(path + ".template.json", text);
         }
     }
 }

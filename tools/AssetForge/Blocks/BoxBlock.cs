@@ -15,8 +15,9 @@ public static class BoxBlock
     /// <param name="materials">Names under Materials/, one per submesh.</param>
     /// <param name="minFace">Faces narrower than this get no points.</param>
     /// <param name="extraPoints">Points off the face grid (on slopes and sides of wedges).</param>
+    /// <param name="burnable">Wood: it catches fire, burns five seconds and is gone until play stops.</param>
     public static BlockTemplate Make(string name, string kind, double mass, int health, double[] size, List<JsonMap> parts, string[] materials,
-        Face[]? faces = null, double minFace = 0.5, Point[]? extraPoints = null)
+        Face[]? faces = null, double minFace = 0.5, Point[]? extraPoints = null, bool burnable = false)
     {
         double length = size[0], height = size[1], width = size[2];
         double[] centre = V(-length / 2, 0, 0);
@@ -67,6 +68,30 @@ public static class BoxBlock
                 new JsonMap { ["name"] = "PointerRot", ["position"] = R(centre) },
             },
         };
+        if (burnable)
+        {
+            MakeBurnable(tree, size, centre);
+        }
+
         return new BlockTemplate(name, tree);
+    }
+
+    /// <summary>Adds the fire: a spreading box a little larger than the block, flames at its centre and their crackle.</summary>
+    private static void MakeBurnable(JsonMap tree, double[] size, double[] centre)
+    {
+        var components = (JsonMap[])tree["components"]!;
+        tree["components"] = components.Concat(
+        [
+            Component("AudioSource", new JsonMap { ["loop"] = true, ["playOnAwake"] = false, ["volume"] = 0.3 }),
+            Component("Burning", new JsonMap
+            {
+                ["ParticleFire"] = Effects.FireRefs(""),
+                ["halfFire"] = R(size[0] / 2 + 0.15, size[1] / 2 + 0.15, size[2] / 2 + 0.15),
+                ["corectPos"] = Ref("correctPos"),
+                ["sndFire"] = "Sounds/FireLoop",
+            }),
+        ]).ToArray();
+        var children = (JsonMap[])tree["children"]!;
+        tree["children"] = children.Append(Effects.Fire(R(centre), Math.Max(size[1], 0.4))).ToArray();
     }
 }

@@ -28,12 +28,13 @@ public static class StructuralBlocks
     {
         foreach (var c in crates)
         {
-            yield return BoxBlock.Make(c.Name, "Blocks", c.Mass, c.Health, c.Size, Looks.Crate(c.Size[0], c.Size[1], c.Size[2], c.Trim), c.Materials);
+            yield return BoxBlock.Make(c.Name, "Blocks", c.Mass, c.Health, c.Size, Looks.Crate(c.Size[0], c.Size[1], c.Size[2], c.Trim), c.Materials,
+                burnable: c.Materials == wood);
         }
 
-        yield return BoxBlock.Make("Wooden_plank", "Blocks", 0.4, 2, V(1, 0.2, 1), Plank(), wood, faces: [Face.MinusX, Face.PlusY, Face.MinusY]);
-        yield return BoxBlock.Make("Wooden_wedge", "Blocks", 0.5, 2, V(1, 1, 1), Looks.Wedge(1, 1, 1), wood, faces: [Face.MinusY], extraPoints: WedgeSidePoints);
-        yield return BoxBlock.Make("Wooden_pole", "Blocks", 0.6, 2, V(2, 0.3, 0.3), Pole(), wood, faces: [Face.MinusX], minFace: 0.3);
+        yield return BoxBlock.Make("Wooden_plank", "Blocks", 0.4, 2, V(1, 0.2, 1), Plank(), wood, faces: [Face.MinusX, Face.PlusY, Face.MinusY], burnable: true);
+        yield return BoxBlock.Make("Wooden_wedge", "Blocks", 0.5, 2, V(1, 1, 1), Looks.Wedge(1, 1, 1), wood, faces: [Face.MinusY], extraPoints: WedgeSidePoints, burnable: true);
+        yield return BoxBlock.Make("Wooden_pole", "Blocks", 0.6, 2, V(2, 0.3, 0.3), Pole(), wood, faces: [Face.MinusX], minFace: 0.3, burnable: true);
     }
 
     /// <summary>A board with three darker grooves along it.</summary>
