@@ -9,7 +9,7 @@ namespace Cogwright.Game.Scripts;
 /// (play toggle, level timer, map borders, placing new blocks from the palette, selecting placed
 /// ones). Lives on the root of the camera rig, beside the orbit camera.
 /// </summary>
-public partial class Building : Behaviour
+public partial class Building : SceneSingleton<Building>
 {
     /// <summary>Every block's root object lies on this layer; the editor's queries see it alone.</summary>
     public const int BlockLayer = 9;
@@ -24,8 +24,6 @@ public partial class Building : Behaviour
 
     /// <summary>Where a dragged block floats along the pointer ray while it hovers nothing.</summary>
     public const float FloatDistance = 5f;
-
-    public static Building? scr;
 
     public GameObject? Sandbox_map;
     public Transform? createBlock;
@@ -61,21 +59,6 @@ public partial class Building : Behaviour
     /// <summary>No block sits within the probe along the point's outward (−X) axis: another block may go there.</summary>
     public static bool PointIsFree(Transform point) =>
         !Physics.Raycast(point.position, -point.right, PointProbeLength, BlockMask);
-
-    protected override void Awake()
-    {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
-    }
 
     protected override void Start()
     {

@@ -9,7 +9,7 @@ namespace Cogwright.Game.Scripts;
 /// <see cref="parentObject"/>, starts the mesh combining of the static scenery, hides the task
 /// labels while play runs and puts every object back to its loaded state when play stops.
 /// </summary>
-public class Mission : Behaviour
+public class Mission : SceneSingleton<Mission>
 {
     public const string NoContainerMessage = "Не назначен parentObject!";
     public const string NoLevelMessage = "Настройки уровня не найдены!";
@@ -20,8 +20,6 @@ public class Mission : Behaviour
 
     /// <summary>The level number that stands for the bare folder name.</summary>
     public const int NoNameLevel = 99;
-
-    public static Mission? scr;
 
     public Transform? parentObject;
     public Transform? Groung;
@@ -53,21 +51,6 @@ public class Mission : Behaviour
 
     /// <summary>The objects of the loaded level in file order.</summary>
     public IReadOnlyList<GameObject> LevelObjects => levelObjects;
-
-    protected override void Awake()
-    {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
-    }
 
     protected override void Start()
     {

@@ -10,13 +10,11 @@ namespace Cogwright.Game.Scripts;
 /// camera rig beside the editor and the game screen. Saves are <c>SavedMashines/&lt;name&gt;.json</c>
 /// and pictures <c>SavedScreen/&lt;name&gt;</c> under the data folder.
 /// </summary>
-public partial class SaveLoadData : Behaviour
+public partial class SaveLoadData : SceneSingleton<SaveLoadData>
 {
     public const string SavesFolder = "SavedMashines";
     public const string PicturesFolder = "SavedScreen";
     public const string SaveExtension = ".json";
-
-    public static SaveLoadData? scr;
 
     private Building? building;
     private UIgame? uIgame;
@@ -38,21 +36,6 @@ public partial class SaveLoadData : Behaviour
     private SaveLoadBlocks? Blocks => Alive(uIgame) ? uIgame!.saveLoadBlocks : null;
 
     private InputField? NameField => Blocks?.InputNameSave is { } f && Alive(f) ? f : null;
-
-    protected override void Awake()
-    {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
-    }
 
     protected override void Start()
     {

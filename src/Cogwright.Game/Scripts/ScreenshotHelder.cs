@@ -10,15 +10,13 @@ namespace Cogwright.Game.Scripts;
 /// frame has been drawn, and writes the picture as the save's PNG. Off otherwise, so it never draws
 /// into the window. <see cref="CoM"/> is the point it aims at: the middle of the mechanism.
 /// </summary>
-public sealed class ScreenshotHelder : Behaviour
+public sealed class ScreenshotHelder : SceneSingleton<ScreenshotHelder>
 {
     public const int PictureSize = 200;
     public const int DepthBits = 16;
 
     /// <summary>Where the camera looks from, relative to the mechanism's middle.</summary>
     public static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(-0.75f, 0.6f, 1f));
-
-    public static ScreenshotHelder? scr;
 
     public Transform? CoM;
     private Camera? screenCam;
@@ -27,21 +25,6 @@ public sealed class ScreenshotHelder : Behaviour
 
     /// <summary>True from a request until its picture is written.</summary>
     public bool GetPending => takeScreenOnNextFrame;
-
-    protected override void Awake()
-    {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
-    }
 
     /// <summary>Requests the preview picture of the mechanism on the field under <paramref name="name"/>; it is written at the end of this frame.</summary>
     public void TakeScreenshot(string name)

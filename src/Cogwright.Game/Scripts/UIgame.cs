@@ -11,7 +11,7 @@ namespace Cogwright.Game.Scripts;
 /// The game screen: references to its panels, buttons and texts, the block palette, the sounds,
 /// and typed access to the player's progress. Reached by the rest of the scene through <see cref="scr"/>.
 /// </summary>
-public partial class UIgame : Behaviour
+public partial class UIgame : SceneSingleton<UIgame>
 {
     /// <summary>Sound ids for <see cref="SndPlay"/>, indexing <see cref="sndGame"/>.</summary>
     public enum TypeSnd
@@ -24,8 +24,6 @@ public partial class UIgame : Behaviour
 
     /// <summary>The palette's "no category chosen yet" mark.</summary>
     public const int NoTab = 99;
-
-    public static UIgame? scr;
 
     public AudioSource? audioAction;
     public AudioClip?[] sndGame = [];
@@ -89,18 +87,9 @@ public partial class UIgame : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
+        base.Awake();
+        if (scr != this) return;
         lastButtonId = NoTab;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
     }
 
     protected override void Start()

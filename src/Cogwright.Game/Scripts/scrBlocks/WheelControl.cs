@@ -9,7 +9,7 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// indicator and detects from its mounting whether its drive must be mirrored, so one binding
 /// drives the wheels of both sides forward.
 /// </summary>
-public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehaviour
+public class WheelControl : ConfigurableBlockBehaviour, IReversibleBehaviour
 {
     /// <summary>Motor degrees per second per unit of speed factor and input.</summary>
     public const float SpeedScale = 450f;
@@ -28,13 +28,9 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     /// <summary>Wheel speed (degrees per second) at which the hum reaches its highest pitch.</summary>
     public const float HumFullSpeed = 900f;
 
-    private bool isWork;
     public GameObject? directionRotation;
     private HingeJoint? hJoint;
-    private Vector3 lastPos;
-    private bool installed;
     public bool reverse;
-    public IdControl idControl = IdControl._1;
     public TypeControl moveForward = TypeControl.btnForward;
     public TypeControl moveBack = TypeControl.btnBack;
     public int force = 250;
@@ -48,41 +44,33 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     private bool wheelBack;
     private bool wheelOnTemp;
     private bool reverseTemp;
-    private Transform? myTransform;
-    private ButtonControl? btnCtrl;
     private AudioSource? hum;
 
-    public bool SetWork
+    protected override void StartWork()
     {
-        set
+        directionRotation?.SetActive(false);
+        hJoint = GetComponent<HingeJoint>();
+        if (Alive(hJoint))
         {
-            isWork = value;
-            if (value)
-            {
-                directionRotation?.SetActive(false);
-                hJoint = GetComponent<HingeJoint>();
-                if (Alive(hJoint))
-                {
-                    hJoint!.useMotor = true;
-                    hJoint.anchorStiffness = TyreStiffness;
-                    hJoint.anchorDamper = TyreDamping;
-                }
-                wheelForward = false;
-                wheelBack = false;
-                wheelOnTemp = false;
-                velocityTemp = 0.1f;
-                if (GetComponent<Rigidbody>() is { } body) body.maxAngularVelocity = MaxAngularVelocity;
-                StartHum();
-            }
-            else
-            {
-                directionRotation?.SetActive(true);
-                if (Alive(hum)) hum!.Stop();
-            }
+            hJoint!.useMotor = true;
+            hJoint.anchorStiffness = TyreStiffness;
+            hJoint.anchorDamper = TyreDamping;
         }
+        wheelForward = false;
+        wheelBack = false;
+        wheelOnTemp = false;
+        velocityTemp = 0.1f;
+        if (GetComponent<Rigidbody>() is { } body) body.maxAngularVelocity = MaxAngularVelocity;
+        StartHum();
     }
 
-    public ConfigurableKind ConfigurableKind => ConfigurableKind.Wheel;
+    protected override void StopWork()
+    {
+        directionRotation?.SetActive(true);
+        if (Alive(hum)) hum!.Stop();
+    }
+
+    public override ConfigurableKind ConfigurableKind => ConfigurableKind.Wheel;
 
     public bool GetReverse => reverse;
 
@@ -109,12 +97,6 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
 
     public bool GetInstalled => installed;
 
-    protected override void Start()
-    {
-        myTransform = transform;
-        btnCtrl = ButtonControl.scr;
-    }
-
     /// <summary>The bindings are read before the frame's physics steps, so the motor acts on them in the same frame.</summary>
     protected override void EarlyUpdate() => ReadInput();
 
@@ -127,7 +109,7 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     private void StartHum()
     {
         hum = GetComponent<AudioSource>();
-        var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
+        var clips = WorkClips;
         if (!Alive(hum) || clips is not { Length: > 0 }) return;
         hum!.clip = clips[0];
         hum.loop = true;
@@ -146,15 +128,8 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
 
     private void DetectOrientation()
     {
+        if (!MovedWhilePlacing()) return;
         var t = myTransform ?? transform;
-        Vector3 pos = t.position;
-        if ((pos - lastPos).LengthSquared() < 1e-10f) return;
-        if (GetComponent<Collider>() is { enabled: true })
-        {
-            installed = true;
-            return;
-        }
-        lastPos = pos;
         reverse = MirroredFor(t.right);
         if (directionRotation is not { } indicator) return;
         var it = indicator.transform;
@@ -187,12 +162,12 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
 
     private void ReadInput()
     {
-        if (!isWork || !Alive(btnCtrl) || idControl != btnCtrl!.idControl)
+        if (!Responds)
         {
             inputMove = 0f;
             return;
         }
-        float v = autoRotation ? 1f : btnCtrl.GetButton(moveForward) - btnCtrl.GetButton(moveBack);
+        float v = autoRotation ? 1f : Button(moveForward) - Button(moveBack);
         if (reverse) v = -v;
         inputMove = v;
         if (!modeOn) return;
@@ -232,7 +207,7 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
         };
     }
 
-    public void GetSettingBlock()
+    protected override NumParametersInput OfferedSettings()
     {
         var record = new NumParametersInput
         {
@@ -247,15 +222,12 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
             nameButtonBool_1 = LocalizationText.GetText("text_autobracke"),
             nameButtonBool_2 = LocalizationText.GetText("text_automatically"),
             nameButtonBool_3 = LocalizationText.GetText("text_on_off"),
-            slider_1_name = LocalizationText.GetText("text_speed"),
-            slider_1_HoleNumbers = false,
-            slider_1_limits = [0f, 2f],
-            slider_1_value = factorRatation,
         };
-        if (Alive(UIgame.scr)) UIgame.scr!.GetParameters(gameObject, record);
+        Slider(ref record, 1, "text_speed", 0f, 2f, factorRatation);
+        return record;
     }
 
-    public void SetSettingBlock(NumParametersInput record)
+    public override void SetSettingBlock(NumParametersInput record)
     {
         idControl = record.ButtonIdCell;
         moveForward = record.ButtonInput_1;
@@ -266,7 +238,7 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
         factorRatation = record.slider_1_value;
     }
 
-    public SaveLoadBlockSetting GetSaveBlock() => new()
+    public override SaveLoadBlockSetting GetSaveBlock() => new()
     {
         ButtonIdCell = idControl,
         ButtonInput_1 = moveForward,
