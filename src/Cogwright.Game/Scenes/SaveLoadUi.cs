@@ -37,7 +37,7 @@ public static class SaveLoadUi
     private static void BuildSaveButton(RectTransform root, UIgame ui)
     {
         if (!EngineObject.Alive(ui.buttonsSaveDel)) return;
-        var group = (RectTransform)ui.buttonsSaveDel!.transform;
+        var group = (RectTransform)ui.buttonsSaveDel.transform;
         var size = group.sizeDelta;
         var save = Rect("ButtonSaveLoad", group, new Vector2(0.5f, 0.5f), new Vector2(-(size.X + 40f), 0f), size);
         Image(save, "Sprites/UI/Save", Color.white);

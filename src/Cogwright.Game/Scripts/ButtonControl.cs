@@ -46,7 +46,7 @@ public sealed class ButtonControl : Behaviour
         int index = (int)t - 1;
         if (index < 0 || index >= ButtonUse.Length) return 0f;
         var button = ButtonUse[index];
-        return Alive(button) ? button!.GetInput : 0f;
+        return Alive(button) ? button.GetInput : 0f;
     }
 
     /// <summary>
@@ -59,7 +59,7 @@ public sealed class ButtonControl : Behaviour
         if (sampledFrame == Time.frameCount) return;
         sampledFrame = Time.frameCount;
         foreach (var button in ButtonUse)
-            if (Alive(button) && button!.isActiveAndEnabled) button.SampleKeys();
+            if (Alive(button) && button.isActiveAndEnabled) button.SampleKeys();
     }
 
     /// <summary>Whether a behaviour switched on (<paramref name="isWork"/>) and bound to <paramref name="id"/> responds now.</summary>

@@ -135,10 +135,10 @@ public class Mission : Behaviour
         if (!Alive(Groung)) return;
         if (!groundHomeKnown)
         {
-            groundHome = Groung!.position;
+            groundHome = Groung.position;
             groundHomeKnown = true;
         }
-        Groung!.position = groundHome - new Vector3(0f, lowered ? SkyLevelDrop : 0f, 0f);
+        Groung.position = groundHome - new Vector3(0f, lowered ? SkyLevelDrop : 0f, 0f);
     }
 
     /// <summary>Places a map object no level file names (a test's target, a sandbox prop); play stop resets it with the level's.</summary>
@@ -160,7 +160,7 @@ public class Mission : Behaviour
         listTaskText.Clear();
         levelObjects.Clear();
         loadedKinematic.Clear();
-        for (int i = 0; i < parentObject!.childCount; i++) Destroy(parentObject.GetChild(i).gameObject);
+        for (int i = 0; i < parentObject.childCount; i++) Destroy(parentObject.GetChild(i).gameObject);
     }
 
     /// <summary>Every level object back to its loaded pose and state, labels shown, counter at zero (play stop).</summary>
@@ -186,7 +186,7 @@ public class Mission : Behaviour
             if (Alive(label)) label.SetActive(true);
         beamCountCurrent = 0;
         var ui = UIgame.scr;
-        if (Alive(ui) && Alive(ui!.ProgresLevelFill)) ui.ProgresLevelFill!.fillAmount = 0f;
+        if (Alive(ui) && Alive(ui.ProgresLevelFill)) ui.ProgresLevelFill.fillAmount = 0f;
         ShowCounter();
     }
 
@@ -222,6 +222,6 @@ public class Mission : Behaviour
     public void ShowCounter()
     {
         var ui = UIgame.scr;
-        if (Alive(ui) && Alive(ui!.TextNumTask)) ui.TextNumTask!.text = string.Format("{0}/{1}", beamCountCurrent, beamCountTotal);
+        if (Alive(ui) && Alive(ui.TextNumTask)) ui.TextNumTask.text = string.Format("{0}/{1}", beamCountCurrent, beamCountTotal);
     }
 }

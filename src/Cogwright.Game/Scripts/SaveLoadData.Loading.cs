@@ -90,7 +90,7 @@ public partial class SaveLoadData
             var rotation = record.Rotation(i);
             if (i == 0)
             {
-                if (building!.listBlocks.Count > 0 && Alive(building.listBlocks[0])) building.listBlocks[0].transform.SetPositionAndRotation(position, rotation);
+                if (building.listBlocks.Count > 0 && Alive(building.listBlocks[0])) building.listBlocks[0].transform.SetPositionAndRotation(position, rotation);
             }
             else if (PlaceBlock(record.nameBlock[i], position, rotation) is { } block)
             {
@@ -100,7 +100,7 @@ public partial class SaveLoadData
                     SetSettingBlock(block.gameObject, record.blockSetting[k]);
                     k++;
                 }
-                building!.listBlocks.Add(block);
+                building.listBlocks.Add(block);
             }
             yield return new WaitForEndOfFrame();
         }

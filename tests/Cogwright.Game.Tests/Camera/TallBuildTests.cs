@@ -33,7 +33,7 @@ public class TallBuildTests
             }
             var placed = map.Place("Wooden_block", spot + new Vector3(0.1f, 0f, 0.1f));
             Assert.True(placed is not null, $"block {i + 1} was not placed");
-            Assert.True(Vector3.Distance(spot, placed!.transform.position) < 1e-3f, $"block {i + 1} went to {placed.transform.position}");
+            Assert.True(Vector3.Distance(spot, placed.transform.position) < 1e-3f, $"block {i + 1} went to {placed.transform.position}");
             spot += Vector3.UnitY;
         }
         Assert.Equal(11, map.Editor.listBlocks.Count);

@@ -123,7 +123,7 @@ public class PlacementTests
         // A twin of the cabin's front roof point: same place, turned a quarter about the point's axis.
         var original = MapSession.PointNear(map.Cabin, CabinTopFront);
         var twin = new GameObject("Point").transform;
-        twin.SetParent(map.Cabin.pointsConnect!, false);
+        twin.SetParent(map.Cabin.pointsConnect, false);
         twin.SetPositionAndRotation(original.position, original.rotation * Quaternion.Euler(90f, 0f, 0f));
         if (twinFirst) twin.SetSiblingIndex(original.GetSiblingIndex());
         var expected = (twinFirst ? twin : original).rotation;
@@ -131,7 +131,7 @@ public class PlacementTests
         var placed = map.Place("Wooden_block", CabinTopFront + new Vector3(0.1f, 0f, 0.1f));
 
         Assert.NotNull(placed);
-        Assert.True(Quaternion.Angle(expected, placed!.transform.rotation) < 0.01f);
+        Assert.True(Quaternion.Angle(expected, placed.transform.rotation) < 0.01f);
     }
 
     /// <summary>
