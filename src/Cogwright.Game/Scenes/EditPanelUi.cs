@@ -185,7 +185,7 @@ public static class EditPanelUi
         var marker = new GameObject("Axis" + name) { layer = Building.GizmoLayer };
         marker.transform.SetParent(gizmo, false);
         marker.transform.localRotation = Quaternion.FromToRotation(Vector3.UnitY, axis);
-        marker.AddComponent<MeshFilter>().sharedMesh = MarkerMesh;
+        marker.AddComponent<MeshFilter>().sharedMesh = markerMesh;
         var renderer = marker.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = new Material("Gizmo " + name, color);
         renderer.castShadows = false;
@@ -195,7 +195,7 @@ public static class EditPanelUi
         return marker.transform;
     }
 
-    private static readonly Mesh MarkerMesh = BuildMarkerMesh();
+    private static readonly Mesh markerMesh = BuildMarkerMesh();
 
     private static Mesh BuildMarkerMesh()
     {

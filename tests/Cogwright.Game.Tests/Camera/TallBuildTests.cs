@@ -13,14 +13,14 @@ namespace Cogwright.Game.Tests.Camera;
 [Collection("scene")]
 public class TallBuildTests
 {
-    private static readonly Vector3 CabinTopFront = new(-0.5f, 0.5f, 0f);
+    private static readonly Vector3 cabinTopFront = new(-0.5f, 0.5f, 0f);
 
     [Fact]
     public void ATowerOfTenBlocksIsBuiltOnTheCabinByPointerLiftingTheViewAsItGrows()
     {
         // The sandbox: the campaign's construction field is lower than such a tower.
         using var map = new MapSession(mode: 1);
-        var spot = CabinTopFront;
+        var spot = cabinTopFront;
         for (int i = 0; i < 10; i++)
         {
             // Lift the view with the player's key until the top of the tower shows well inside the screen.
