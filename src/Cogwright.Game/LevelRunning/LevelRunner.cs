@@ -39,14 +39,14 @@ public static class LevelRunner
         host.RunSeconds(LoadSeconds);
         var editor = Building.scr;
         var mission = Mission.scr;
-        if (!EngineObject.Alive(editor) || !EngineObject.Alive(mission) || mission!.dataSaveObj is null) return Fail(report, $"level {level} did not load");
+        if (!EngineObject.Alive(editor) || !EngineObject.Alive(mission) || mission.dataSaveObj is null) return Fail(report, $"level {level} did not load");
         report.target = mission.GetBeamCount;
-        SaveLoadData.RebuildAll(editor!, mechanism!);
+        SaveLoadData.RebuildAll(editor, mechanism!);
         // The pointer rests high on the screen, clear of the palette strip, as a player's would when pressing Play.
         host.PointerMove(Screen.width / 2f, Screen.height - 40f);
         host.Step();
 
-        editor!.Play();
+        editor.Play();
         if (!host.RunUntil(() => editor.checkBlocksConnect, 2f)) return Fail(report, "the mechanism did not start (is it inside the construction field?)");
         host.Step();
         var joints = AllJoints(editor);

@@ -67,7 +67,7 @@ public partial class Building : SceneSingleton<Building>
         GetModeGame = PlayerPrefsSafe.GetInt(PrefKeys.ModeGame, 0);
         if (GetModeGame == 1)
         {
-            if (Alive(uIgame) && Alive(uIgame!.BoxLimiter)) uIgame.BoxLimiter!.SetActive(false);
+            if (Alive(uIgame) && Alive(uIgame.BoxLimiter)) uIgame.BoxLimiter.SetActive(false);
             if (Sandbox_map is not null) Instantiate(Sandbox_map);
         }
     }
@@ -118,7 +118,7 @@ public partial class Building : SceneSingleton<Building>
     /// so a fixed eighth would leave a dead band above the palette in a wide window.
     /// </summary>
     private float BottomStripTop() =>
-        Alive(uIgame) && uIgame!.PaletteStripTop is { } top ? top : Screen.width / 8f;
+        Alive(uIgame) && uIgame.PaletteStripTop is { } top ? top : Screen.width / 8f;
 
     /// <summary>Creates the dragged block from the chosen template.</summary>
     public void CreateBlock()
@@ -143,9 +143,9 @@ public partial class Building : SceneSingleton<Building>
     public void CheckSettickBclok()
     {
         if (!Alive(cpScript)) return;
-        var behaviour = ConfigurableBehaviour.Find(cpScript!.gameObject);
+        var behaviour = ConfigurableBehaviour.Find(cpScript.gameObject);
         if (behaviour is not null) behaviour.GetSettingBlock();
-        else if (Alive(uIgame) && Alive(uIgame!.SetOther)) uIgame.SetOther!.SetActive(true);
+        else if (Alive(uIgame) && Alive(uIgame.SetOther)) uIgame.SetOther.SetActive(true);
     }
 
     /// <summary>One frame of dragging: follow the pointer, snap to the nearest free point, place on release.</summary>
@@ -201,7 +201,7 @@ public partial class Building : SceneSingleton<Building>
     private static Ray? PointerRay()
     {
         var cam = Camera.main;
-        return Alive(cam) ? cam!.ScreenPointToRay(Input.mousePosition) : null;
+        return Alive(cam) ? cam.ScreenPointToRay(Input.mousePosition) : null;
     }
 
     /// <summary>The block-layer collider under the pointer, within the editor's reach.</summary>
@@ -229,9 +229,9 @@ public partial class Building : SceneSingleton<Building>
         if ((block.position - posPointConnect).LengthSquared() < 1e-10f) return;
         block.SetPositionAndRotation(posPointConnect, rotPointConnect);
         snappedThisDrag = true;
-        if (Alive(uIgame) && !uIgame!.ActionSoundPlaying) uIgame.SndPlay(UIgame.TypeSnd.ChangePoint);
+        if (Alive(uIgame) && !uIgame.ActionSoundPlaying) uIgame.SndPlay(UIgame.TypeSnd.ChangePoint);
         if (!Alive(cpScript)) return;
-        intersection = cpScript!.CollisionCheck();
+        intersection = cpScript.CollisionCheck();
         if (intersection) cpScript.ChangeMaterial(ConnectionPoints.ColorConflict);
         else cpScript.DefaultMaterial();
     }
@@ -247,7 +247,7 @@ public partial class Building : SceneSingleton<Building>
         // A block that never reached a point in this drag would stay floating where the pointer left it.
         if (!intersection && snappedThisDrag && Alive(cpScript))
         {
-            var placed = cpScript!;
+            var placed = cpScript;
             PairEnds(placed);
             uIgame?.SndPlay(UIgame.TypeSnd.InstallBlock);
             listBlocks.Add(placed);
@@ -266,7 +266,7 @@ public partial class Building : SceneSingleton<Building>
 
     private void HideBindingPreview()
     {
-        if (Alive(uIgame)) uIgame!.HideBindingPreview();
+        if (Alive(uIgame)) uIgame.HideBindingPreview();
     }
 
     /// <summary>Timed collision test of a placed block: red on conflict, otherwise hidden (or green for <paramref name="_num"/> 0).</summary>
@@ -278,7 +278,7 @@ public partial class Building : SceneSingleton<Building>
         if (!Alive(block)) yield break;
         var col = _checkBlock.GetComponent<Collider>();
         ColliderEnabled(col, false);
-        intersectionBlock = block!.CollisionCheck();
+        intersectionBlock = block.CollisionCheck();
         if (intersectionBlock) block.ChangeMaterial(ConnectionPoints.ColorConflict);
         else if (_num != 0) block.DefaultMaterial();
         else block.ChangeMaterial(ConnectionPoints.ColorSelected);
@@ -287,6 +287,6 @@ public partial class Building : SceneSingleton<Building>
 
     public void ColliderEnabled(Collider? _col, bool _enabled)
     {
-        if (Alive(_col)) _col!.enabled = _enabled;
+        if (Alive(_col)) _col.enabled = _enabled;
     }
 }

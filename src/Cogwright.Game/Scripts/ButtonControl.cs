@@ -29,7 +29,7 @@ public sealed class ButtonControl : SceneSingleton<ButtonControl>
         int index = (int)t - 1;
         if (index < 0 || index >= ButtonUse.Length) return 0f;
         var button = ButtonUse[index];
-        return Alive(button) ? button!.GetInput : 0f;
+        return Alive(button) ? button.GetInput : 0f;
     }
 
     /// <summary>
@@ -42,7 +42,7 @@ public sealed class ButtonControl : SceneSingleton<ButtonControl>
         if (sampledFrame == Time.frameCount) return;
         sampledFrame = Time.frameCount;
         foreach (var button in ButtonUse)
-            if (Alive(button) && button!.isActiveAndEnabled) button.SampleKeys();
+            if (Alive(button) && button.isActiveAndEnabled) button.SampleKeys();
     }
 
     /// <summary>Whether a behaviour switched on (<paramref name="isWork"/>) and bound to <paramref name="id"/> responds now.</summary>

@@ -118,10 +118,10 @@ public class Mission : SceneSingleton<Mission>
         if (!Alive(Groung)) return;
         if (!groundHomeKnown)
         {
-            groundHome = Groung!.position;
+            groundHome = Groung.position;
             groundHomeKnown = true;
         }
-        Groung!.position = groundHome - new Vector3(0f, lowered ? SkyLevelDrop : 0f, 0f);
+        Groung.position = groundHome - new Vector3(0f, lowered ? SkyLevelDrop : 0f, 0f);
     }
 
     /// <summary>Places a map object no level file names (a test's target, a sandbox prop); play stop resets it with the level's.</summary>
@@ -143,7 +143,7 @@ public class Mission : SceneSingleton<Mission>
         listTaskText.Clear();
         levelObjects.Clear();
         loadedKinematic.Clear();
-        for (int i = 0; i < parentObject!.childCount; i++) Destroy(parentObject.GetChild(i).gameObject);
+        for (int i = 0; i < parentObject.childCount; i++) Destroy(parentObject.GetChild(i).gameObject);
     }
 
     /// <summary>Every level object back to its loaded pose and state, labels shown, counter at zero (play stop).</summary>
@@ -169,7 +169,7 @@ public class Mission : SceneSingleton<Mission>
             if (Alive(label)) label.SetActive(true);
         beamCountCurrent = 0;
         var ui = UIgame.scr;
-        if (Alive(ui) && Alive(ui!.ProgresLevelFill)) ui.ProgresLevelFill!.fillAmount = 0f;
+        if (Alive(ui) && Alive(ui.ProgresLevelFill)) ui.ProgresLevelFill.fillAmount = 0f;
         ShowCounter();
     }
 
@@ -205,6 +205,6 @@ public class Mission : SceneSingleton<Mission>
     public void ShowCounter()
     {
         var ui = UIgame.scr;
-        if (Alive(ui) && Alive(ui!.TextNumTask)) ui.TextNumTask!.text = string.Format("{0}/{1}", beamCountCurrent, beamCountTotal);
+        if (Alive(ui) && Alive(ui.TextNumTask)) ui.TextNumTask.text = string.Format("{0}/{1}", beamCountCurrent, beamCountTotal);
     }
 }

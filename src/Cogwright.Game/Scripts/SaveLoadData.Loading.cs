@@ -86,7 +86,7 @@ public partial class SaveLoadData
         for (int i = 0; i < record.totalBlock; i++)
         {
             if (!Alive(building)) break;
-            RebuildBlock(building!, record, i, ref configurable);
+            RebuildBlock(building, record, i, ref configurable);
             yield return new WaitForEndOfFrame();
         }
         rebuilding = false;

@@ -33,7 +33,7 @@ public partial class SaveLoadData : SceneSingleton<SaveLoadData>
 
     public static bool FileExists(string name) => SaveName.IsValid(name) && File.Exists(GetFilepath(name));
 
-    private SaveLoadBlocks? Blocks => Alive(uIgame) ? uIgame!.saveLoadBlocks : null;
+    private SaveLoadBlocks? Blocks => Alive(uIgame) ? uIgame.saveLoadBlocks : null;
 
     private InputField? NameField => Blocks?.InputNameSave is { } f && Alive(f) ? f : null;
 
@@ -112,7 +112,7 @@ public partial class SaveLoadData : SceneSingleton<SaveLoadData>
             field.text = "";
             return;
         }
-        if (!Alive(building) || building!.listBlocks.Count <= 1 || name.Length == 0 || !SaveName.IsValid(name)) return;
+        if (!Alive(building) || building.listBlocks.Count <= 1 || name.Length == 0 || !SaveName.IsValid(name)) return;
         if (!resaveCell && FileExists(name))
         {
             OpenConfirmationPanel(name, true, false);
@@ -133,7 +133,7 @@ public partial class SaveLoadData : SceneSingleton<SaveLoadData>
     {
         var record = new SaveArrVehicle();
         if (!Alive(building)) return record;
-        foreach (var block in building!.listBlocks)
+        foreach (var block in building.listBlocks)
         {
             if (!Alive(block)) continue;
             var t = block.transform;

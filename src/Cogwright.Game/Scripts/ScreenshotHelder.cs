@@ -31,12 +31,12 @@ public sealed class ScreenshotHelder : SceneSingleton<ScreenshotHelder>
     {
         if (!Alive(screenCam)) screenCam = GetComponent<Camera>();
         if (!Alive(screenCam)) return;
-        FrameMechanism(screenCam!);
+        FrameMechanism(screenCam);
         nameCell = name;
         // The target first: enabled without one, the camera would draw into the window.
-        screenCam!.targetTexture = new RenderTexture(PictureSize, PictureSize, DepthBits);
+        screenCam.targetTexture = new RenderTexture(PictureSize, PictureSize, DepthBits);
         screenCam.enabled = true;
-        if (Alive(CoM)) transform.LookAt(CoM!.position);
+        if (Alive(CoM)) transform.LookAt(CoM.position);
         if (takeScreenOnNextFrame) return;
         takeScreenOnNextFrame = true;
         StartCoroutine(CaptureAfterDrawing());
@@ -50,7 +50,7 @@ public sealed class ScreenshotHelder : SceneSingleton<ScreenshotHelder>
         string path = SaveLoadData.GetFilepathScreen(nameCell);
         try
         {
-            var picture = RenderService.CapturePicture(screenCam!, PictureSize, PictureSize);
+            var picture = RenderService.CapturePicture(screenCam, PictureSize, PictureSize);
             AtomicFile.WriteAllBytes(path, PngCodec.Encode(picture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -59,7 +59,7 @@ public sealed class ScreenshotHelder : SceneSingleton<ScreenshotHelder>
         }
         finally
         {
-            screenCam!.targetTexture = null;
+            screenCam.targetTexture = null;
             screenCam.enabled = false;
             nameCell = "";
         }
@@ -72,7 +72,7 @@ public sealed class ScreenshotHelder : SceneSingleton<ScreenshotHelder>
         if (!Alive(editor) || !Alive(CoM)) return;
         var bounds = default(Bounds);
         bool any = false;
-        foreach (var block in editor!.listBlocks)
+        foreach (var block in editor.listBlocks)
         {
             if (!Alive(block)) continue;
             foreach (var r in block.GetComponentsInChildren<MeshRenderer>())
@@ -87,7 +87,7 @@ public sealed class ScreenshotHelder : SceneSingleton<ScreenshotHelder>
         if (!any) return;
         float radius = MathF.Max(bounds.extents.Length(), 0.5f);
         float distance = radius / MathF.Sin(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) * 1.05f;
-        CoM!.position = bounds.center;
+        CoM.position = bounds.center;
         transform.position = bounds.center + ViewDirection * distance;
         cam.nearClipPlane = MathF.Max(0.05f, distance - radius * 1.5f);
         cam.farClipPlane = distance + radius * 2f;
