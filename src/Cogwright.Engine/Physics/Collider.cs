@@ -49,14 +49,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
-    public Rigidbody? attachedRigidbody
-    {
-        get
-        {
-            world?.Sync();
-            return live ? owner : FindOwner();
-        }
-    }
+    public Rigidbody? attachedRigidbody => FindOwner();
 
     /// <summary>World-space box around the collider.</summary>
     public Bounds bounds

@@ -9,42 +9,77 @@ namespace Cogwright.Engine.Physics;
 /// <summary>
 /// Decides which shape pairs may touch (layer matrix, jointed pairs) and turns trigger overlaps into
 /// entry reports instead of contacts. Runs on the solver's worker threads: during a step it only
-/// reads tables that are rebuilt between steps.
+/// reads tables that change between steps.
 /// </summary>
 internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private readonly PhysicsWorld world;
-    private HashSet<(ulong, ulong)> ignoredPairs = [];
+    private readonly HashSet<(ulong, ulong)> ignoredPairs = [];
+    // How many joints keep each body pair from colliding.
+    private readonly Dictionary<(ulong, ulong), int> pairJoints = [];
     private readonly ConcurrentDictionary<(Collider, Collider), bool> overlapping = new();
     private HashSet<(Collider, Collider)> previous = [];
     internal INarrowPhaseFilter? fallback;
 
     public CollisionFilter(PhysicsWorld world) => this.world = world;
 
-    private Dictionary<ulong, ColliderShape> shapeById = [];
+    private readonly Dictionary<ulong, ColliderShape> shapeById = [];
 
     public bool TryShape(ulong id, out ColliderShape shape) => shapeById.TryGetValue(id, out shape!);
 
-    public void Rebuild(List<PhysicsBody> bodies, List<Joint> joints)
+    public void AddShapes(PhysicsBody body)
     {
-        var byId = new Dictionary<ulong, ColliderShape>();
-        foreach (var body in bodies)
-            foreach (var s in body.shapes) byId[s.ShapeId] = s;
-        shapeById = byId;
-        var pairs = new HashSet<(ulong, ulong)>();
-        var fresh = new List<(PhysicsBody, PhysicsBody)>();
-        foreach (var j in joints)
+        foreach (var s in body.shapes) shapeById[s.ShapeId] = s;
+    }
+
+    public void RemoveShapes(IEnumerable<ColliderShape> shapes)
+    {
+        foreach (var s in shapes)
+            if (shapeById.TryGetValue(s.ShapeId, out var known) && ReferenceEquals(known, s)) shapeById.Remove(s.ShapeId);
+    }
+
+    /// <summary>
+    /// Brings the body pair a joint keeps from colliding up to date (none when it is off, allows
+    /// collision or has no body yet). True when the pair was not kept apart before.
+    /// </summary>
+    public bool UpdatePair(Joint j, HashSet<(ulong, ulong)> released)
+    {
+        (ulong, ulong)? key = null;
+        if (j.live && !j.enableCollision && j.body2 is { } b2)
         {
-            if (!j.live || j.enableCollision || j.body2 is null) continue;
-            ulong a = j.body2.jitter.RigidBodyId;
+            ulong a = b2.jitter.RigidBodyId;
             ulong b = j.body1?.jitter.RigidBodyId ?? world.jitter.NullBody.RigidBodyId;
-            if (a == b) continue;
-            var key = a < b ? (a, b) : (b, a);
-            if (pairs.Add(key) && !ignoredPairs.Contains(key) && j.body1 is not null) fresh.Add((j.body1, j.body2));
+            if (a != b) key = a < b ? (a, b) : (b, a);
         }
-        ignoredPairs = pairs;
-        // A contact made before the joint existed would otherwise outlive the new filter.
-        foreach (var (a, b) in fresh) DropContacts(a, b, null);
+        if (key == j.filterPair) return false;
+        if (j.filterPair is { } old) Release(old, released);
+        j.filterPair = key;
+        if (key is not { } now) return false;
+        int count = pairJoints.GetValueOrDefault(now);
+        pairJoints[now] = count + 1;
+        if (count > 0) return false;
+        ignoredPairs.Add(now);
+        return true;
+    }
+
+    /// <summary>A joint that goes stops keeping its pair apart.</summary>
+    public void ReleasePair(Joint j)
+    {
+        if (j.filterPair is { } old) Release(old, null);
+        j.filterPair = null;
+    }
+
+    private void Release((ulong, ulong) key, HashSet<(ulong, ulong)>? released)
+    {
+        int count = pairJoints.GetValueOrDefault(key) - 1;
+        if (count > 0)
+        {
+            pairJoints[key] = count;
+            return;
+        }
+        pairJoints.Remove(key);
+        ignoredPairs.Remove(key);
+        released?.Add(key);
     }
 
     /// <summary>Removes existing contacts of <paramref name="a"/> with <paramref name="b"/> (or, without one, every contact the layer matrix now forbids).</summary>

@@ -69,6 +69,36 @@ internal sealed class ContactReporter
         }
     }
 
+    /// <summary>
+    /// The contacts of <paramref name="shapes"/>, which leave <paramref name="b"/> for a body of their
+    /// own, are carried over as <see cref="Forget(PhysicsBody)"/> carries a whole body's.
+    /// </summary>
+    public void Carry(PhysicsBody b, List<ColliderShape> shapes)
+    {
+        var ids = new HashSet<ulong>();
+        foreach (var s in shapes) ids.Add(s.ShapeId);
+        lock (gate)
+        {
+            var leaving = new HashSet<Arbiter>(ReferenceEqualityComparer.Instance);
+            foreach (var arbiter in b.jitter.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if (!ids.Contains(data.Key.Key1) && !ids.Contains(data.Key.Key2)) continue;
+                leaving.Add(arbiter);
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if (world.filter.TryShape(data.Key.Key1, out var s1) && world.filter.TryShape(data.Key.Key2, out var s2))
+                    carried[Pair(s1.collider, s2.collider)] = stepCount;
+            }
+            if (leaving.Count == 0) return;
+            order.RemoveAll(w =>
+            {
+                bool gone = leaving.Contains(w.arbiter);
+                if (gone) watched.Remove(w.arbiter);
+                return gone;
+            });
+        }
+    }
+
     /// <summary>Stops watching a contact that is removed by hand (its end is never announced).</summary>
     public void Forget(Arbiter arbiter)
     {

@@ -74,7 +74,6 @@ public sealed class HingeJoint : Joint
     {
         get
         {
-            world?.Sync();
             if (!configured) return 0f;
             var d = Quaternion.Inverse(ConnectedRotation) * OwnerRotation * Quaternion.Inverse(restRelative);
             return JointMath.TwistDegrees(Quaternion.Normalize(d), Vector3.Normalize(axisInConnected));
@@ -86,7 +85,6 @@ public sealed class HingeJoint : Joint
     {
         get
         {
-            world?.Sync();
             if (!configured) return 0f;
             var w2 = Owner?.angularVelocity ?? Vector3.Zero;
             var w1 = EngineObject.Alive(connectedBody) ? connectedBody!.angularVelocity : Vector3.Zero;

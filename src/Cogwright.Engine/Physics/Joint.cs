@@ -34,6 +34,11 @@ public abstract class Joint : Component
     [NonSerialized] internal bool built;
     [NonSerialized] internal PhysicsBody? body1;
     [NonSerialized] internal PhysicsBody? body2;
+    // The bodies whose joint lists hold this joint (its object's body, its connected body).
+    [NonSerialized] internal Rigidbody? linkedOwner;
+    [NonSerialized] internal Rigidbody? linkedConnected;
+    /// <summary>The body pair this joint keeps from colliding, as registered with the collision filter.</summary>
+    [NonSerialized] internal (ulong, ulong)? filterPair;
     [NonSerialized] internal readonly List<Constraint> constraints = [];
     [NonSerialized] internal Quaternion restRelative = Quaternion.Identity;
     [NonSerialized] internal Vector3 axisInConnected = Vector3.UnitX;
@@ -74,7 +79,7 @@ public abstract class Joint : Component
     public bool enableCollision
     {
         get => collide;
-        set { if (collide != value) { collide = value; world?.JointCollisionChanged(); } }
+        set { if (collide != value) { collide = value; world?.JointCollisionChanged(this); } }
     }
 
     /// <summary>Joint position in this object's local frame.</summary>

@@ -29,6 +29,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int registrationIndex;
     [NonSerialized] internal int depth;
     [NonSerialized] internal readonly List<Collider> colliders = [];
+    // Joints on this object and joints whose connected body this is, kept by the world.
+    [NonSerialized] internal readonly List<Joint> ownedJoints = [];
+    [NonSerialized] internal readonly List<Joint> connectedJoints = [];
     // Pose of this object's origin and its centre of mass in the body frame.
     [NonSerialized] internal Vector3 localPosition;
     [NonSerialized] internal Quaternion localRotation = Quaternion.Identity;
@@ -119,11 +122,7 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in the object's local frame: the centroid of its colliders unless set.</summary>
     public Vector3 centerOfMass
     {
-        get
-        {
-            world?.Sync();
-            return explicitCenterOfMass ?? shapeCenter;
-        }
+        get => explicitCenterOfMass ?? CurrentShapeCenter();
         set
         {
             explicitCenterOfMass = value;
@@ -139,14 +138,16 @@ public sealed class Rigidbody : Component
 
     internal Vector3 LocalCenterOfMass => explicitCenterOfMass ?? shapeCenter;
 
+    /// <summary>The centroid of the colliders as built, or worked out from the colliders as they are now when a change is pending.</summary>
+    private Vector3 CurrentShapeCenter() => dirty || body is null ? BodyBuilder.ShapeCentroid(this, BodyBuilder.CollidersNow(this)) : shapeCenter;
+
     /// <summary>Centre of mass in world space.</summary>
     public Vector3 worldCenterOfMass
     {
         get
         {
-            world?.Sync();
-            if (body is { } b) return b.Position + Vector3.Transform(centerInBody, b.Orientation);
-            return transform.TransformPoint(LocalCenterOfMass);
+            if (!dirty && body is { removed: false } b) return b.Position + Vector3.Transform(centerInBody, b.Orientation);
+            return transform.TransformPoint(centerOfMass);
         }
     }
 
@@ -227,7 +228,7 @@ public sealed class Rigidbody : Component
             world?.ReportBadInput(this, nameof(AddExplosionForce));
             return;
         }
-        world?.Sync();
+        world?.ApplyPending();
         if (!live) return;
         var com = worldCenterOfMass;
         var nearest = com;
@@ -325,9 +326,9 @@ public sealed class Rigidbody : Component
         if (gameObject.scene is { } scene) scene.physics.Register(this);
     }
 
-    internal override void OnActiveStateChanged() => world?.BodyChanged(this);
+    internal override void OnActiveStateChanged() => world?.BodyChanged(this, structural: true);
 
-    internal override void OnHierarchyChanged() => world?.BodyChanged(this);
+    internal override void OnHierarchyChanged() => world?.BodyChanged(this, structural: true);
 
     internal override void OnRemoved() => world?.Unregister(this);
 }
