@@ -55,7 +55,7 @@ internal sealed class PhysicsBound : IDisposable
             to.MotionType = from.MotionType;
             if (from.MotionType != MotionType.Static)
             {
-                to.SetMassInertia(from.InverseInertia, from.Mass, setAsInverse: true);
+                to.SetMassInertia(from.InverseInertia, 1f / from.Mass, setAsInverse: true);
                 to.Velocity = from.Velocity;
                 to.AngularVelocity = from.AngularVelocity;
                 to.Damping = from.Damping;
