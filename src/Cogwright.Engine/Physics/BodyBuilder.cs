@@ -70,10 +70,11 @@ internal static class BodyBuilder
             m.centerInBody = Vector3.Transform(t.TransformPoint(m.LocalCenterOfMass) - com, inv0);
         }
         var inertia = Inertia(members, pb.shapes);
-        if (shapes.Count > 0) jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-        jb.SetMassInertia(inertia, MathF.Max(totalMass, 1e-6f));
+        // Placed before its shapes are added, which then go into the broad phase once, where they are.
         jb.Position = com;
         jb.Orientation = q0;
+        if (shapes.Count > 0) jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        jb.SetMassInertia(inertia, MathF.Max(totalMass, 1e-6f));
         jb.Friction = 0.6f;
         jb.Restitution = 0f;
         if (kind == BodyKind.Kinematic) jb.MotionType = MotionType.Kinematic;
@@ -158,9 +159,9 @@ internal static class BodyBuilder
         var cs = new ColliderShape(c, null, pb, c.CreateShape(t.lossyScale), JVector.Zero, JMatrix.Identity);
         c.shape = cs;
         pb.shapes.Add(cs);
-        jb.AddShape(cs, MassInertiaUpdateMode.Preserve);
         jb.Position = t.TransformPoint(c.LocalCenter);
         jb.Orientation = t.rotation;
+        jb.AddShape(cs, MassInertiaUpdateMode.Preserve);
         jb.Friction = 0.6f;
         jb.MotionType = MotionType.Static;
         world.contacts.Watch(pb);

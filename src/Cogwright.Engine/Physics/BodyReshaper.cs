@@ -15,25 +15,25 @@ namespace Cogwright.Engine.Physics;
 /// </summary>
 internal static class BodyReshaper
 {
+    /// <summary>Shrinks <paramref name="body"/> to <paramref name="stay"/>, the blocks whose <see cref="Rigidbody.staysIn"/> is this body.</summary>
     public static void Shrink(PhysicsWorld world, PhysicsBody body, List<Rigidbody> stay, float dt)
     {
         var jb = body.jitter;
-        var staying = new HashSet<Rigidbody>(stay, ReferenceEqualityComparer.Instance);
         var gone = new List<ColliderShape>();
         foreach (var s in body.shapes)
-            if (s.member is null || !staying.Contains(s.member)) gone.Add(s);
+            if (s.member is null || !ReferenceEquals(s.member.staysIn, body)) gone.Add(s);
         if (gone.Count > 0)
         {
             // Contacts of the shapes that leave are the same contacts on their new bodies, not new impacts.
             world.contacts.Carry(body, gone);
             world.filter.RemoveShapes(gone);
             jb.RemoveShapes(gone, MassInertiaUpdateMode.Preserve);
-            body.shapes.RemoveAll(s => s.member is null || !staying.Contains(s.member));
+            body.shapes.RemoveAll(s => s.member is null || !ReferenceEquals(s.member.staysIn, body));
             foreach (var s in gone)
                 if (ReferenceEquals(s.collider.shape, s)) s.collider.shape = null;
         }
         foreach (var m in body.members)
-            if (!staying.Contains(m) && ReferenceEquals(m.body, body)) m.body = null;
+            if (!ReferenceEquals(m.staysIn, body) && ReferenceEquals(m.body, body)) m.body = null;
         body.members.Clear();
         body.members.AddRange(stay);
         body.welds.Clear();

@@ -23,6 +23,9 @@ public abstract class Collider : Component
     [NonSerialized] internal Quaternion builtLocalRotation;
     [NonSerialized] internal int registrationIndex;
     [NonSerialized] internal bool dirty = true;
+    // Scratch of the topology: queued as changed, looked at in the current pass.
+    [NonSerialized] internal bool queuedChange;
+    [NonSerialized] internal int refreshPass;
 
     /// <summary>Switches the collider on and off; off, it neither collides nor is found by queries.</summary>
     public bool enabled

@@ -47,22 +47,31 @@ internal sealed class ContactReporter
     private static (Collider, Collider) Pair(Collider a, Collider b) =>
         a.registrationIndex < b.registrationIndex ? (a, b) : (b, a);
 
-    public void Forget(PhysicsBody b)
+    /// <summary>
+    /// Stops watching the contacts of bodies that go; the pairs that were touching are carried over,
+    /// so that the same contact on the bodies that replace them is not reported as a new impact.
+    /// </summary>
+    public void Forget(List<PhysicsBody> bodies)
     {
-        b.jitter.BeginCollide -= OnBegin;
-        b.jitter.EndCollide -= OnEnd;
+        if (bodies.Count == 0) return;
+        var going = new HashSet<PhysicsBody>(bodies, ReferenceEqualityComparer.Instance);
         lock (gate)
         {
-            foreach (var arbiter in b.jitter.Contacts)
+            foreach (var b in bodies)
             {
-                ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
-                if (world.filter.TryShape(data.Key.Key1, out var s1) && world.filter.TryShape(data.Key.Key2, out var s2))
-                    carried[Pair(s1.collider, s2.collider)] = stepCount;
+                b.jitter.BeginCollide -= OnBegin;
+                b.jitter.EndCollide -= OnEnd;
+                foreach (var arbiter in b.jitter.Contacts)
+                {
+                    ref var data = ref arbiter.Handle.Data;
+                    if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                    if (world.filter.TryShape(data.Key.Key1, out var s1) && world.filter.TryShape(data.Key.Key2, out var s2))
+                        carried[Pair(s1.collider, s2.collider)] = stepCount;
+                }
             }
             order.RemoveAll(w =>
             {
-                bool gone = ReferenceEquals(w.a.body, b) || ReferenceEquals(w.b.body, b);
+                bool gone = going.Contains(w.a.body) || going.Contains(w.b.body);
                 if (gone) watched.Remove(w.arbiter);
                 return gone;
             });
@@ -71,7 +80,7 @@ internal sealed class ContactReporter
 
     /// <summary>
     /// The contacts of <paramref name="shapes"/>, which leave <paramref name="b"/> for a body of their
-    /// own, are carried over as <see cref="Forget(PhysicsBody)"/> carries a whole body's.
+    /// own, are carried over as <see cref="Forget(List{PhysicsBody})"/> carries a whole body's.
     /// </summary>
     public void Carry(PhysicsBody b, List<ColliderShape> shapes)
     {

@@ -39,6 +39,10 @@ public abstract class Joint : Component
     [NonSerialized] internal Rigidbody? linkedConnected;
     /// <summary>The body pair this joint keeps from colliding, as registered with the collision filter.</summary>
     [NonSerialized] internal (ulong, ulong)? filterPair;
+    // Scratch of the topology: queued as changed, looked at and touched in the current pass.
+    [NonSerialized] internal bool queuedChange;
+    [NonSerialized] internal int refreshPass;
+    [NonSerialized] internal int touchPass;
     [NonSerialized] internal readonly List<Constraint> constraints = [];
     [NonSerialized] internal Quaternion restRelative = Quaternion.Identity;
     [NonSerialized] internal Vector3 axisInConnected = Vector3.UnitX;

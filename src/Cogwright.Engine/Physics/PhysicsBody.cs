@@ -29,6 +29,15 @@ internal sealed class PhysicsBody
     public float mass;
     public bool removed;
 
+    // Scratch of a topology pass: blocks of one new group counted here, the group that claims this body, what becomes of it.
+    public List<Rigidbody>? countGroup;
+    public int count;
+    public int claimPass;
+    public List<Rigidbody>? claim;
+    public int claimCount;
+    public int fatePass;
+    public BodyFate fate;
+
     // Velocities at the start of the step, for the weld load estimate.
     public Vector3 velocityBefore;
     public Vector3 angularVelocityBefore;

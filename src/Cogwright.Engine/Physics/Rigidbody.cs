@@ -51,6 +51,18 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 savedVelocity;
     [NonSerialized] internal Vector3 savedAngularVelocity;
     [NonSerialized] internal bool dirty = true;
+    // Scratch of the topology: which change queues hold this body, and its part in the current pass.
+    [NonSerialized] internal bool queuedChange;
+    [NonSerialized] internal bool queuedReown;
+    [NonSerialized] internal bool queuedWeldEnd;
+    [NonSerialized] internal bool queuedMaterial;
+    [NonSerialized] internal int changePass;
+    [NonSerialized] internal int reownPass;
+    [NonSerialized] internal int regionPass;
+    [NonSerialized] internal Rigidbody? groupParent;
+    [NonSerialized] internal int groupIndex;
+    [NonSerialized] internal int groupPass;
+    [NonSerialized] internal PhysicsBody? staysIn;
 
     /// <summary>Mass in kilograms (positive).</summary>
     public float mass

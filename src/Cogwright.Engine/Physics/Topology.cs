@@ -16,35 +16,66 @@ internal sealed class Topology
     private readonly PhysicsWorld world;
     internal readonly List<PhysicsBody> all = [];
 
-    private readonly HashSet<Rigidbody> changedBodies = new(ReferenceEqualityComparer.Instance);
+    // Changes since the last pass, each item queued once (its flag says so).
+    private readonly List<Rigidbody> changedBodies = [];
     // Bodies added, removed, switched on or off or moved in the hierarchy: which colliders they own is looked at again.
-    private readonly HashSet<Rigidbody> reownedBodies = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Collider> changedColliders = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Joint> changedJoints = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rigidbody> reownedBodies = [];
+    private readonly List<Collider> changedColliders = [];
+    private readonly List<Joint> changedJoints = [];
     // The blocks at the ends of changed welds (remembered as the change happens: a removed weld forgets its ends).
-    private readonly HashSet<Rigidbody> weldEnds = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Rigidbody> materialBodies = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rigidbody> weldEnds = [];
+    private readonly List<Rigidbody> materialBodies = [];
     private bool allMaterials;
+    private int pass;
 
     public Topology(PhysicsWorld world) => this.world = world;
 
     public void BodyChanged(Rigidbody rb, bool structural)
     {
-        changedBodies.Add(rb);
-        if (structural) reownedBodies.Add(rb);
+        if (!rb.queuedChange)
+        {
+            rb.queuedChange = true;
+            changedBodies.Add(rb);
+        }
+        if (structural && !rb.queuedReown)
+        {
+            rb.queuedReown = true;
+            reownedBodies.Add(rb);
+        }
     }
 
-    public void ColliderChanged(Collider c) => changedColliders.Add(c);
+    public void ColliderChanged(Collider c)
+    {
+        if (c.queuedChange) return;
+        c.queuedChange = true;
+        changedColliders.Add(c);
+    }
 
     public void JointChanged(Joint j)
     {
-        changedJoints.Add(j);
+        if (!j.queuedChange)
+        {
+            j.queuedChange = true;
+            changedJoints.Add(j);
+        }
         if (!j.Welds) return;
-        if (j.linkedOwner is { } a) weldEnds.Add(a);
-        if (j.linkedConnected is { } b) weldEnds.Add(b);
+        WeldEnd(j.linkedOwner);
+        WeldEnd(j.linkedConnected);
     }
 
-    public void MaterialChanged(Rigidbody rb) => materialBodies.Add(rb);
+    private void WeldEnd(Rigidbody? rb)
+    {
+        if (rb is null || rb.queuedWeldEnd) return;
+        rb.queuedWeldEnd = true;
+        weldEnds.Add(rb);
+    }
+
+    public void MaterialChanged(Rigidbody rb)
+    {
+        if (rb.queuedMaterial) return;
+        rb.queuedMaterial = true;
+        materialBodies.Add(rb);
+    }
 
     public void AllMaterialsChanged() => allMaterials = true;
 
@@ -62,17 +93,28 @@ internal sealed class Topology
                 if (rb.body is { removed: false, kind: not BodyKind.Static } b && done.Add(b)) BodyBuilder.ApplyMaterial(b, dt);
         }
         allMaterials = false;
+        foreach (var rb in materialBodies) rb.queuedMaterial = false;
         materialBodies.Clear();
     }
 
     public void Rebuild(float dt)
     {
+        pass++;
         world.CompactRegistrations();
-        var bodies = RefreshBodies();
-        var statics = RefreshColliders(bodies);
-        var joints = RefreshJoints(bodies);
-        var region = Region(bodies, joints, weldEnds);
-        var plan = WeldGroupPlan.Make(world, region);
+        // The queues are taken at once: a change made while the pass runs waits for the next one.
+        var bodies = Take(changedBodies, static rb => rb.queuedChange = false);
+        var reowned = Take(reownedBodies, static rb => rb.queuedReown = false);
+        var colliders = Take(changedColliders, static c => c.queuedChange = false);
+        var jointChanges = Take(changedJoints, static j => j.queuedChange = false);
+        var ends = Take(weldEnds, static rb => rb.queuedWeldEnd = false);
+        foreach (var rb in bodies) rb.changePass = pass;
+        foreach (var rb in reowned) rb.reownPass = pass;
+
+        RefreshBodies(bodies, reowned);
+        var statics = RefreshColliders(bodies, reowned, colliders);
+        var joints = RefreshJoints(bodies, jointChanges);
+        var region = Region(bodies, ends, joints);
+        var plan = WeldGroupPlan.Make(world, region, pass);
 
         // The blocks that move to another body carry their velocity over.
         foreach (var rb in region)
@@ -89,17 +131,26 @@ internal sealed class Topology
         }
 
         // Every joint touching a changed body is looked at; those of a body that goes or changes its frame come apart first.
-        var touched = new HashSet<Joint>(joints, ReferenceEqualityComparer.Instance);
+        var touched = new List<Joint>();
+        void Touch(Joint j)
+        {
+            if (j.touchPass == pass) return;
+            j.touchPass = pass;
+            touched.Add(j);
+        }
+        foreach (var j in joints) Touch(j);
         foreach (var rb in region)
         {
-            touched.UnionWith(rb.ownedJoints);
-            touched.UnionWith(rb.connectedJoints);
+            foreach (var j in rb.ownedJoints) Touch(j);
+            foreach (var j in rb.connectedJoints) Touch(j);
         }
         var jw = world.jitter;
         foreach (var j in touched)
             if ((j.body1 is not null && plan.Reframes(j.body1)) || (j.body2 is not null && plan.Reframes(j.body2))) j.Teardown(jw);
 
+        world.contacts.Forget(plan.removed);
         foreach (var b in plan.removed) Remove(b);
+        world.contacts.Forget(statics.removed);
         foreach (var sb in statics.removed) Remove(sb);
         foreach (var (body, members) in plan.shrunk) BodyReshaper.Shrink(world, body, members, dt);
         foreach (var b in plan.kept)
@@ -109,23 +160,25 @@ internal sealed class Topology
         }
         foreach (var rb in region)
             if (!rb.live) rb.body = null;
-        all.RemoveAll(b => b.removed);
+        if (plan.removed.Count > 0 || statics.removed.Count > 0) all.RemoveAll(b => b.removed);
 
         foreach (var g in plan.dynamic) Add(BodyBuilder.Build(world, g, BodyKind.Dynamic, dt));
         foreach (var rb in plan.kinematic) Add(BodyBuilder.Build(world, [rb], BodyKind.Kinematic, dt));
         foreach (var c in statics.built) Add(BodyBuilder.BuildStatic(world, c));
 
-        var order = touched.ToList();
-        order.Sort(static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex));
-        JointBinder.Bind(world, order, dt);
+        touched.Sort(static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex));
+        JointBinder.Bind(world, touched, dt);
 
         foreach (var rb in region) rb.dirty = false;
         foreach (var rb in bodies) rb.dirty = false;
-        changedBodies.Clear();
-        reownedBodies.Clear();
-        changedColliders.Clear();
-        changedJoints.Clear();
-        weldEnds.Clear();
+    }
+
+    private static List<T> Take<T>(List<T> queue, Action<T> unqueue)
+    {
+        var taken = new List<T>(queue);
+        queue.Clear();
+        foreach (var x in taken) unqueue(x);
+        return taken;
     }
 
     private void Add(PhysicsBody b)
@@ -134,10 +187,10 @@ internal sealed class Topology
         world.filter.AddShapes(b);
     }
 
+    /// <summary>Takes a body out of the world; its contacts were already handed over with <see cref="ContactReporter.Forget(List{PhysicsBody})"/>.</summary>
     private void Remove(PhysicsBody b)
     {
         if (b.removed) return;
-        world.contacts.Forget(b);
         world.filter.Forget(b);
         world.filter.RemoveShapes(b.shapes);
         if (b.jitter.IsValid) world.jitter.Remove(b.jitter);
@@ -148,37 +201,49 @@ internal sealed class Topology
             if (ReferenceEquals(s.collider.shape, s)) s.collider.shape = null;
     }
 
-    /// <summary>The changed bodies in registration order, with whether they are live now.</summary>
-    private List<Rigidbody> RefreshBodies()
+    /// <summary>Whether each changed body is live now; <paramref name="bodies"/> ends in registration order.</summary>
+    private void RefreshBodies(List<Rigidbody> bodies, List<Rigidbody> reowned)
     {
-        var list = Sorted(changedBodies);
-        foreach (var rb in list)
+        bodies.Sort(static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex));
+        if (reowned.Count > 0) world.poses.OrderChanged();
+        foreach (var rb in bodies)
         {
             rb.dirty = true;
             bool live = rb.world == world && !rb.destroyed && rb.gameObject.activeInHierarchy;
             if (live != rb.live)
             {
-                reownedBodies.Add(rb);
                 world.poses.OrderChanged();
+                if (rb.reownPass != pass)
+                {
+                    rb.reownPass = pass;
+                    reowned.Add(rb);
+                }
             }
-            else if (reownedBodies.Contains(rb)) world.poses.OrderChanged();
             rb.live = live;
         }
-        return list;
     }
 
     /// <summary>Works out each changed collider's owner and whether it is on; static colliders to build or remove.</summary>
-    private (List<Collider> built, List<PhysicsBody> removed) RefreshColliders(List<Rigidbody> bodies)
+    private (List<Collider> built, List<PhysicsBody> removed) RefreshColliders(List<Rigidbody> bodies, List<Rigidbody> reowned, List<Collider> changed)
     {
-        var set = new HashSet<Collider>(changedColliders, ReferenceEqualityComparer.Instance);
-        foreach (var rb in reownedBodies)
+        var set = new List<Collider>();
+        void Look(Collider c)
         {
-            set.UnionWith(rb.colliders);
-            if (EngineObject.Alive(rb.gameObject)) set.UnionWith(rb.gameObject.GetComponentsInChildren<Collider>(includeInactive: true));
+            if (c.refreshPass == pass) return;
+            c.refreshPass = pass;
+            set.Add(c);
         }
+        foreach (var c in changed) Look(c);
+        foreach (var rb in reowned)
+        {
+            foreach (var c in rb.colliders) Look(c);
+            if (EngineObject.Alive(rb.gameObject))
+                foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(includeInactive: true)) Look(c);
+        }
+        set.Sort(static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex));
         var built = new List<Collider>();
         var removed = new List<PhysicsBody>();
-        foreach (var c in Sorted(set))
+        foreach (var c in set)
         {
             bool on = c.world == world && !c.destroyed && c.enabled && c.gameObject.activeInHierarchy;
             var owner = on ? c.FindOwner() : null;
@@ -213,19 +278,27 @@ internal sealed class Topology
     private void Touch(Rigidbody rb, List<Rigidbody> bodies)
     {
         rb.dirty = true;
-        if (changedBodies.Add(rb)) bodies.Add(rb);
+        if (rb.changePass == pass) return;
+        rb.changePass = pass;
+        bodies.Add(rb);
     }
 
     /// <summary>Whether each joint touching a change still acts; the changed joints.</summary>
-    private List<Joint> RefreshJoints(List<Rigidbody> bodies)
+    private List<Joint> RefreshJoints(List<Rigidbody> bodies, List<Joint> changed)
     {
-        var set = new HashSet<Joint>(changedJoints, ReferenceEqualityComparer.Instance);
+        var list = new List<Joint>();
+        void Look(Joint j)
+        {
+            if (j.refreshPass == pass) return;
+            j.refreshPass = pass;
+            list.Add(j);
+        }
+        foreach (var j in changed) Look(j);
         foreach (var rb in bodies)
         {
-            set.UnionWith(rb.ownedJoints);
-            set.UnionWith(rb.connectedJoints);
+            foreach (var j in rb.ownedJoints) Look(j);
+            foreach (var j in rb.connectedJoints) Look(j);
         }
-        var list = Sorted(set);
         foreach (var j in list)
         {
             var owner = j.linkedOwner;
@@ -242,20 +315,25 @@ internal sealed class Topology
     /// The blocks whose grouping may change: the changed blocks and the ends of changed welds, with
     /// every block of their present groups.
     /// </summary>
-    private static List<Rigidbody> Region(List<Rigidbody> bodies, List<Joint> joints, HashSet<Rigidbody> weldEnds)
+    private List<Rigidbody> Region(List<Rigidbody> bodies, List<Rigidbody> ends, List<Joint> joints)
     {
-        var seen = new HashSet<Rigidbody>(ReferenceEqualityComparer.Instance);
         var region = new List<Rigidbody>();
         void Add(Rigidbody? rb)
         {
-            if (rb is null || !seen.Add(rb)) return;
+            if (rb is null || rb.regionPass == pass) return;
+            rb.regionPass = pass;
             region.Add(rb);
             if (rb.body is { removed: false, kind: BodyKind.Dynamic } b)
                 foreach (var m in b.members)
-                    if (seen.Add(m)) region.Add(m);
+                    if (m.regionPass != pass)
+                    {
+                        m.regionPass = pass;
+                        region.Add(m);
+                    }
         }
         foreach (var rb in bodies) Add(rb);
-        foreach (var rb in Sorted(weldEnds)) Add(rb);
+        ends.Sort(static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex));
+        foreach (var rb in ends) Add(rb);
         foreach (var j in joints)
         {
             if (!j.Welds) continue;
@@ -264,21 +342,6 @@ internal sealed class Topology
         }
         return region;
     }
-
-    private static List<T> Sorted<T>(HashSet<T> set) where T : class
-    {
-        var list = set.ToList();
-        list.Sort(static (a, b) => Index(a).CompareTo(Index(b)));
-        return list;
-    }
-
-    private static int Index(object o) => o switch
-    {
-        Rigidbody rb => rb.registrationIndex,
-        Collider c => c.registrationIndex,
-        Joint j => j.registrationIndex,
-        _ => 0,
-    };
 
     private static void InsertByRegistration(List<Collider> list, Collider c)
     {

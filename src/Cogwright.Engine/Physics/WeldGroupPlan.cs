@@ -15,48 +15,67 @@ internal sealed class WeldGroupPlan
     public readonly List<PhysicsBody> kept = [];
     public readonly List<(PhysicsBody body, List<Rigidbody> members)> shrunk = [];
     public readonly List<PhysicsBody> removed = [];
-    private readonly HashSet<PhysicsBody> keptSet = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<PhysicsBody> removedSet = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PhysicsBody, HashSet<Rigidbody>> staying = new(ReferenceEqualityComparer.Instance);
+    private readonly int pass;
+
+    private WeldGroupPlan(int pass) => this.pass = pass;
 
     /// <summary>Whether <paramref name="rb"/> stays in its body <paramref name="b"/>.</summary>
-    public bool Keeps(PhysicsBody b, Rigidbody rb) => keptSet.Contains(b) || (staying.TryGetValue(b, out var s) && s.Contains(rb));
+    public bool Keeps(PhysicsBody b, Rigidbody rb) => Fate(b) == BodyFate.Kept || (Fate(b) == BodyFate.Shrunk && ReferenceEquals(rb.staysIn, b));
 
     /// <summary>Whether <paramref name="b"/> goes or moves its origin, so that joints on it must be made again.</summary>
-    public bool Reframes(PhysicsBody b) => removedSet.Contains(b) || staying.ContainsKey(b);
+    public bool Reframes(PhysicsBody b) => Fate(b) != BodyFate.Kept;
+
+    private BodyFate Fate(PhysicsBody b) => b.fatePass == pass ? b.fate : BodyFate.Kept;
+
+    private void SetFate(PhysicsBody b, BodyFate fate)
+    {
+        b.fatePass = pass;
+        b.fate = fate;
+    }
 
     private static bool Simulated(Rigidbody rb) => rb.live && !rb.isKinematic;
 
-    /// <summary>Plans the pass; <paramref name="region"/> grows by the untouched groups that new welds join to it.</summary>
-    public static WeldGroupPlan Make(PhysicsWorld world, List<Rigidbody> region)
+    /// <summary>Plans the pass; <paramref name="region"/> (marked with <paramref name="pass"/>) grows by the untouched groups that new welds join to it.</summary>
+    public static WeldGroupPlan Make(PhysicsWorld world, List<Rigidbody> region, int pass)
     {
-        var plan = new WeldGroupPlan();
-        var seen = new HashSet<Rigidbody>(region, ReferenceEqualityComparer.Instance);
-        var parent = new Dictionary<Rigidbody, Rigidbody>(ReferenceEqualityComparer.Instance);
+        var plan = new WeldGroupPlan(pass);
+        void Add(Rigidbody rb)
+        {
+            if (rb.regionPass == pass) return;
+            rb.regionPass = pass;
+            region.Add(rb);
+            rb.groupParent = rb;
+            rb.staysIn = null;
+        }
+        void Join(Rigidbody m, List<Joint> joints)
+        {
+            foreach (var j in joints)
+            {
+                if (!j.live || !j.Welds || j.linkedOwner is not { } a || j.connectedBody is not { } b || ReferenceEquals(a, b)) continue;
+                if (!Simulated(a) || !Simulated(b)) continue;
+                var other = ReferenceEquals(a, m) ? b : a;
+                if (other.regionPass != pass)
+                {
+                    Add(other);
+                    if (other.body is { removed: false, kind: BodyKind.Dynamic } g)
+                        foreach (var x in g.members) Add(x);
+                }
+                Union(a, b);
+            }
+        }
+        foreach (var rb in region)
+        {
+            rb.groupParent = rb;
+            rb.staysIn = null;
+        }
         for (int i = 0; i < region.Count; i++)
         {
             var m = region[i];
             if (m.world != world || !Simulated(m)) continue;
-            parent.TryAdd(m, m);
-            foreach (var list in (List<Joint>[])[m.ownedJoints, m.connectedJoints])
-                foreach (var j in list)
-                {
-                    if (!j.live || !j.Welds || j.linkedOwner is not { } a || j.connectedBody is not { } b || ReferenceEquals(a, b)) continue;
-                    if (!Simulated(a) || !Simulated(b)) continue;
-                    var other = ReferenceEquals(a, m) ? b : a;
-                    if (seen.Add(other))
-                    {
-                        region.Add(other);
-                        if (other.body is { removed: false, kind: BodyKind.Dynamic } g)
-                            foreach (var x in g.members)
-                                if (seen.Add(x)) region.Add(x);
-                    }
-                    parent.TryAdd(other, other);
-                    Union(parent, a, b);
-                }
+            Join(m, m.ownedJoints);
+            Join(m, m.connectedJoints);
         }
 
-        var groups = new Dictionary<Rigidbody, List<Rigidbody>>(ReferenceEqualityComparer.Instance);
         var components = new List<List<Rigidbody>>();
         foreach (var rb in region)
         {
@@ -66,52 +85,72 @@ internal sealed class WeldGroupPlan
                 plan.kinematic.Add(rb);
                 continue;
             }
-            var root = Find(parent, rb);
-            if (!groups.TryGetValue(root, out var g))
+            var root = Find(rb);
+            if (root.groupPass != pass)
             {
-                g = [];
-                groups[root] = g;
-                components.Add(g);
+                root.groupPass = pass;
+                root.groupIndex = components.Count;
+                components.Add([]);
             }
-            g.Add(rb);
+            components[root.groupIndex].Add(rb);
         }
         foreach (var g in components) g.Sort(static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex));
         components.Sort(static (a, b) => a[0].registrationIndex.CompareTo(b[0].registrationIndex));
         plan.kinematic.Sort(static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex));
 
-        // Each old group body goes to the group that holds most of its blocks, if that group is
-        // made of its blocks alone and none of them changed; the others are built anew.
-        var claim = new Dictionary<PhysicsBody, (List<Rigidbody> group, int count)>(ReferenceEqualityComparer.Instance);
+        // Each old group body goes to the group that holds most of its blocks (the first of equals),
+        // if that group is made of its blocks alone and none of them changed; the others are built anew.
+        var claimed = new List<PhysicsBody>();
         foreach (var g in components)
         {
-            var counts = new Dictionary<PhysicsBody, int>(ReferenceEqualityComparer.Instance);
             PhysicsBody? best = null;
             foreach (var m in g)
             {
                 if (m.body is not { removed: false, kind: BodyKind.Dynamic } b) continue;
-                counts[b] = counts.GetValueOrDefault(b) + 1;
-                if (best is null || counts[b] > counts[best]) best = b;
+                if (!ReferenceEquals(b.countGroup, g))
+                {
+                    b.countGroup = g;
+                    b.count = 0;
+                }
+                b.count++;
+                if (best is null || b.count > best.count) best = b;
             }
-            if (best is not null && (!claim.TryGetValue(best, out var c) || counts[best] > c.count)) claim[best] = (g, counts[best]);
-        }
-        var claimed = new HashSet<List<Rigidbody>>(ReferenceEqualityComparer.Instance);
-        foreach (var (body, (g, count)) in claim)
-        {
-            if (count != g.Count || g.Any(static m => m.dirty)) continue;
-            claimed.Add(g);
-            if (count == body.members.Count)
+            if (best is null) continue;
+            if (best.claimPass != pass)
             {
+                best.claimPass = pass;
+                best.claim = null;
+                best.claimCount = 0;
+                claimed.Add(best);
+            }
+            if (best.count > best.claimCount)
+            {
+                best.claim = g;
+                best.claimCount = best.count;
+            }
+        }
+        var reused = new HashSet<List<Rigidbody>>(ReferenceEqualityComparer.Instance);
+        foreach (var body in claimed)
+        {
+            var g = body.claim!;
+            body.claim = null;
+            body.countGroup = null;
+            if (body.claimCount != g.Count || g.Any(static m => m.dirty)) continue;
+            reused.Add(g);
+            if (g.Count == body.members.Count)
+            {
+                plan.SetFate(body, BodyFate.Kept);
                 plan.kept.Add(body);
-                plan.keptSet.Add(body);
             }
             else
             {
+                plan.SetFate(body, BodyFate.Shrunk);
+                foreach (var m in g) m.staysIn = body;
                 plan.shrunk.Add((body, g));
-                plan.staying[body] = new HashSet<Rigidbody>(g, ReferenceEqualityComparer.Instance);
             }
         }
         foreach (var g in components)
-            if (!claimed.Contains(g)) plan.dynamic.Add(g);
+            if (!reused.Contains(g)) plan.dynamic.Add(g);
         plan.shrunk.Sort(static (a, b) => a.members[0].registrationIndex.CompareTo(b.members[0].registrationIndex));
 
         var kinematic = new List<Rigidbody>();
@@ -119,8 +158,8 @@ internal sealed class WeldGroupPlan
         {
             if (!rb.dirty && rb.body is { removed: false, kind: BodyKind.Kinematic, members.Count: 1 } b)
             {
+                plan.SetFate(b, BodyFate.Kept);
                 plan.kept.Add(b);
-                plan.keptSet.Add(b);
             }
             else kinematic.Add(rb);
         }
@@ -128,28 +167,31 @@ internal sealed class WeldGroupPlan
         plan.kinematic.AddRange(kinematic);
 
         foreach (var rb in region)
-            if (rb.body is { removed: false, kind: not BodyKind.Static } b && !plan.keptSet.Contains(b) && !plan.staying.ContainsKey(b) && plan.removedSet.Add(b))
-                plan.removed.Add(b);
+        {
+            if (rb.body is not { removed: false, kind: not BodyKind.Static } b || b.fatePass == pass) continue;
+            plan.SetFate(b, BodyFate.Removed);
+            plan.removed.Add(b);
+        }
         return plan;
     }
 
-    private static Rigidbody Find(Dictionary<Rigidbody, Rigidbody> parent, Rigidbody x)
+    private static Rigidbody Find(Rigidbody x)
     {
-        while (!ReferenceEquals(parent[x], x))
+        while (!ReferenceEquals(x.groupParent, x))
         {
-            parent[x] = parent[parent[x]];
-            x = parent[x];
+            x.groupParent = x.groupParent!.groupParent;
+            x = x.groupParent!;
         }
         return x;
     }
 
-    private static void Union(Dictionary<Rigidbody, Rigidbody> parent, Rigidbody a, Rigidbody b)
+    private static void Union(Rigidbody a, Rigidbody b)
     {
-        var ra = Find(parent, a);
-        var rb = Find(parent, b);
+        var ra = Find(a);
+        var rb = Find(b);
         if (ReferenceEquals(ra, rb)) return;
         // The earlier registered body stays the root so the result does not depend on joint order.
-        if (ra.registrationIndex < rb.registrationIndex) parent[rb] = ra;
-        else parent[ra] = rb;
+        if (ra.registrationIndex < rb.registrationIndex) rb.groupParent = ra;
+        else ra.groupParent = rb;
     }
 }
