@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace Cogwright.Engine.Physics;
@@ -36,7 +37,6 @@ internal static class BodyReshaper
             if (!ReferenceEquals(m.staysIn, body) && ReferenceEquals(m.body, body)) m.body = null;
         body.members.Clear();
         body.members.AddRange(stay);
-        body.welds.Clear();
         body.weldTree = null;
 
         // The new centre of mass in the body frame; everything shifts so that it is the origin again.
@@ -51,8 +51,17 @@ internal static class BodyReshaper
         var offset = Vector3.Transform(centre, body.Orientation);
         // Moving the origin under the shapes leaves them where they are (the broad phase keeps its boxes).
         var contacts = ContactPoints(jb);
+        var sockets = new List<(BallSocket socket, JVector anchor1, JVector anchor2)>();
+        foreach (var c in jb.Constraints)
+            if (c is BallSocket bs) sockets.Add((bs, bs.Anchor1, bs.Anchor2));
         jb.Data.Position = (Vector3)jb.Position + offset;
         Reanchor(contacts);
+        // Joints stay where they hold in the world (the others on this body were taken apart before).
+        foreach (var (socket, anchor1, anchor2) in sockets)
+        {
+            socket.Anchor1 = anchor1;
+            socket.Anchor2 = anchor2;
+        }
         var shift = (JVector)centre;
         foreach (var s in body.shapes) s.Translation -= shift;
         foreach (var m in stay)

@@ -105,10 +105,13 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         }
     }
 
-    public void Forget(PhysicsBody b)
+    /// <summary>Drops the trigger overlaps of bodies that go (there are only any between a step and its trigger reports).</summary>
+    public void Forget(List<PhysicsBody> bodies)
     {
+        if (bodies.Count == 0 || overlapping.IsEmpty) return;
+        var going = new HashSet<PhysicsBody>(bodies, ReferenceEqualityComparer.Instance);
         foreach (var key in overlapping.Keys)
-            if (ReferenceEquals(key.Item1.shape?.body, b) || ReferenceEquals(key.Item2.shape?.body, b)) overlapping.TryRemove(key, out _);
+            if ((key.Item1.shape?.body is { } a && going.Contains(a)) || (key.Item2.shape?.body is { } b && going.Contains(b))) overlapping.TryRemove(key, out _);
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -184,6 +184,20 @@ public abstract class Joint : Component
     /// <summary>Angular impulse of the substep just solved, acting on the owner's body.</summary>
     internal abstract Vector3 AngularImpulse { get; }
 
+    /// <summary>
+    /// Whether the joint's constraints hold only anchor points (kept in world space) and angles, so
+    /// that they survive a body moving its origin under its shapes by re-anchoring.
+    /// </summary>
+    internal virtual bool CanReanchor
+    {
+        get
+        {
+            foreach (var c in constraints)
+                if (c is not (BallSocket or FixedAngle or HingeAngle or AngularMotor or TwistServo)) return false;
+            return true;
+        }
+    }
+
     internal void Teardown(JWorld? w)
     {
         if (w is not null && !w.IsDisposed)

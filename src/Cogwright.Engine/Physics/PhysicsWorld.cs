@@ -98,7 +98,12 @@ public sealed class PhysicsWorld : IDisposable
         bodies.Add(rb);
         // Joints already on the object now belong to this body.
         foreach (var j in rb.gameObject.GetComponents<Joint>())
-            if (j.world == this) Link(j);
+            if (j.world == this)
+            {
+                j.linkedOwner?.ownedJoints.Remove(j);
+                j.linkedOwner = null;
+                Link(j);
+            }
         topology.BodyChanged(rb, structural: true);
         MarkDirty();
     }
@@ -162,7 +167,9 @@ public sealed class PhysicsWorld : IDisposable
     internal void Link(Joint j)
     {
         bool registered = j.world == this;
-        var owner = registered && EngineObject.Alive(j.gameObject) ? j.gameObject.GetComponent<Rigidbody>() : null;
+        // The body on the joint's object changes only when a body is added or removed there, which links again.
+        var owner = j.linkedOwner is { world: var w, destroyed: false } known && w == this && registered ? known
+            : registered && EngineObject.Alive(j.gameObject) ? j.gameObject.GetComponent<Rigidbody>() : null;
         if (owner is not null && owner.world != this) owner = null;
         if (!ReferenceEquals(owner, j.linkedOwner))
         {

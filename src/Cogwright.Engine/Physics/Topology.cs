@@ -130,7 +130,8 @@ internal sealed class Topology
             if (rb.isKinematic) rb.savedVelocity = rb.savedAngularVelocity = Vector3.Zero;
         }
 
-        // Every joint touching a changed body is looked at; those of a body that goes or changes its frame come apart first.
+        // Every joint touching a changed body is looked at; those of a body that goes come apart first, and
+        // so do those of a shrinking body that cannot simply be re-anchored on its moved origin.
         var touched = new List<Joint>();
         void Touch(Joint j)
         {
@@ -138,29 +139,36 @@ internal sealed class Topology
             j.touchPass = pass;
             touched.Add(j);
         }
+        // A weld inside a group that keeps its body, with both its blocks staying, stays one of that group's welds as it is.
+        bool Stays(Joint j) => !j.dirty && j.live && j.body1 is { } b && ReferenceEquals(b, j.body2) && j.linkedOwner is { } o && j.linkedConnected is { } c &&
+                               plan.Keeps(b, o) && plan.Keeps(b, c);
         foreach (var j in joints) Touch(j);
         foreach (var rb in region)
         {
-            foreach (var j in rb.ownedJoints) Touch(j);
-            foreach (var j in rb.connectedJoints) Touch(j);
+            foreach (var j in rb.ownedJoints)
+                if (!Stays(j)) Touch(j);
+            foreach (var j in rb.connectedJoints)
+                if (!Stays(j)) Touch(j);
         }
         var jw = world.jitter;
         foreach (var j in touched)
-            if ((j.body1 is not null && plan.Reframes(j.body1)) || (j.body2 is not null && plan.Reframes(j.body2))) j.Teardown(jw);
-
-        world.contacts.Forget(plan.removed);
-        foreach (var b in plan.removed) Remove(b);
-        world.contacts.Forget(statics.removed);
-        foreach (var sb in statics.removed) Remove(sb);
-        foreach (var (body, members) in plan.shrunk) BodyReshaper.Shrink(world, body, members, dt);
-        foreach (var b in plan.kept)
         {
-            b.welds.Clear();
-            b.weldTree = null;
+            bool gone = (j.body1 is { } b1 && plan.Removes(b1)) || (j.body2 is { } b2 && plan.Removes(b2));
+            bool moved = (j.body1 is { } m1 && plan.Shrinks(m1)) || (j.body2 is { } m2 && plan.Shrinks(m2));
+            if (gone || (moved && !j.CanReanchor)) j.Teardown(jw);
         }
+
+        var removed = plan.removed;
+        removed.AddRange(statics.removed);
+        world.contacts.Forget(removed);
+        world.filter.Forget(removed);
+        foreach (var b in removed) Remove(b);
+        foreach (var (body, members) in plan.shrunk) BodyReshaper.Shrink(world, body, members, dt);
+        foreach (var b in plan.kept) DropTouchedWelds(b);
+        foreach (var (b, _) in plan.shrunk) DropTouchedWelds(b);
         foreach (var rb in region)
             if (!rb.live) rb.body = null;
-        if (plan.removed.Count > 0 || statics.removed.Count > 0) all.RemoveAll(b => b.removed);
+        if (removed.Count > 0) all.RemoveAll(b => b.removed);
 
         foreach (var g in plan.dynamic) Add(BodyBuilder.Build(world, g, BodyKind.Dynamic, dt));
         foreach (var rb in plan.kinematic) Add(BodyBuilder.Build(world, [rb], BodyKind.Kinematic, dt));
@@ -171,6 +179,12 @@ internal sealed class Topology
 
         foreach (var rb in region) rb.dirty = false;
         foreach (var rb in bodies) rb.dirty = false;
+    }
+
+    /// <summary>The welds of a body that stays, less those the pass looks at again (they are added back if they still hold the group).</summary>
+    private void DropTouchedWelds(PhysicsBody b)
+    {
+        if (b.welds.RemoveAll(j => j.touchPass == pass) > 0) b.weldTree = null;
     }
 
     private static List<T> Take<T>(List<T> queue, Action<T> unqueue)
@@ -187,11 +201,10 @@ internal sealed class Topology
         world.filter.AddShapes(b);
     }
 
-    /// <summary>Takes a body out of the world; its contacts were already handed over with <see cref="ContactReporter.Forget(List{PhysicsBody})"/>.</summary>
+    /// <summary>Takes a body out of the world; its contacts and trigger overlaps were already handed over.</summary>
     private void Remove(PhysicsBody b)
     {
         if (b.removed) return;
-        world.filter.Forget(b);
         world.filter.RemoveShapes(b.shapes);
         if (b.jitter.IsValid) world.jitter.Remove(b.jitter);
         b.removed = true;

@@ -22,8 +22,11 @@ internal sealed class WeldGroupPlan
     /// <summary>Whether <paramref name="rb"/> stays in its body <paramref name="b"/>.</summary>
     public bool Keeps(PhysicsBody b, Rigidbody rb) => Fate(b) == BodyFate.Kept || (Fate(b) == BodyFate.Shrunk && ReferenceEquals(rb.staysIn, b));
 
-    /// <summary>Whether <paramref name="b"/> goes or moves its origin, so that joints on it must be made again.</summary>
-    public bool Reframes(PhysicsBody b) => Fate(b) != BodyFate.Kept;
+    /// <summary>Whether <paramref name="b"/> goes, so that the joints on it come apart.</summary>
+    public bool Removes(PhysicsBody b) => Fate(b) == BodyFate.Removed;
+
+    /// <summary>Whether <paramref name="b"/> keeps going with fewer blocks and its origin moved (joints on it are re-anchored or made again).</summary>
+    public bool Shrinks(PhysicsBody b) => Fate(b) == BodyFate.Shrunk;
 
     private BodyFate Fate(PhysicsBody b) => b.fatePass == pass ? b.fate : BodyFate.Kept;
 

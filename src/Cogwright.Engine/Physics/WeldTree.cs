@@ -57,12 +57,25 @@ internal sealed class WeldTree
             }
         }
         order = [.. visit];
+        // Ancestors at powers of two, so that each weld's lowest common ancestor costs a logarithm of
+        // the depth: a long slab's tree is hundreds deep, and most welds join two of its branches.
+        int levels = 1;
+        while ((1 << levels) < n) levels++;
+        up = new int[levels][];
+        up[0] = new int[n];
+        for (int i = 0; i < n; i++) up[0][i] = parent[i] < 0 ? i : parent[i];
+        for (int k = 1; k < levels; k++)
+        {
+            var prev = up[k - 1];
+            var next = up[k] = new int[n];
+            for (int i = 0; i < n; i++) next[i] = prev[prev[i]];
+        }
         crossing = new int[n];
         foreach (var (u, v, _) in edges)
         {
             crossing[u]++;
             crossing[v]++;
-            crossing[Lca(u, v)] -= 2;
+            if (Lca(u, v) is int a and >= 0) crossing[a] -= 2;
         }
         for (int k = order.Length - 1; k > 0; k--)
         {
@@ -71,14 +84,21 @@ internal sealed class WeldTree
         }
     }
 
+    private readonly int[][] up;
+
+    /// <summary>The lowest common ancestor of two blocks in the tree, or -1 when they lie in different trees.</summary>
     public int Lca(int a, int b)
     {
-        while (a != b)
-        {
-            if (depth[a] < depth[b]) (a, b) = (b, a);
-            a = parent[a];
-            if (a < 0) return b;
-        }
-        return a;
+        if (depth[a] < depth[b]) (a, b) = (b, a);
+        for (int k = up.Length - 1; k >= 0; k--)
+            if (depth[a] - (1 << k) >= depth[b]) a = up[k][a];
+        if (a == b) return a;
+        for (int k = up.Length - 1; k >= 0; k--)
+            if (up[k][a] != up[k][b])
+            {
+                a = up[k][a];
+                b = up[k][b];
+            }
+        return parent[a] == parent[b] ? parent[a] : -1;
     }
 }
