@@ -24,10 +24,10 @@ public sealed class MechanismBenchmark : IBenchmark
         MechanismRun.Measure(100); // warm up the JIT and the content caches
         var results = sizes.Select(MechanismRun.Measure).ToList();
         Console.WriteLine($"generated slabs of wooden blocks around the cabin with motor wheels along both sides (speed {MechanismGenerator.DriveSpeed}); frames of 0.02 s, every one counted from the Play press on");
-        Console.WriteLine("| blocks | joints | bodies | join frame ms | next frame ms | drive step ms | drive frame ms | worst drive frame ms | break frame ms | stop frame ms | frame after stop ms | game step beside bound ms | bound step ms |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| blocks | joints | bodies | join frame ms | next frame ms | GC pauses in both ms | drive step ms | drive frame ms | worst drive frame ms | break frame ms | stop frame ms | frame after stop ms | game step beside bound ms | bound step ms |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
-            Console.WriteLine($"| {r.Blocks} | {r.Joints} | {r.Bodies} | {r.JoinMs:0.00} | {r.NextMs:0.00} | {r.DriveStepMs:0.00} | {r.DriveFrameMs:0.00} | {r.WorstDriveFrameMs:0.00} | {r.BreakMs:0.00}{(r.Split ? "" : " (no split)")} | {r.StopMs:0.00} | {r.StopNextMs:0.00} | {r.GameStepMs:0.00} | {r.BoundStepMs:0.00} |");
+            Console.WriteLine($"| {r.Blocks} | {r.Joints} | {r.Bodies} | {r.JoinMs:0.00} | {r.NextMs:0.00} | {r.StartGcMs:0.00} | {r.DriveStepMs:0.00} | {r.DriveFrameMs:0.00} | {r.WorstDriveFrameMs:0.00} | {r.BreakMs:0.00}{(r.Split ? "" : " (no split)")} | {r.StopMs:0.00} | {r.StopNextMs:0.00} | {r.GameStepMs:0.00} | {r.BoundStepMs:0.00} |");
 
         Console.WriteLine("growth exponent (slope of log time over log blocks, 1000 blocks and up):");
         Growth(results, "join", r => r.JoinMs);
@@ -40,7 +40,8 @@ public sealed class MechanismBenchmark : IBenchmark
         {
             Console.WriteLine($"join_{r.Size}_ms {r.StartMs:0.00}");
             Console.WriteLine($"break_over_median_{r.Size} {r.BreakMs / r.DriveFrameMs:0.00}");
-            Console.WriteLine($"stop_{r.Size}_ms {r.StopTotalMs:0.00}");
+            Console.WriteLine($"stop_{r.Size}_ms {r.StopMs:0.00}");
+            Console.WriteLine($"stop_and_next_{r.Size}_ms {r.StopTotalMs:0.00}");
             Console.WriteLine($"game_step_over_bound_{r.Size} {r.GameStepMs / r.BoundStepMs:0.00}");
         }
         Ratio(results, "joinscale_10000_vs_1000", 10000, 1000, r => r.StartMs);

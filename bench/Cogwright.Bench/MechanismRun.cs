@@ -16,7 +16,7 @@ namespace Cogwright.Bench;
 public sealed record MechanismFigures(
     int Size, int Blocks, int Joints, int Bodies,
     double JoinMs, double NextMs, double DriveStepMs, double DriveFrameMs, double WorstDriveFrameMs,
-    double BreakMs, bool Split, double StopMs, double StopNextMs, double GameStepMs, double BoundStepMs)
+    double BreakMs, bool Split, double StopMs, double StopNextMs, double GameStepMs, double BoundStepMs, double StartGcMs)
 {
     /// <summary>Both frames of the play start: the one that joins the blocks and the one in which their groups first move.</summary>
     public double StartMs => JoinMs + NextMs;
@@ -66,8 +66,14 @@ public static class MechanismRun
         host.Step();
         host.Input.SetKey(KeyCode.Space, false);
         double joinMs = 0;
-        for (int i = 0; i < 200 && !editor.checkBlocksConnect; i++) joinMs = Timed(host);
+        var pausesBefore = GC.GetTotalPauseDuration();
+        for (int i = 0; i < 200 && !editor.checkBlocksConnect; i++)
+        {
+            pausesBefore = GC.GetTotalPauseDuration();
+            joinMs = Timed(host);
+        }
         double nextMs = Timed(host);
+        double startGcMs = (GC.GetTotalPauseDuration() - pausesBefore).TotalMilliseconds;
         int joints = editor.listBlocks.Sum(b => b.listFixedJoints.Count + b.listHingeJoints.Count);
         int bodies = physics.SimulatedBodyCount;
         var probe = new GameObject("Step probe").AddComponent<StepProbe>();
@@ -94,7 +100,7 @@ public static class MechanismRun
         host.Input.SetKey(KeyCode.Space, false);
         double stopNextMs = Timed(host);
         return new MechanismFigures(n, editor.listBlocks.Count, joints, bodies, joinMs, nextMs, Median(steps), Median(frames), frames.Max(),
-            breakMs, split, stopMs, stopNextMs, Median(gameSteps), Median(bound));
+            breakMs, split, stopMs, stopNextMs, Median(gameSteps), Median(bound), startGcMs);
     }
 
     /// <summary>

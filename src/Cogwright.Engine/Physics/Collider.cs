@@ -23,6 +23,8 @@ public abstract class Collider : Component
     [NonSerialized] internal Quaternion builtLocalRotation;
     [NonSerialized] internal int registrationIndex;
     [NonSerialized] internal bool dirty = true;
+    /// <summary>Counts the changes to shape, size, flags and layer, so a shape built earlier can tell whether it still fits.</summary>
+    [NonSerialized] internal int version;
     // Scratch of the topology: queued as changed, looked at in the current pass.
     [NonSerialized] internal bool queuedChange;
     [NonSerialized] internal int refreshPass;

@@ -117,7 +117,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-        if (ReferenceEquals(a.body, b.body)) return false;
+        if (ReferenceEquals(a.body, b.body) || a.body.parked || b.body.parked) return false;
         if (Physics.IgnoresLayers(a.layer, b.layer)) return false;
         ulong ia = a.body.jitter.RigidBodyId, ib = b.body.jitter.RigidBodyId;
         return !ignoredPairs.Contains(ia < ib ? (ia, ib) : (ib, ia));

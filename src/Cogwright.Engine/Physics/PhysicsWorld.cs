@@ -80,13 +80,16 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Let resting bodies fall asleep (they wake when touched or pushed).</summary>
     public bool allowSleeping { get; set; } = true;
 
-    /// <summary>Number of Jitter2 bodies in the world (weld groups count once), with every pending change applied.</summary>
+    /// <summary>
+    /// Number of bodies simulated (weld groups count once; the bodies set aside for kinematic blocks
+    /// while they move in a group do not count), with every pending change applied.
+    /// </summary>
     public int SimulatedBodyCount
     {
         get
         {
             ApplyPending();
-            return jitter.RigidBodies.Count - 1;
+            return topology.all.Count;
         }
     }
 
@@ -212,6 +215,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void ColliderChanged(Collider c)
     {
         c.dirty = true;
+        c.version++;
         topology.ColliderChanged(c);
         if (c.owner is { } rb) BodyChanged(rb);
         if (!c.destroyed && c.FindOwner() is { } now && now.world == this) BodyChanged(now);

@@ -63,6 +63,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int groupIndex;
     [NonSerialized] internal int groupPass;
     [NonSerialized] internal PhysicsBody? staysIn;
+    /// <summary>This block's kinematic body, set aside while the block moves in a weld group.</summary>
+    [NonSerialized] internal PhysicsBody? parked;
 
     /// <summary>Mass in kilograms (positive).</summary>
     public float mass
@@ -149,6 +151,8 @@ public sealed class Rigidbody : Component
     }
 
     internal Vector3 LocalCenterOfMass => explicitCenterOfMass ?? shapeCenter;
+
+    internal Vector3? ExplicitCenterOfMass => explicitCenterOfMass;
 
     /// <summary>The centroid of the colliders as built, or worked out from the colliders as they are now when a change is pending.</summary>
     private Vector3 CurrentShapeCenter() => dirty || body is null ? BodyBuilder.ShapeCentroid(this, BodyBuilder.CollidersNow(this)) : shapeCenter;

@@ -158,20 +158,28 @@ internal sealed class Topology
             if (gone || (moved && !j.CanReanchor)) j.Teardown(jw);
         }
 
-        var removed = plan.removed;
-        removed.AddRange(statics.removed);
+        // A kinematic block that joins a group sets its body aside for when it is on its own again.
+        var removed = new List<PhysicsBody>(statics.removed);
+        var parking = new List<PhysicsBody>();
+        foreach (var b in plan.removed) (BodyParking.CanPark(world, b) ? parking : removed).Add(b);
         world.contacts.Forget(removed);
+        world.contacts.Forget(parking);
         world.filter.Forget(removed);
+        world.filter.Forget(parking);
         foreach (var b in removed) Remove(b);
+        foreach (var b in parking) BodyParking.Park(world, b);
+        foreach (var rb in region)
+            if (rb.parked is { } p && (!rb.live || rb.isKinematic && !BodyParking.Fits(rb))) BodyParking.Discard(world, p);
         foreach (var (body, members) in plan.shrunk) BodyReshaper.Shrink(world, body, members, dt);
         foreach (var b in plan.kept) DropTouchedWelds(b);
         foreach (var (b, _) in plan.shrunk) DropTouchedWelds(b);
         foreach (var rb in region)
             if (!rb.live) rb.body = null;
-        if (removed.Count > 0) all.RemoveAll(b => b.removed);
+        if (removed.Count > 0 || parking.Count > 0) all.RemoveAll(b => b.removed || b.parked);
 
         foreach (var g in plan.dynamic) Add(BodyBuilder.Build(world, g, BodyKind.Dynamic, dt));
         foreach (var rb in plan.kinematic) Add(BodyBuilder.Build(world, [rb], BodyKind.Kinematic, dt));
+        foreach (var rb in plan.unparked) all.Add(BodyParking.Unpark(world, rb, dt));
         foreach (var c in statics.built) Add(BodyBuilder.BuildStatic(world, c));
 
         touched.Sort(static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex));

@@ -12,6 +12,8 @@ internal sealed class WeldGroupPlan
     /// <summary>Weld groups to build, members in registration order.</summary>
     public readonly List<List<Rigidbody>> dynamic = [];
     public readonly List<Rigidbody> kinematic = [];
+    /// <summary>Kinematic blocks that take back the body they had set aside.</summary>
+    public readonly List<Rigidbody> unparked = [];
     public readonly List<PhysicsBody> kept = [];
     public readonly List<(PhysicsBody body, List<Rigidbody> members)> shrunk = [];
     public readonly List<PhysicsBody> removed = [];
@@ -164,6 +166,7 @@ internal sealed class WeldGroupPlan
                 plan.SetFate(b, BodyFate.Kept);
                 plan.kept.Add(b);
             }
+            else if (BodyParking.Fits(rb)) plan.unparked.Add(rb);
             else kinematic.Add(rb);
         }
         plan.kinematic.Clear();
