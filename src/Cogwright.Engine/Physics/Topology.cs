@@ -30,6 +30,9 @@ internal sealed class Topology
 
     public Topology(PhysicsWorld world) => this.world = world;
 
+    /// <summary>How many passes have brought the Jitter2 world up to date so far.</summary>
+    public int Passes => pass;
+
     public void BodyChanged(Rigidbody rb, bool structural)
     {
         if (!rb.queuedChange)
