@@ -83,6 +83,7 @@ internal static class BodyBuilder
         foreach (var m in members)
         {
             m.body = pb;
+            m.settled = false;
             var t = m.transform;
             m.previousPosition = m.currentPosition = t.position;
             m.previousRotation = m.currentRotation = t.rotation;

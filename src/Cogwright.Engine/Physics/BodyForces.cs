@@ -80,6 +80,7 @@ internal sealed class BodyForces
             }
             return;
         }
+        rb.settled = false;
         var rot = rb.rotateTarget ?? rb.transform.rotation;
         var pos = rb.moveTarget ?? rb.transform.position;
         rb.moveTarget = null;
@@ -113,6 +114,7 @@ internal sealed class BodyForces
                 var rot = Quaternion.Normalize(float.IsFinite(m.currentRotation.W) ? m.currentRotation : Quaternion.Identity) * Quaternion.Inverse(m.localRotation);
                 j.Orientation = rot;
                 j.Position = m.currentPosition - Vector3.Transform(m.localPosition, rot);
+                foreach (var member in b.members) member.settled = false;
                 j.Velocity = JVector.Zero;
                 j.AngularVelocity = JVector.Zero;
                 continue;

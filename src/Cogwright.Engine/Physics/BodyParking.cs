@@ -72,6 +72,7 @@ internal static class BodyParking
         }
         rb.previousPosition = rb.currentPosition = pos;
         rb.previousRotation = rb.currentRotation = rot;
+        rb.settled = false;
         rb.body = b;
         BodyBuilder.ApplyMaterial(b, dt);
         world.contacts.Watch(b);

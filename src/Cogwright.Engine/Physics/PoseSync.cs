@@ -7,7 +7,7 @@ namespace Cogwright.Engine.Physics;
 /// <summary>
 /// Keeps transforms and bodies in step: transforms moved from outside are pushed onto their bodies
 /// before a step, and after it the poses are copied back (parents before children), keeping the
-/// last two for drawing.
+/// last two for drawing; a block at rest is skipped until its body moves again.
 /// </summary>
 internal sealed class PoseSync
 {
@@ -41,6 +41,7 @@ internal sealed class PoseSync
             if (same) continue;
             if (b.members.Count == 1)
             {
+                rb.settled = false;
                 b.jitter.Position = bodyPos;
                 b.jitter.Orientation = bodyRot;
                 rb.previousPosition = rb.currentPosition = pos;
@@ -100,8 +101,17 @@ internal sealed class PoseSync
         foreach (var rb in writeOrder)
         {
             if (rb.body is not { } b || b.removed || rb.destroyed || rb.world != world) continue;
+            // A block at rest whose last two poses agree has nothing to write until its body moves again.
+            bool dynamic = b.kind == BodyKind.Dynamic;
+            if (rb.settled)
+            {
+                if (!dynamic || !b.jitter.IsActive) continue;
+                rb.settled = false;
+            }
             var rot = Quaternion.Normalize(b.Orientation * rb.localRotation);
             var pos = b.Position + Vector3.Transform(rb.localPosition, b.Orientation);
+            bool still = pos == rb.currentPosition && rot == rb.currentRotation && pos == rb.previousPosition && rot == rb.previousRotation;
+            rb.settled = still && (!dynamic || !b.jitter.IsActive);
             rb.previousPosition = rb.currentPosition;
             rb.previousRotation = rb.currentRotation;
             rb.currentPosition = pos;

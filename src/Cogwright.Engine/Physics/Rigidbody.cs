@@ -51,6 +51,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 savedVelocity;
     [NonSerialized] internal Vector3 savedAngularVelocity;
     [NonSerialized] internal bool dirty = true;
+    /// <summary>At rest with its last two poses equal: the pose sync skips it until its body moves.</summary>
+    [NonSerialized] internal bool settled;
     // Scratch of the topology: which change queues hold this body, and its part in the current pass.
     [NonSerialized] internal bool queuedChange;
     [NonSerialized] internal bool queuedReown;
