@@ -99,8 +99,8 @@ public static class MechanismRun
         double stopMs = Timed(host);
         host.Input.SetKey(KeyCode.Space, false);
         double stopNextMs = Timed(host);
-        return new MechanismFigures(n, editor.listBlocks.Count, joints, bodies, joinMs, nextMs, Median(steps), Median(frames), frames.Max(),
-            breakMs, split, stopMs, stopNextMs, Median(gameSteps), Median(bound), startGcMs);
+        return new MechanismFigures(n, editor.listBlocks.Count, joints, bodies, joinMs, nextMs, PhysicsBenchmark.Median(steps), PhysicsBenchmark.Median(frames), frames.Max(),
+            breakMs, split, stopMs, stopNextMs, PhysicsBenchmark.Median(gameSteps), PhysicsBenchmark.Median(bound), startGcMs);
     }
 
     /// <summary>
@@ -132,14 +132,6 @@ public static class MechanismRun
         long t0 = Stopwatch.GetTimestamp();
         host.Step();
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-
-    internal static double Median(double[] values)
-    {
-        if (values.Length == 0) return double.NaN;
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
     }
 
     /// <summary>Times each physics step: from its own physics-step callback (it runs after every block's) to the routines that wait for the step.</summary>
