@@ -165,6 +165,8 @@ internal sealed class ContactReporter
         }
     }
 
+    private readonly List<ContactPoint> points = new(4);
+
     public void OnSubStep()
     {
         foreach (var w in order)
@@ -174,7 +176,8 @@ internal sealed class ContactReporter
             uint mask = data.UsageMask;
             float sum = 0f;
             var vec = Vector3.Zero;
-            var pts = new List<ContactPoint>(4);
+            var pts = points;
+            pts.Clear();
             Accumulate(ref data.Contact0, (mask & ContactData.MaskContact0) != 0, ref sum, ref vec, pts, w.arbiter.Body1);
             Accumulate(ref data.Contact1, (mask & ContactData.MaskContact1) != 0, ref sum, ref vec, pts, w.arbiter.Body1);
             Accumulate(ref data.Contact2, (mask & ContactData.MaskContact2) != 0, ref sum, ref vec, pts, w.arbiter.Body1);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Cogwright.Engine.Physics;
 
 /// <summary>
@@ -12,11 +14,20 @@ internal sealed class WeldTree
     public readonly int[] crossing;
     public readonly int[] degree;
     public readonly (int u, int v, Joint joint)[] edges;
+    // Room for each step's load estimate, so that a big group's step allocates nothing.
+    public readonly Vector3[] own;
+    public readonly Vector3[] sum;
+    public readonly float[] share;
+    public readonly float[] local;
 
     public WeldTree(PhysicsBody body)
     {
         var members = body.members;
         int n = members.Count;
+        own = new Vector3[n];
+        sum = new Vector3[n];
+        share = new float[n];
+        local = new float[n];
         var index = new Dictionary<Rigidbody, int>(n, ReferenceEqualityComparer.Instance);
         for (int i = 0; i < n; i++) index[members[i]] = i;
         var list = new List<(int, int, Joint)>(body.welds.Count);
