@@ -8,9 +8,11 @@ namespace Cogwright.Engine.Physics;
 
 /// <summary>
 /// The physics of one scene, on Jitter2. The game loop calls <see cref="Step"/> once per fixed step
-/// after FixedUpdate; the step pushes teleported transforms to their bodies, applies the forces
-/// gathered since the last step, solves, breaks overloaded joints, copies poses back to the
-/// transforms and then reports first contacts, trigger entries and broken joints.
+/// after FixedUpdate; the step pushes teleported transforms to their bodies, applies the changes
+/// made since the last step, applies the forces gathered since then, solves, breaks overloaded
+/// joints, copies poses back to the transforms and then reports first contacts, trigger entries
+/// and broken joints. Changes wait for the next step, query or immediate push; reading a body's
+/// or a joint's state between them applies nothing.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {

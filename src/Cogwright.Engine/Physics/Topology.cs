@@ -9,7 +9,9 @@ namespace Cogwright.Engine.Physics;
 /// applied in one pass that looks only at what they touch: the weld groups of the changed blocks,
 /// with the groups new welds reach. A group that only lost blocks keeps its body (the blocks that
 /// left get bodies of their own); other changed groups are built anew, carrying every block's
-/// velocity over; the joints that touch a changed body are created again.
+/// velocity over; a kinematic block that joins a group sets its body aside for later
+/// (<see cref="BodyParking"/>); the joints that touch a changed body are made again, or re-anchored
+/// when their body only moved its origin.
 /// </summary>
 internal sealed class Topology
 {
