@@ -94,6 +94,9 @@ public partial class SaveLoadData
             }
             else if (PlaceBlock(record.nameBlock[i], position, rotation) is { } block)
             {
+                // Ends are stored in pairs, first point first; paired before the settings, which a
+                // second spring end hands on to its first.
+                building!.PairEnds(block);
                 if (GetReverceBlock(block.gameObject, true) && k < record.reverse.Count)
                 {
                     SetReverceBlock(block.gameObject, record.reverse[k]);
