@@ -114,6 +114,9 @@ public partial class SaveLoadData
             return;
         }
         if (PlaceBlock(record.nameBlock[i], position, rotation) is not { } block) return;
+        // Ends are stored in pairs, first point first; paired before the settings, which a second
+        // spring end hands on to its first.
+        building.PairEnds(block);
         if (GetReverceBlock(block.gameObject, true) && configurable < record.reverse.Count)
         {
             SetReverceBlock(block.gameObject, record.reverse[configurable]);

@@ -1,5 +1,6 @@
 using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
+using Cogwright.Game.Scripts.scrBlocks;
 
 namespace Cogwright.Game.Scripts;
 
@@ -135,7 +136,7 @@ public partial class SaveLoadData : SceneSingleton<SaveLoadData>
         if (!Alive(building)) return record;
         foreach (var block in building.listBlocks)
         {
-            if (!Alive(block)) continue;
+            if (!Alive(block) || IsUnpairedEnd(block)) continue;
             var t = block.transform;
             record.Add(block.gameObject.name, t.position, t.rotation);
             if (!GetReverceBlock(block.gameObject, true)) continue;
@@ -144,6 +145,10 @@ public partial class SaveLoadData : SceneSingleton<SaveLoadData>
         }
         return record;
     }
+
+    /// <summary>A spring or brace end still waiting for its partner: a file holds ends only in pairs, so it stays out.</summary>
+    private static bool IsUnpairedEnd(ConnectionPoints block) =>
+        block.GetComponent<PairedEnd>() is { } end && !Alive(end.GetAttachmentPoint);
 
     /// <summary>True: whether the block has a configurable behaviour. False: its reverse flag (false for a weapon or none).</summary>
     public static bool GetReverceBlock(GameObject block, bool parameterAvailability)
