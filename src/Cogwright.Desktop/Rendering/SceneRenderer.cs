@@ -132,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.CastsShadow) batcher.Add(item);
         var material = shadows.DepthMaterial;
         foreach (var (mesh, submesh, _, models) in batcher.Groups())
-            DrawInstanced(mesh.Parts[submesh], material, models);
+            DrawInstanced(mesh.Parts[submesh], material, models, shadow: true);
         shadows.End();
     }
 
@@ -234,11 +234,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetSurface(Engine.Rendering.Material? m) =>
         lit.SetSurface(GlSpace.Rgba(m?.color ?? EngineColor.white), m?.mainTexture is { } s ? TextureCache.For(s) : TextureCache.White);
 
-    private void DrawInstanced(Raylib_cs.Mesh part, Raylib_cs.Material material, List<Matrix4x4> models)
+    private void DrawInstanced(Raylib_cs.Mesh part, Raylib_cs.Material material, List<Matrix4x4> models, bool shadow = false)
     {
         var span = CollectionsMarshal.AsSpan(models);
         fixed (Matrix4x4* p = span) Raylib.DrawMeshInstanced(part, material, p, span.Length);
-        Stats.Count(1, (long)part.TriangleCount * span.Length);
+        Stats.Count(1, (long)part.TriangleCount * span.Length, shadow);
     }
 
     public void Dispose()
