@@ -25,6 +25,17 @@ public class WheelControl : ConfigurableBlockBehaviour, IReversibleBehaviour
     public const float TyreStiffness = 7000f;
     public const float TyreDamping = 250f;
 
+    /// <summary>
+    /// How fast the motor may speed the tread up, and slow it down (m/s²). Left to the smoothing
+    /// alone, the motor reached its speed within a few steps, spinning the heavy wheel far faster
+    /// than the tyre could roll the car on; the reaction of that spin reared a car with its wheels
+    /// side by side over its back wheels, and on release the same kick stood it on its nose.
+    /// Speeding up stays well below what tips a car whose wheels stand no farther apart than they
+    /// are tall; slowing down may use all the grip the tyre has, so the brake still stops short.
+    /// </summary>
+    public const float TreadAcceleration = 3f;
+    public const float TreadDeceleration = 6f;
+
     /// <summary>Wheel speed (degrees per second) at which the hum reaches its highest pitch.</summary>
     public const float HumFullSpeed = 900f;
 
@@ -45,6 +56,8 @@ public class WheelControl : ConfigurableBlockBehaviour, IReversibleBehaviour
     private bool wheelOnTemp;
     private bool reverseTemp;
     private AudioSource? hum;
+    /// <summary>Radius the tread ramp is measured at: the wheel's round collider, else half a metre.</summary>
+    private float treadRadius = 0.5f;
 
     protected override void StartWork()
     {
@@ -60,6 +73,7 @@ public class WheelControl : ConfigurableBlockBehaviour, IReversibleBehaviour
         wheelBack = false;
         wheelOnTemp = false;
         velocityTemp = 0.1f;
+        if (GetComponent<RoundCollider>() is { radius: > 0f } tread) treadRadius = tread.radius;
         if (GetComponent<Rigidbody>() is { } body) body.maxAngularVelocity = MaxAngularVelocity;
         StartHum();
     }
@@ -197,8 +211,13 @@ public class WheelControl : ConfigurableBlockBehaviour, IReversibleBehaviour
     {
         if (!isWork || !Alive(hJoint)) return;
         float target = factorRatation * SpeedScale * inputMove;
+        // A wheel rolling free carries its spin into the next press: the ramp starts there instead of braking it first.
+        if (!autoBrake && inputMove == 0f) velocityTemp = hJoint!.velocity;
         if (velocityTemp == target) return;
-        velocityTemp += (target - velocityTemp) * Mathf.Clamp01(Time.deltaTime * SmoothingRate);
+        float change = (target - velocityTemp) * Mathf.Clamp01(Time.deltaTime * SmoothingRate);
+        float tread = MathF.Abs(target) < MathF.Abs(velocityTemp) ? TreadDeceleration : TreadAcceleration;
+        float most = tread / treadRadius * Mathf.Rad2Deg * Time.deltaTime;
+        velocityTemp += Math.Clamp(change, -most, most);
         hJoint!.motor = new JointMotor
         {
             targetVelocity = velocityTemp,
