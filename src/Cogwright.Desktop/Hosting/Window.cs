@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cogwright.Desktop.Audio;
 using Cogwright.Desktop.Input;
 using Cogwright.Desktop.Rendering;
@@ -50,13 +51,15 @@ public sealed class Window : IDisposable
     public bool Borderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when there is no display or no OpenGL 3.3.</summary>
-    public static Window Open(int width, int height, bool fullscreen)
+    /// <param name="vsync">Whether buffer swaps wait for the display's refresh.</param>
+    public static Window Open(int width, int height, bool fullscreen, bool vsync = true)
     {
         if (open is not null) throw new InvalidOperationException("the window is already open");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on (set DISPLAY, or run under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
         // A virtual X server sometimes refuses a GL context right after the previous window
         // closed; a failed attempt leaves nothing behind, so try again briefly before giving up.
         for (int attempt = 1; ; attempt++)
@@ -82,9 +85,13 @@ public sealed class Window : IDisposable
         return open;
     }
 
+    /// <summary>How long the parts of the last <see cref="Frame"/> took; drawing includes presenting the picture.</summary>
+    public FrameTimings LastFrame { get; private set; }
+
     /// <summary>One displayed frame: devices in, the engine's frame (which draws), UI, optional read-back, swap.</summary>
     public void Frame(GameLoop loop, float seconds, Action? beforePresent = null)
     {
+        long start = Stopwatch.GetTimestamp();
         ApplyResolutionRequest();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
@@ -96,11 +103,19 @@ public sealed class Window : IDisposable
         Raylib.BeginDrawing();
         drew = false;
         loop.RunFrame(seconds);
+        long present = Stopwatch.GetTimestamp();
         if (!drew) DrawScene();
         Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke();
         Raylib.EndDrawing();
+        long presented = Stopwatch.GetTimestamp();
         audio?.Update();
+        // Drawing is what the loop's drawing point took plus presenting; the rest of the frame is logic.
+        var inLoop = loop.LastFrame;
+        double ms = 1000.0 / Stopwatch.Frequency;
+        double draw = inLoop.DrawMs + (presented - present) * ms;
+        double total = (Stopwatch.GetTimestamp() - start) * ms;
+        LastFrame = new FrameTimings(Math.Max(total - draw - inLoop.PhysicsMs, 0), inLoop.PhysicsMs, draw);
     }
 
     private bool drew;

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Globalization;
+using Cogwright.Engine.Core;
+
+namespace Cogwright.Desktop.Hosting;
+
+/// <summary>
+/// Frames counted since the last restart: their rate, the mean split of a frame into logic,
+/// physics, drawing and the pacer's wait, and the processor time the whole process used meanwhile
+/// (in cores, so the drawing threads of a software renderer show too).
+/// </summary>
+internal sealed class FrameStats
+{
+    private readonly Stopwatch clock = new();
+    private TimeSpan cpuAtStart;
+    private int frames;
+    private double logic, physics, draw, wait;
+
+    public FrameStats() => Restart();
+
+    public double Seconds => clock.Elapsed.TotalSeconds;
+
+    public int Frames => frames;
+
+    public double FramesPerSecond => Seconds > 0 ? frames / Seconds : 0;
+
+    public double LogicMs => Mean(logic);
+    public double PhysicsMs => Mean(physics);
+    public double DrawMs => Mean(draw);
+    public double WaitMs => Mean(wait);
+
+    /// <summary>Processor time used per wall second since the restart.</summary>
+    public double Cores => Seconds > 0 ? (ProcessCpu() - cpuAtStart).TotalSeconds / Seconds : 0;
+
+    public void Add(FrameTimings frame, double waitMs)
+    {
+        frames++;
+        logic += frame.LogicMs;
+        physics += frame.PhysicsMs;
+        draw += frame.DrawMs;
+        wait += waitMs;
+    }
+
+    public void Restart()
+    {
+        frames = 0;
+        logic = physics = draw = wait = 0;
+        cpuAtStart = ProcessCpu();
+        clock.Restart();
+    }
+
+    /// <summary>For example "frame ms  logic 0.41  physics 0.00  draw 9.80  wait 6.40  cpu 0.9 cores".</summary>
+    public string SplitLine() => string.Create(CultureInfo.InvariantCulture,
+        $"frame ms  logic {LogicMs:0.00}  physics {PhysicsMs:0.00}  draw {DrawMs:0.00}  wait {WaitMs:0.00}  cpu {Cores:0.0} cores");
+
+    private double Mean(double sum) => frames > 0 ? sum / frames : 0;
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+}
