@@ -68,7 +68,7 @@ public sealed class DesktopHost : IDisposable
             pacer.BeginFrame();
             w.Frame(loop, Raylib.GetFrameTime());
             pacer.EndFrame();
-            stats.Add(w.LastFrame, pacer.LastWaitMs);
+            stats.Add(w.LastFrame, pacer.LastWaitMs, !w.Renderer.Reused);
             if (options.Stats && stats.Seconds >= 1.0) PrintStats(stats, w.Renderer.Stats);
         }
         if (!Raylib.IsWindowFullscreen() && !w.Borderless)
@@ -91,7 +91,7 @@ public sealed class DesktopHost : IDisposable
             byte[]? shot = null;
             int sw = 0, sh = 0;
             w.Frame(loop, 1f / 60f, i == options.Frames ? () => (shot, sw, sh) = RenderTargets.ReadScreen() : null);
-            stats.Add(w.LastFrame, 0);
+            stats.Add(w.LastFrame, 0, !w.Renderer.Reused);
             if (shot is null) continue;
             try
             {

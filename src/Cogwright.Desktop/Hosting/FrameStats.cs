@@ -6,14 +6,16 @@ namespace Cogwright.Desktop.Hosting;
 
 /// <summary>
 /// Frames counted since the last restart: their rate, the mean split of a frame into logic,
-/// physics, drawing and the pacer's wait, and the processor time the whole process used meanwhile
-/// (in cores, so the drawing threads of a software renderer show too).
+/// physics, drawing and the pacer's wait, how many drew the 3D scene afresh (the others put back
+/// the still picture), and the processor time the whole process used meanwhile (in cores, so the
+/// drawing threads of a software renderer show too).
 /// </summary>
 internal sealed class FrameStats
 {
     private readonly Stopwatch clock = new();
     private TimeSpan cpuAtStart;
-    private int frames;
+    private TimeSpan? cpuAtStop;
+    private int frames, redrawn;
     private double logic, physics, draw, wait;
 
     public FrameStats() => Restart();
@@ -21,6 +23,9 @@ internal sealed class FrameStats
     public double Seconds => clock.Elapsed.TotalSeconds;
 
     public int Frames => frames;
+
+    /// <summary>Frames that drew the 3D scene afresh.</summary>
+    public int Redrawn => redrawn;
 
     public double FramesPerSecond => Seconds > 0 ? frames / Seconds : 0;
 
@@ -30,11 +35,12 @@ internal sealed class FrameStats
     public double WaitMs => Mean(wait);
 
     /// <summary>Processor time used per wall second since the restart.</summary>
-    public double Cores => Seconds > 0 ? (ProcessCpu() - cpuAtStart).TotalSeconds / Seconds : 0;
+    public double Cores => Seconds > 0 ? ((cpuAtStop ?? ProcessCpu()) - cpuAtStart).TotalSeconds / Seconds : 0;
 
-    public void Add(FrameTimings frame, double waitMs)
+    public void Add(FrameTimings frame, double waitMs, bool sceneRedrawn)
     {
         frames++;
+        if (sceneRedrawn) redrawn++;
         logic += frame.LogicMs;
         physics += frame.PhysicsMs;
         draw += frame.DrawMs;
@@ -43,15 +49,23 @@ internal sealed class FrameStats
 
     public void Restart()
     {
-        frames = 0;
+        frames = redrawn = 0;
         logic = physics = draw = wait = 0;
         cpuAtStart = ProcessCpu();
+        cpuAtStop = null;
         clock.Restart();
     }
 
-    /// <summary>For example "frame ms  logic 0.41  physics 0.00  draw 9.80  wait 6.40  cpu 0.9 cores".</summary>
+    /// <summary>Ends the count: the figures stay as they are until the next restart.</summary>
+    public void Stop()
+    {
+        clock.Stop();
+        cpuAtStop = ProcessCpu();
+    }
+
+    /// <summary>For example "frame ms  logic 0.41  physics 0.00  draw 9.80  wait 6.40  cpu 0.9 cores  3D drawn 2 of 60".</summary>
     public string SplitLine() => string.Create(CultureInfo.InvariantCulture,
-        $"frame ms  logic {LogicMs:0.00}  physics {PhysicsMs:0.00}  draw {DrawMs:0.00}  wait {WaitMs:0.00}  cpu {Cores:0.0} cores");
+        $"frame ms  logic {LogicMs:0.00}  physics {PhysicsMs:0.00}  draw {DrawMs:0.00}  wait {WaitMs:0.00}  cpu {Cores:0.0} cores  3D drawn {redrawn} of {frames}");
 
     private double Mean(double sum) => frames > 0 ? sum / frames : 0;
 

@@ -58,16 +58,18 @@ public sealed class Window : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on (set DISPLAY, or run under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
-        // A virtual X server sometimes refuses a GL context right after the previous window
-        // closed; a failed attempt leaves nothing behind, so try again briefly before giving up.
-        for (int attempt = 1; ; attempt++)
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        InitWindow(width, height, flags | ConfigFlags.Msaa4xHint);
+        // Four samples a pixel cost a software rasterizer about seven times the frame (an empty
+        // 1600 x 900 frame: 72 ms of processor time instead of 10), so it draws without them.
+        var renderer = GlInfo.RendererName();
+        bool multisampled = !GlInfo.IsSoftware(renderer);
+        if (!multisampled)
         {
-            Raylib.InitWindow(width, height, "Cogwright");
-            if (Raylib.IsWindowReady()) break;
-            if (attempt == OpenAttempts) throw new InvalidOperationException("the window could not be opened");
-            Thread.Sleep(250 * attempt);
+            Raylib.CloseWindow();
+            InitWindow(width, height, flags);
+            Engine.Core.Debug.Log($"window: {renderer} draws on the processor; multisampling is off");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -75,7 +77,7 @@ public sealed class Window : IDisposable
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         try
         {
-            open = new Window();
+            open = new Window { Multisampled = multisampled, RendererName = renderer };
         }
         catch
         {
@@ -84,6 +86,29 @@ public sealed class Window : IDisposable
         }
         return open;
     }
+
+    /// <summary>
+    /// Opens the raylib window with <paramref name="flags"/>. A virtual X server sometimes refuses a
+    /// GL context right after the previous window closed; a failed attempt leaves nothing behind,
+    /// so try again briefly before giving up.
+    /// </summary>
+    private static void InitWindow(int width, int height, ConfigFlags flags)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, "Cogwright");
+            if (Raylib.IsWindowReady()) return;
+            if (attempt == OpenAttempts) throw new InvalidOperationException("the window could not be opened");
+            Thread.Sleep(250 * attempt);
+        }
+    }
+
+    /// <summary>Whether the window's picture has four samples a pixel (not on a software rasterizer).</summary>
+    public bool Multisampled { get; private init; }
+
+    /// <summary>The GL driver's name for itself, where it tells.</summary>
+    public string? RendererName { get; private init; }
 
     /// <summary>How long the parts of the last <see cref="Frame"/> took; drawing includes presenting the picture.</summary>
     public FrameTimings LastFrame { get; private set; }
@@ -124,7 +149,6 @@ public sealed class Window : IDisposable
     internal void DrawScene()
     {
         drew = true;
-        Raylib.ClearBackground(Color.Black);
         Renderer.DrawFrame(Screen.width, Screen.height);
         canvas.Draw();
         foreach (var ui in UiRendering.Renderers.ToArray()) ui.Draw(Screen.width, Screen.height, Fonts);
