@@ -26,6 +26,7 @@ public sealed class Window : IDisposable
     private readonly IRenderService previousCapture;
     private readonly ITextMeasurer previousMeasurer;
     private readonly UiRenderer canvas;
+    private readonly MouseButtons mouse = new();
 
     private Window()
     {
@@ -124,7 +125,7 @@ public sealed class Window : IDisposable
         Screen.height = Raylib.GetScreenHeight();
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
         Screen.fullScreen = Raylib.IsWindowFullscreen() || Borderless;
-        DeviceInput.Feed(loop.Input, Screen.height);
+        DeviceInput.Feed(loop.Input, Screen.height, mouse);
         Raylib.BeginDrawing();
         drew = false;
         loop.RunFrame(seconds);
@@ -174,6 +175,7 @@ public sealed class Window : IDisposable
     {
         if (open != this) return;
         audio?.Dispose();
+        mouse.Dispose();
         AudioSystem.backend = previousAudio;
         RenderService.Current = previousCapture;
         TextMeasurer.current = previousMeasurer;

@@ -83,6 +83,15 @@ public class MapSceneTests
         Assert.Equal((int)BlockType.Armour, map.Screen.GetCurrentBlockType);
     }
 
+    [Fact]
+    public void A_click_pressed_and_let_go_within_one_frame_still_opens_a_tab()
+    {
+        using var map = new MapSession();
+        var tab = ((Engine.UI.RectTransform)map.Screen.TypeBlocksContent!.GetChild((int)BlockType.Locomotion)).GetScreenRect().center;
+        map.Host.Tap(tab.X, tab.Y);
+        Assert.Equal((int)BlockType.Locomotion, map.Screen.GetCurrentBlockType);
+    }
+
     [Theory]
     [InlineData(UIgame.TypeSnd.InstallBlock, "InstallBlock")]
     [InlineData(UIgame.TypeSnd.ChangePoint, "ChangePoint")]
