@@ -81,7 +81,7 @@ public sealed class WindowBenchmark : IBenchmark
         while (stats.Seconds < seconds)
         {
             Frame(window, loop, pacer, beforeFrame);
-            stats.Add(window.LastFrame, pacer.LastWaitMs, !window.Renderer.Reused);
+            stats.Add(window.LastFrame, pacer.LastWaitMs, !window.KeptPicture, !window.Renderer.Reused);
         }
         stats.Stop();
         return stats;
@@ -98,11 +98,11 @@ public sealed class WindowBenchmark : IBenchmark
     private static void Print(List<Row> rows, int width, int height, double seconds)
     {
         Console.WriteLine($"window {width}x{height}, sandbox with the test car (4 wooden blocks, 2 steering hinges, 4 motor wheels), {seconds:0.#} s a row, vsync off");
-        Console.WriteLine("| phase | frame limit | fps | logic ms | physics ms | draw ms | wait ms | cpu cores | cpu ms per frame |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| phase | frame limit | fps | logic ms | physics ms | draw ms | wait ms | frames drawn | 3D drawn | cpu cores | cpu ms per frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (phase, limit, s) in rows)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {phase} | {(limit > 0 ? limit + " fps" : "none")} | {s.FramesPerSecond:0.0} | {s.LogicMs:0.00} | {s.PhysicsMs:0.00} | {s.DrawMs:0.00} | {s.WaitMs:0.00} | {s.Cores:0.00} | {s.Cores * 1000 / s.FramesPerSecond:0.0} |"));
+                $"| {phase} | {(limit > 0 ? limit + " fps" : "none")} | {s.FramesPerSecond:0.0} | {s.LogicMs:0.00} | {s.PhysicsMs:0.00} | {s.DrawMs:0.00} | {s.WaitMs:0.00} | {100.0 * s.Drawn / s.Frames:0}% | {100.0 * s.Redrawn / s.Frames:0}% | {s.Cores:0.00} | {s.Cores * 1000 / s.FramesPerSecond:0.0} |"));
         foreach (var phase in rows.Select(r => r.Phase).Distinct())
         {
             var free = rows.Single(r => r.Phase == phase && r.Limit == 0).Stats;

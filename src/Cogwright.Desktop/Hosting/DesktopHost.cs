@@ -62,13 +62,19 @@ public sealed class DesktopHost : IDisposable
         var w = window!;
         var pacer = new FramePacer { VSync = vsync };
         var stats = new FrameStats();
+        // Frames are timed here, start to start: raylib times only the frames it presents.
+        long frameStart = Stopwatch.GetTimestamp();
+        float seconds = 1f / 60f;
         while (!Raylib.WindowShouldClose() && !Application.quitRequested)
         {
             pacer.TargetFrameRate = Application.targetFrameRate;
             pacer.BeginFrame();
-            w.Frame(loop, Raylib.GetFrameTime());
+            w.Frame(loop, seconds);
             pacer.EndFrame();
-            stats.Add(w.LastFrame, pacer.LastWaitMs, !w.Renderer.Reused);
+            long now = Stopwatch.GetTimestamp();
+            seconds = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+            frameStart = now;
+            stats.Add(w.LastFrame, pacer.LastWaitMs, !w.KeptPicture, !w.Renderer.Reused);
             if (options.Stats && stats.Seconds >= 1.0) PrintStats(stats, w.Renderer.Stats);
         }
         if (!Raylib.IsWindowFullscreen() && !w.Borderless)
@@ -91,7 +97,7 @@ public sealed class DesktopHost : IDisposable
             byte[]? shot = null;
             int sw = 0, sh = 0;
             w.Frame(loop, 1f / 60f, i == options.Frames ? () => (shot, sw, sh) = RenderTargets.ReadScreen() : null);
-            stats.Add(w.LastFrame, 0, !w.Renderer.Reused);
+            stats.Add(w.LastFrame, 0, !w.KeptPicture, !w.Renderer.Reused);
             if (shot is null) continue;
             try
             {

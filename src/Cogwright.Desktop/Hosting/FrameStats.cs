@@ -6,16 +6,17 @@ namespace Cogwright.Desktop.Hosting;
 
 /// <summary>
 /// Frames counted since the last restart: their rate, the mean split of a frame into logic,
-/// physics, drawing and the pacer's wait, how many drew the 3D scene afresh (the others put back
-/// the still picture), and the processor time the whole process used meanwhile (in cores, so the
-/// drawing threads of a software renderer show too).
+/// physics, drawing and the pacer's wait, how many were drawn at all (the others left the window's
+/// still picture as it was) and how many of those drew the 3D scene afresh (the others put back its
+/// still picture under the UI), and the processor time the whole process used meanwhile (in cores,
+/// so the drawing threads of a software renderer show too).
 /// </summary>
 internal sealed class FrameStats
 {
     private readonly Stopwatch clock = new();
     private TimeSpan cpuAtStart;
     private TimeSpan? cpuAtStop;
-    private int frames, redrawn;
+    private int frames, drawn, redrawn;
     private double logic, physics, draw, wait;
 
     public FrameStats() => Restart();
@@ -23,6 +24,9 @@ internal sealed class FrameStats
     public double Seconds => clock.Elapsed.TotalSeconds;
 
     public int Frames => frames;
+
+    /// <summary>Frames that drew anything.</summary>
+    public int Drawn => drawn;
 
     /// <summary>Frames that drew the 3D scene afresh.</summary>
     public int Redrawn => redrawn;
@@ -37,10 +41,11 @@ internal sealed class FrameStats
     /// <summary>Processor time used per wall second since the restart.</summary>
     public double Cores => Seconds > 0 ? ((cpuAtStop ?? ProcessCpu()) - cpuAtStart).TotalSeconds / Seconds : 0;
 
-    public void Add(FrameTimings frame, double waitMs, bool sceneRedrawn)
+    public void Add(FrameTimings frame, double waitMs, bool pictureDrawn, bool sceneRedrawn)
     {
         frames++;
-        if (sceneRedrawn) redrawn++;
+        if (pictureDrawn) drawn++;
+        if (pictureDrawn && sceneRedrawn) redrawn++;
         logic += frame.LogicMs;
         physics += frame.PhysicsMs;
         draw += frame.DrawMs;
@@ -49,7 +54,7 @@ internal sealed class FrameStats
 
     public void Restart()
     {
-        frames = redrawn = 0;
+        frames = drawn = redrawn = 0;
         logic = physics = draw = wait = 0;
         cpuAtStart = ProcessCpu();
         cpuAtStop = null;
@@ -63,9 +68,9 @@ internal sealed class FrameStats
         cpuAtStop = ProcessCpu();
     }
 
-    /// <summary>For example "frame ms  logic 0.41  physics 0.00  draw 9.80  wait 6.40  cpu 0.9 cores  3D drawn 2 of 60".</summary>
+    /// <summary>For example "frame ms  logic 0.41  physics 0.00  draw 9.80  wait 6.40  cpu 0.9 cores  drawn 5 of 60, 3D 2".</summary>
     public string SplitLine() => string.Create(CultureInfo.InvariantCulture,
-        $"frame ms  logic {LogicMs:0.00}  physics {PhysicsMs:0.00}  draw {DrawMs:0.00}  wait {WaitMs:0.00}  cpu {Cores:0.0} cores  3D drawn {redrawn} of {frames}");
+        $"frame ms  logic {LogicMs:0.00}  physics {PhysicsMs:0.00}  draw {DrawMs:0.00}  wait {WaitMs:0.00}  cpu {Cores:0.0} cores  drawn {drawn} of {frames}, 3D {redrawn}");
 
     private double Mean(double sum) => frames > 0 ? sum / frames : 0;
 

@@ -126,14 +126,26 @@ public sealed class Window : IDisposable
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
         Screen.fullScreen = Raylib.IsWindowFullscreen() || Borderless;
         DeviceInput.Feed(loop.Input, Screen.height, mouse);
+        bool focused = Raylib.IsWindowFocused();
+        // The picture is shown again now and then, and after anything the window system may have
+        // painted over (a resize, a change of focus), in case it lost what the window showed.
+        mayKeepPicture = KeepStillPictures && beforePresent is null && !Raylib.IsWindowResized() && focused == wasFocused
+            && Stopwatch.GetElapsedTime(lastPresent).TotalSeconds < RefreshSeconds;
+        wasFocused = focused;
         Raylib.BeginDrawing();
-        drew = false;
+        drew = keptPicture = false;
         loop.RunFrame(seconds);
         long present = Stopwatch.GetTimestamp();
         if (!drew) DrawScene();
+        mayKeepPicture = false;
         Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke();
-        Raylib.EndDrawing();
+        if (keptPicture) Raylib.PollInputEvents();
+        else
+        {
+            Raylib.EndDrawing();
+            lastPresent = Stopwatch.GetTimestamp();
+        }
         long presented = Stopwatch.GetTimestamp();
         audio?.Update();
         // Drawing is what the loop's drawing point took plus presenting; the rest of the frame is logic.
@@ -144,14 +156,33 @@ public sealed class Window : IDisposable
         LastFrame = new FrameTimings(Math.Max(total - draw - inLoop.PhysicsMs, 0), inLoop.PhysicsMs, draw);
     }
 
-    private bool drew;
+    private const double RefreshSeconds = 0.5;
+    private bool drew, mayKeepPicture, keptPicture, wasFocused;
+    private long lastPresent;
+
+    /// <summary>
+    /// Whether a frame that would show exactly what the window already shows (the same scene and
+    /// the same UI) skips drawing and presenting: a still construction view then costs the game's
+    /// logic alone.
+    /// </summary>
+    public bool KeepStillPictures { get; set; } = true;
+
+    /// <summary>Whether the last <see cref="Frame"/> left the window's picture as it was instead of drawing.</summary>
+    public bool KeptPicture => keptPicture;
 
     /// <summary>Every camera, then the UI canvases, then overlays; called by the engine loop at its drawing point.</summary>
     internal void DrawScene()
     {
         drew = true;
-        Renderer.DrawFrame(Screen.width, Screen.height);
-        canvas.Draw();
+        bool sceneStill = Renderer.Prepare(Screen.width, Screen.height);
+        bool uiStill = canvas.Record();
+        if (mayKeepPicture && sceneStill && uiStill && UiRendering.Renderers.Count == 0)
+        {
+            keptPicture = true;
+            return;
+        }
+        Renderer.DrawPrepared();
+        canvas.DrawRecorded();
         foreach (var ui in UiRendering.Renderers.ToArray()) ui.Draw(Screen.width, Screen.height, Fonts);
     }
 

@@ -49,20 +49,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the last frame put back the picture of the one before instead of drawing the scene.</summary>
     public bool Reused { get; private set; }
 
+    private EngineCamera[] cameras = [];
+    private int preparedW, preparedH, fbW, fbH;
+
     /// <summary>Draws the frame to the window (inside BeginDrawing), off-screen cameras first.</summary>
     public void DrawFrame(int logicalWidth, int logicalHeight)
     {
+        Prepare(logicalWidth, logicalHeight);
+        DrawPrepared();
+    }
+
+    /// <summary>
+    /// Gathers what this frame shows; returns whether it is exactly what the last frame drawn or
+    /// put back showed, and that frame's picture is kept (always false when still frames are not reused).
+    /// </summary>
+    public bool Prepare(int logicalWidth, int logicalHeight)
+    {
         GpuResources.Sweep();
-        var cameras = EngineCamera.allCameras;
+        cameras = EngineCamera.allCameras;
         Collect();
-        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
-        if (ReuseStillFrames)
-        {
-            reuse.Next.Describe(logicalWidth, logicalHeight, fbW, fbH, cameras, opaque, transparent, renderables);
-            // The counts stay those of the frame that was drawn.
-            Reused = reuse.TryReuse(logicalWidth, logicalHeight);
-            if (Reused) return;
-        }
+        (preparedW, preparedH) = (logicalWidth, logicalHeight);
+        (fbW, fbH) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!ReuseStillFrames) return false;
+        reuse.Next.Describe(logicalWidth, logicalHeight, fbW, fbH, cameras, opaque, transparent, renderables);
+        return reuse.Unchanged && reuse.Settled;
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> gathered, putting back the last picture where it may.</summary>
+    public void DrawPrepared()
+    {
+        int logicalWidth = preparedW, logicalHeight = preparedH;
+        // The counts stay those of the frame that was drawn.
+        Reused = ReuseStillFrames && reuse.TryReuse(logicalWidth, logicalHeight);
+        if (Reused) return;
         Stats.Reset();
         // A camera that paints the whole screen makes clearing it first wasted work, which a software renderer feels.
         if (!cameras.Any(c => c.targetTexture is null && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor && CoversScreen(c.rect)))

@@ -28,10 +28,19 @@ internal sealed class SceneReuse : IDisposable
     /// <summary>The signature of the frame about to be drawn; fill it before <see cref="TryReuse"/>.</summary>
     public SceneSignature Next => next;
 
+    /// <summary>
+    /// Whether the picture of the last frame is kept, or cannot be on this GPU: either way a window
+    /// that leaves its picture as it is loses nothing it would need when only its UI changes next.
+    /// </summary>
+    public bool Settled => holding || unusable;
+
+    /// <summary>Whether the next frame shows exactly what the last one drawn or put back showed.</summary>
+    public bool Unchanged => next.SameAs(last);
+
     /// <summary>Puts the kept picture on the screen when the next frame is the same as the kept one.</summary>
     public bool TryReuse(int logicalW, int logicalH)
     {
-        if (!holding || !next.SameAs(last)) return false;
+        if (!holding || !Unchanged) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var source = new Rectangle(0, 0, kept.Texture.Width, -kept.Texture.Height);

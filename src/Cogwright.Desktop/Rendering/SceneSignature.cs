@@ -11,11 +11,16 @@ namespace Cogwright.Desktop.Rendering;
 /// Everything the scene renderer's picture depends on, written down value by value (and the
 /// objects it draws by identity): the window size, every camera, the sun, the scene-wide settings,
 /// and each draw item's mesh, surface and pose. Two frames with equal signatures draw the same
-/// picture, so the second may reuse the first's. Comparison is exact, never a hash.
+/// picture, so the second may reuse the first's. Values are compared, never a hash, and equal
+/// within a millionth of their size: components that set a pose every frame leave rounding noise
+/// in its last bits that no pixel can show. A frame is compared with the last one drawn, so slow
+/// drift still adds up to a redraw.
 /// </summary>
 internal sealed class SceneSignature
 {
-    private readonly List<int> values = [];
+    private const float Tolerance = 1e-6f;
+    private readonly List<float> values = [];
+    private readonly List<int> counts = [];
     private readonly List<object?> objects = [];
 
     /// <summary>
@@ -27,12 +32,27 @@ internal sealed class SceneSignature
     public void Clear()
     {
         values.Clear();
+        counts.Clear();
         objects.Clear();
         Unique = false;
     }
 
     public bool SameAs(SceneSignature other) =>
-        !Unique && !other.Unique && CollectionsMarshal.AsSpan(values).SequenceEqual(CollectionsMarshal.AsSpan(other.values)) && objects.Count == other.objects.Count && SameObjects(other);
+        !Unique && !other.Unique && values.Count == other.values.Count && objects.Count == other.objects.Count
+        && CollectionsMarshal.AsSpan(counts).SequenceEqual(CollectionsMarshal.AsSpan(other.counts)) && SameValues(other) && SameObjects(other);
+
+    private bool SameValues(SceneSignature other)
+    {
+        var a = CollectionsMarshal.AsSpan(values);
+        var b = CollectionsMarshal.AsSpan(other.values);
+        for (int i = 0; i < a.Length; i++)
+        {
+            float x = a[i], y = b[i];
+            // NaN never equals itself, so a broken pose always redraws.
+            if (!(MathF.Abs(x - y) <= Tolerance * MathF.Max(1f, MathF.Max(MathF.Abs(x), MathF.Abs(y))))) return false;
+        }
+        return true;
+    }
 
     private bool SameObjects(SceneSignature other)
     {
@@ -88,9 +108,10 @@ internal sealed class SceneSignature
         Add(m?.color ?? EngineColor.white);
     }
 
-    private void Add(int v) => values.Add(v);
+    /// <summary>Whole numbers (counts, layers, masks, versions, kinds) are compared exactly.</summary>
+    private void Add(int v) => counts.Add(v);
 
-    private void Add(float v) => values.Add(BitConverter.SingleToInt32Bits(v));
+    private void Add(float v) => values.Add(v);
 
     private void Add(Vector3 v)
     {

@@ -5,11 +5,15 @@ using Cogwright.Engine.Core;
 using Cogwright.Engine.Hosting;
 using Cogwright.Engine.Maths;
 using Cogwright.Engine.Rendering;
+using Cogwright.Engine.UI;
 using Xunit;
 
 namespace Cogwright.Desktop.Tests.Rendering;
 
-/// <summary>A still scene puts back its last picture; any change to what it shows draws it afresh.</summary>
+/// <summary>
+/// A still scene puts back its last picture, and a still window (scene and UI) leaves its picture as
+/// it is; any change to what either shows draws it afresh.
+/// </summary>
 [Collection("window")]
 public class SceneReuseTests(WindowFixture fixture) : IClassFixture<WindowFixture>
 {
@@ -101,5 +105,25 @@ public class SceneReuseTests(WindowFixture fixture) : IClassFixture<WindowFixtur
             _ => Math.Abs(c.r - 128) < 12 && Math.Abs(c.g - 179) < 12 && Math.Abs(c.b - 230) < 12, // the background
         };
         Assert.True(shows, $"after the {change} change the centre shows {c}");
+    }
+
+    [SkippableFact]
+    public void AStillWindowKeepsItsPictureUntilItsUiChanges()
+    {
+        var window = Open();
+        var loop = new GameLoop();
+        RedCube();
+        var label = UiFactory.CreateText("Label", UiFactory.CreateCanvas().transform, new Vector2(300, 60), "first", new UiSkin());
+        for (int i = 0; i < 3; i++) window.Frame(loop, 1f / 60f);
+        Assert.True(window.KeptPicture);
+        label.text = "second";
+        window.Frame(loop, 1f / 60f);
+        Assert.False(window.KeptPicture);
+        Assert.True(window.Renderer.Reused, "the scene under the UI is put back, not drawn");
+        window.Frame(loop, 1f / 60f);
+        Assert.True(window.KeptPicture);
+        // A frame read back is always drawn.
+        Shoot(window, loop);
+        Assert.False(window.KeptPicture);
     }
 }
