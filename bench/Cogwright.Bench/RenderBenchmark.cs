@@ -40,6 +40,8 @@ public sealed class RenderBenchmark : IBenchmark
         Console.WriteLine($"catalogue_triangles_mean {catalogue.Average(c => c.triangles):0}");
         using (window)
         {
+            // The field stands still; every frame must draw it, not put back the last picture.
+            window.Renderer.ReuseStillFrames = false;
             var loop = new GameLoop();
             var totals = new Dictionary<int, double> { [100] = 0, [1000] = 0 };
             var stats = new Dictionary<int, (int calls, long triangles)>();
