@@ -32,8 +32,11 @@ public static class GameScreenUi
     public const float PlaySize = 120f;
     public const float PlayInset = 28f;
 
-    /// <summary>Tab captions in <see cref="BlockType"/> order.</summary>
+    /// <summary>Tab names in <see cref="BlockType"/> order (their icons are named after them).</summary>
     public static readonly string[] TabNames = ["Blocks", "Locomotion", "Mechanical", "Weaponry", "Flight", "Armour", "Core"];
+
+    /// <summary>The text key of tab <paramref name="v"/>'s caption.</summary>
+    public static string TabKey(int v) => "tab_" + TabNames[v].ToLowerInvariant();
 
     /// <summary>Builds the canvas and wires its parts into <paramref name="ui"/>; returns the canvas for the other panels.</summary>
     public static Canvas Build(UIgame ui)
@@ -54,6 +57,7 @@ public static class GameScreenUi
         EditPanelUi.Build(canvas.rectTransform, ui);
         SaveLoadUi.Build(canvas.rectTransform, ui);
         CompletionPanelUi.Build(canvas.rectTransform, ui);
+        BuildSettings(ui, canvas.rectTransform);
         return canvas;
     }
 
@@ -116,7 +120,7 @@ public static class GameScreenUi
         Image(icon, "Sprites/UI/Category" + TabNames[v], Color.white).raycastTarget = false;
         var label = Fill("Label", tab);
         label.offsetMin = new Vector2(56f, 0f);
-        Text(label, TabNames[v], 24, TextAnchor.MiddleLeft, UiColours.LightInk);
+        Localized(Text(label, "", 24, TextAnchor.MiddleLeft, UiColours.LightInk), TabKey(v));
         int id = v;
         Button(tab, () => ui.SelectedTypeBlocks(id));
     }
@@ -177,6 +181,25 @@ public static class GameScreenUi
         bar.gameObject.SetActive(false);
         ui.ProgresLevelFill = fillImage;
     }
+
+    /// <summary>
+    /// The settings gear left of the level timer, in construction and in play, the panel it opens
+    /// over everything, and the frame rate in small print in the top-right corner.
+    /// </summary>
+    private static void BuildSettings(UIgame ui, RectTransform root)
+    {
+        var settings = SettingsPanelUi.Build(root);
+        var gear = SettingsPanelUi.BuildOpenButton(root, settings, Vector2.Zero, SettingsSize);
+        gear.anchorMin = gear.anchorMax = gear.pivot = new Vector2(0.5f, 1f);
+        gear.anchoredPosition = new Vector2(-SettingsOffset, -14f);
+        ui.settingsPanel = settings;
+        var fps = Rect("TextFPS", root, new Vector2(1f, 1f), new Vector2(-14f, -2f), new Vector2(200f, 28f));
+        ui.textFPS = Text(fps, "", 20, TextAnchor.MiddleRight, UiColours.LightInk.WithAlpha(0.8f));
+    }
+
+    /// <summary>Side of the settings gear and how far left of the screen's middle it sits, clear of the timer.</summary>
+    private const float SettingsSize = 84f;
+    private const float SettingsOffset = 200f;
 
     private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
 }

@@ -1,4 +1,5 @@
 using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
 
 namespace Cogwright.Game.Scripts;
 
@@ -156,7 +157,7 @@ public partial class Building
                 ui.OffEditPanel();
                 ui.PanelBlockSetting?.SetActive(true);
                 if (Alive(ui.TextSettingBlockName) && Alive(createBlock))
-                    ui.TextSettingBlockName.text = createBlock.gameObject.name.Replace("_", " ");
+                    BlockNames.Show(ui.TextSettingBlockName, createBlock.gameObject.name);
                 CheckSettickBclok();
                 break;
             case 2:

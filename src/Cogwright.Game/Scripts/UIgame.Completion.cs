@@ -72,6 +72,7 @@ public partial class UIgame
         }
         SetCoin = GetCoin + reward;
         SetLevelComplete(n, GetLevelComplete(n) + 1);
+        Firecasts.scr?.LevelEnd(n);
     }
 
     private void SetPanelText(int child, string text)
@@ -97,6 +98,7 @@ public partial class UIgame
         int n = GetCurMission + 1;
         Progress.Mission = n;
         if (Alive(Mission.scr)) Mission.scr!.LoadLevel(n);
+        Firecasts.scr?.LevelStart(n);
     }
 
     /// <summary>Closes the panel and puts the mechanism back for another try.</summary>
