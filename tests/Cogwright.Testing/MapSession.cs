@@ -25,11 +25,12 @@ public partial class MapSession : IDisposable
     /// <param name="mode">0 campaign, 1 sandbox, stored as the menu stores it.</param>
     /// <param name="frameTime">Seconds per frame; the default equals the physics step.</param>
     /// <param name="settleSeconds">Simulated time to let the camera settle on the cabin before anything is aimed at the screen (at least one frame).</param>
-    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f)
+    /// <param name="dataRoot">The player's folder for settings and saves, to start again on what an earlier session left; a fresh one when null.</param>
+    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f, string? dataRoot = null)
     {
         Width = width;
         Height = height;
-        Host = new HeadlessHost(frameTime, screenWidth: width, screenHeight: height);
+        Host = new HeadlessHost(frameTime, dataRoot, width, height);
         previousAudio = AudioSystem.backend;
         AudioSystem.backend = Audio;
         Progress.ModeGame = mode;

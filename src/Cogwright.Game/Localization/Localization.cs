@@ -115,7 +115,9 @@ public sealed class Localization : Behaviour
             text_set_block_info = LocalizationText.GetText(SetBlockInfoKey);
         }
         if (localization != this) return;
-        foreach (var text in FindObjectsOfType<LocalizedText>()) text.Refresh();
+        // Hidden panels too, so a text read before it is shown is already in the new language.
+        foreach (var go in gameObject.scene?.AllObjects() ?? [])
+            foreach (var text in go.GetComponents<LocalizedText>()) text.Refresh();
         LanguageChanged?.Invoke();
     }
 
@@ -123,9 +125,15 @@ public sealed class Localization : Behaviour
     public void ChangeLang()
     {
         int i = GetIDLang() + 1;
-        if (i < 0 || i >= langs.Length) i = 0;
-        LocalizationText.SetLanguage(langs[i]);
-        PlayerPrefs.SetInt(PrefKeys.GameLang, i);
+        SetLang(i < 0 || i >= langs.Length ? 0 : i);
+    }
+
+    /// <summary>Switches to language <paramref name="index"/> of the cycle, stores the choice and refills.</summary>
+    public void SetLang(int index)
+    {
+        if (index < 0 || index >= langs.Length) return;
+        LocalizationText.SetLanguage(langs[index]);
+        PlayerPrefs.SetInt(PrefKeys.GameLang, index);
         SelectLang();
     }
 

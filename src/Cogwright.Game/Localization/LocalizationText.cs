@@ -21,6 +21,9 @@ public static class LocalizationText
     /// <summary>Counts language changes, so a text can tell whether it shows the current language.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>How often the XML has been parsed in this run (once, unless <see cref="Reload"/> asked again).</summary>
+    public static int ParseCount { get; private set; }
+
     public static string Language
     {
         get => _language;
@@ -90,6 +93,7 @@ public static class LocalizationText
             return entries;
         }
         var doc = new XmlDocument();
+        ParseCount++;
         try
         {
             doc.LoadXml(asset.text);

@@ -17,8 +17,12 @@ namespace Cogwright.Game.Scripts;
 /// </summary>
 public sealed class OptionsGame : Behaviour
 {
-    /// <summary>Velocity iterations of the physics solver in every physics step, spread over the step's substeps.</summary>
-    public const int SolverIterations = 50;
+    /// <summary>
+    /// Velocity iterations of the physics solver in every physics step, spread over the step's
+    /// substeps: six in each of the four. The machines and levels are tuned to this count (twice as
+    /// many lets two of the campaign's reference machines miss their levels), so every scene gets it.
+    /// </summary>
+    public const int SolverIterations = 24;
 
     /// <summary>The quality a first start chooses (medium).</summary>
     public const int DefaultQuality = 1;

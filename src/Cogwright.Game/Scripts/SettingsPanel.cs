@@ -21,6 +21,7 @@ public sealed class SettingsPanel : Behaviour
     public Toggle? ToggleEvents;
 
     private bool showing;
+    private bool listOpen;
 
     public bool IsOpen => gameObject.activeSelf;
 
@@ -58,16 +59,12 @@ public sealed class SettingsPanel : Behaviour
         Localization.Localization.LanguageChanged -= Show;
     }
 
+    protected override void EarlyUpdate() => listOpen = DropdownQuality is { expanded: true } || DropdownWindowSize is { expanded: true };
+
+    /// <summary>The first Escape folds an open list away (the list does that itself), the next one closes the panel.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        // The first Escape folds an open list away, the next one closes the panel.
-        if (DropdownQuality is { expanded: true } || DropdownWindowSize is { expanded: true })
-        {
-            DropdownQuality?.Hide();
-            DropdownWindowSize?.Hide();
-        }
-        else Close();
+        if (Input.GetKeyDown(KeyCode.Escape) && !listOpen) Close();
     }
 
     /// <summary>Shows every stored setting on its control, in the current language, without acting on it.</summary>

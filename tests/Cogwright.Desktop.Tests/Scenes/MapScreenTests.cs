@@ -258,11 +258,11 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
     [InlineData("FR")]
     public void AWheelsParameterPanelReadsInEachLanguageWithGlyphsTheFontHas(string language)
     {
-        // Chosen before the scene loads, as the menu does.
-        LocalizationText.Language = language;
         try
         {
             using var s = Open(1280, 720);
+            // Chosen in the game, as the settings panel does.
+            Localization.localization!.SetLang(Array.IndexOf(Localization.langs, language));
             var cabin = s.Editor.listBlocks[0].transform;
             var wheel = s.Place("Motor_wheel", cabin.position + new Vector3(-1f, 0f, 0f));
             Assert.NotNull(wheel);
