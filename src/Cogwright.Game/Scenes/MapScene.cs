@@ -59,6 +59,7 @@ public static class MapScene
         building.mission = mission;
         building.Sandbox_map = Resources.Load<GameObject>("MapObjects/Sandbox_map");
         rig.AddComponent<ConnectionMarkers>();
+        rig.AddComponent<ParameterCaptionsLanguage>();
 
         rig.AddComponent<SaveLoadData>();
         PreviewCameraRig.Add();

@@ -150,6 +150,13 @@ public class LanguageTests
         Assert.Equal(table["text_forward"][language], s.Screen.blockSetting.TextInput_1!.text);
         Assert.Equal(table["text_back"][language], s.Screen.blockSetting.TextInput_2!.text);
         AssertReadsIn(language, panel, includeInactive: false);
+
+        // Switched again while the panel is open, the panel follows at once.
+        string next = languages[(Array.IndexOf(languages, language) + 1) % languages.Length];
+        ChooseOnThePanel(s, next);
+        Assert.Equal(table["text_forward"][next], s.Screen.blockSetting.TextInput_1!.text);
+        Assert.Equal(table["block_Motor_wheel"][next], s.Screen.TextSettingBlockName!.text);
+        AssertReadsIn(next, panel, includeInactive: false);
     }
 
     [Fact]
