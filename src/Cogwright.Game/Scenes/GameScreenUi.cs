@@ -183,23 +183,21 @@ public static class GameScreenUi
     }
 
     /// <summary>
-    /// The settings gear left of the level timer, in construction and in play, the panel it opens
-    /// over everything, and the frame rate in small print in the top-right corner.
+    /// The settings gear in the top-right corner, in construction and in play, the panel it opens
+    /// over everything, and the frame rate in small print above the gear.
     /// </summary>
     private static void BuildSettings(UIgame ui, RectTransform root)
     {
         var settings = SettingsPanelUi.Build(root);
-        var gear = SettingsPanelUi.BuildOpenButton(root, settings, Vector2.Zero, SettingsSize);
-        gear.anchorMin = gear.anchorMax = gear.pivot = new Vector2(0.5f, 1f);
-        gear.anchoredPosition = new Vector2(-SettingsOffset, -14f);
+        SettingsPanelUi.BuildOpenButton(root, settings, new Vector2(-SettingsInset, -34f), SettingsSize);
         ui.settingsPanel = settings;
         var fps = Rect("TextFPS", root, new Vector2(1f, 1f), new Vector2(-14f, -2f), new Vector2(200f, 28f));
         ui.textFPS = Text(fps, "", 20, TextAnchor.MiddleRight, UiColours.LightInk.WithAlpha(0.8f));
     }
 
-    /// <summary>Side of the settings gear and how far left of the screen's middle it sits, clear of the timer.</summary>
+    /// <summary>Side of the settings gear and its inset from the right edge, beside the look-ahead button, under the frame rate.</summary>
     private const float SettingsSize = 84f;
-    private const float SettingsOffset = 200f;
+    private const float SettingsInset = 24f;
 
     private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
 }

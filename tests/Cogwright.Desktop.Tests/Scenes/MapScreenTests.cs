@@ -67,6 +67,8 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         items.Add(("CameraLook", RectOf(ui.buttonCameraLook!)));
         items.Add(("ClearAll", ((RectTransform)ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
         items.Add(("SaveLoad", ((RectTransform)ui.buttonsSaveDel.transform.Find("ButtonSaveLoad")!).GetScreenRect()));
+        items.Add(("Settings", ((RectTransform)ui.settingsPanel!.transform.parent!.Find("ButtonSettings")!).GetScreenRect()));
+        items.Add(("BindingPreview", ((RectTransform)ui.blockSetting.ButtonControllCreateBlock!.transform).GetScreenRect()));
         AssertInsideAndApart(items, s.Width, s.Height);
         var cells = ui.buttonBlocks.Where(b => b.gameObject.activeInHierarchy).Select(b => RectOf(b)).ToList();
         Assert.NotEmpty(cells);
