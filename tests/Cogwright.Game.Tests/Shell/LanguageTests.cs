@@ -160,6 +160,20 @@ public class LanguageTests
     }
 
     [Fact]
+    public void TheCompletionPanelFollowsALanguageChosenWhileItShows()
+    {
+        using var s = new MapSession(mode: 0);
+        var mission = Mission.scr!;
+        while (mission.GetBeamCountCur < mission.GetBeamCount) s.Screen.SetBeem();
+        var panel = s.Screen.PanelCompleteLevel!.transform;
+        Assert.Equal(table["text_level_mission"]["EN"] + " - 1", panel.GetChild(1).GetComponent<Text>()!.text);
+        ChooseOnThePanel(s, "JA");
+        Assert.Equal(table["text_level_mission"]["JA"] + " - 1", panel.GetChild(1).GetComponent<Text>()!.text);
+        Assert.Equal(table["text_best_time"]["JA"] + " --:--", panel.GetChild(4).GetComponent<Text>()!.text);
+        AssertReadsIn("JA", panel.gameObject, includeInactive: false);
+    }
+
+    [Fact]
     public void TheTableIsParsedOnceHoweverOftenTheLanguageChangesOrATextIsRead()
     {
         LocalizationText.Reload();
