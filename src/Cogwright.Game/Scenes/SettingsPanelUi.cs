@@ -131,8 +131,8 @@ public static class SettingsPanelUi
         Rect(name, row, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(ControlWidth, RowHeight - 12f));
 
     /// <summary>
-    /// A volume slider: the handle on the right is full volume. The value is the stored position
-    /// (0 full volume), so the slider runs from right to left.
+    /// A volume slider: the handle on the right is full volume, the bar filled up to it. The value
+    /// is the stored position (0 full volume), so the slider runs from right to left.
     /// </summary>
     private static Slider VolumeSlider(RectTransform row, Action<float> changed)
     {
@@ -155,7 +155,7 @@ public static class SettingsPanelUi
         handleImage.preserveAspect = true;
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.direction = SliderDirection.RightToLeft;
-        slider.fillRect = fill;
+        fill.gameObject.AddComponent<LoudnessFill>().slider = slider;
         slider.handleRect = handle;
         slider.targetGraphic = handleImage;
         slider.onValueChanged.AddListener(v => changed(v));
