@@ -116,8 +116,7 @@ public sealed class Localization : Behaviour
         }
         if (localization != this) return;
         // Hidden panels too, so a text read before it is shown is already in the new language.
-        foreach (var go in gameObject.scene?.AllObjects() ?? [])
-            foreach (var text in go.GetComponents<LocalizedText>()) text.Refresh();
+        LocalizedText.RefreshAll();
         LanguageChanged?.Invoke();
     }
 

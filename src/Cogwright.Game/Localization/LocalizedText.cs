@@ -18,6 +18,9 @@ public sealed class LocalizedText : Behaviour
 
     private int shownVersion = -1;
 
+    /// <summary>Every live localised text that has woken; one that never has refreshes when it first shows.</summary>
+    private static readonly HashSet<LocalizedText> awake = [];
+
     /// <summary>Puts a localised text with <paramref name="textKey"/> on <paramref name="text"/>'s object and shows it at once.</summary>
     public static LocalizedText Attach(Text text, string textKey, string textFormat = "{0}")
     {
@@ -27,6 +30,17 @@ public sealed class LocalizedText : Behaviour
         localized.Refresh();
         return localized;
     }
+
+    /// <summary>Shows every localised text in the current language, the hidden ones too.</summary>
+    public static void RefreshAll()
+    {
+        foreach (var text in awake.ToArray())
+            if (Alive(text)) text.Refresh();
+    }
+
+    protected override void Awake() => awake.Add(this);
+
+    protected override void OnDestroy() => awake.Remove(this);
 
     protected override void OnEnable()
     {
