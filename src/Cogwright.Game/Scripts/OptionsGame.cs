@@ -245,10 +245,11 @@ public sealed class OptionsGame : Behaviour
         SettingsChanged?.Invoke();
     }
 
-    /// <summary>The window's size as last chosen (its current size until one is chosen).</summary>
+    /// <summary>The window's size: the one just asked for, else its size now, or in full screen the size it goes back to.</summary>
     public static (int width, int height) WindowSize =>
         Screen.requestedResolution is { fullScreen: false } r ? (r.width, r.height)
-        : (PlayerPrefs.GetInt(PrefKeys.WindowWidth, Screen.width), PlayerPrefs.GetInt(PrefKeys.WindowHeight, Screen.height));
+        : !FullScreen ? (Screen.width, Screen.height)
+        : (PlayerPrefs.GetInt(PrefKeys.WindowWidth, 1280), PlayerPrefs.GetInt(PrefKeys.WindowHeight, 720));
 
     /// <summary>Gives the window <paramref name="width"/> × <paramref name="height"/> pixels, leaving full screen; kept for the next start.</summary>
     public void SetWindowSize(int width, int height)
