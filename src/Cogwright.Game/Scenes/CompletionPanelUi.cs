@@ -7,7 +7,7 @@ using static Cogwright.Game.Scenes.GameUiFactory;
 namespace Cogwright.Game.Scenes;
 
 /// <summary>
-/// The campaign's task counter beside the level timer, and the completion panel: child 0 its
+/// The campaign's task counter under the level timer, and the completion panel: child 0 its
 /// plate, 1 the title, 2 the coin reward, 3 this run's time, 4 the best time, then the buttons
 /// (next level, replay) and the double-coins offer.
 /// </summary>
@@ -23,7 +23,10 @@ public static class CompletionPanelUi
 
     private static void BuildCounter(RectTransform root, UIgame ui)
     {
-        var plate = Rect("TaskCounter", root, new Vector2(0.5f, 1f), new Vector2(250f, -20f), new Vector2(200f, 64f));
+        // Under the timer: the top row beside it holds the save, clear-all and camera buttons and,
+        // while a block is edited, its preview, which leave no room for it in narrower windows; a
+        // little left, clear of the settings panel on the right.
+        var plate = Rect("TaskCounter", root, new Vector2(0.5f, 1f), new Vector2(-70f, -104f), new Vector2(200f, 64f));
         Image(plate, "Sprites/UI/Pill", Color.white).raycastTarget = false;
         var flag = Rect("Flag", plate, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(44f, 44f));
         Image(flag, "Sprites/UI/Flag", Color.white).raycastTarget = false;

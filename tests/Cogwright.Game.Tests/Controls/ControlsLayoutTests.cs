@@ -12,6 +12,9 @@ public sealed class ControlsLayoutTests
 {
     private static Rect ScreenRect(Component c) => ((RectTransform)c.transform).GetScreenRect();
 
+    /// <summary>The campaign's task counter plate (these scenes are campaign ones).</summary>
+    private static Rect TaskCounter(PanelScene scene) => ((RectTransform)scene.ui.TextNumTask!.transform.parent!).GetScreenRect();
+
     private static void AssertApart(IReadOnlyList<(string name, Rect r)> items, int width, int height)
     {
         foreach (var (name, r) in items)
@@ -42,6 +45,8 @@ public sealed class ControlsLayoutTests
         // Hidden in play, yet never under a hold button: a press that reached it would clear the mechanism.
         items.Add(("ClearAll", ((RectTransform)scene.ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
         items.Add(("SaveLoad", SaveButton(scene)));
+        items.Add(("TaskCounter", TaskCounter(scene)));
+        items.Add(("LevelProgress", ScreenRect(scene.ui.ProgresLevelFill!.transform.parent!)));
         AssertApart(items, width, height);
     }
 
@@ -74,6 +79,7 @@ public sealed class ControlsLayoutTests
             ("Play", ScreenRect(scene.ui.buttonPlay!)),
             ("Timer", ScreenRect(scene.ui.TextTimeLevel!)),
             ("CameraLook", ScreenRect(scene.ui.buttonCameraLook!)),
+            ("TaskCounter", TaskCounter(scene)),
         };
         if (!editing)
         {
