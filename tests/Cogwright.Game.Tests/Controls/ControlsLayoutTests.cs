@@ -129,6 +129,34 @@ public sealed class ControlsLayoutTests
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void CompletionPanelShowsEveryLineWholeAndApartOnAnOpaquePlate(int width, int height)
+    {
+        using var scene = new PanelScene(width, height);
+        var panel = scene.ui.PanelCompleteLevel!.transform;
+        panel.gameObject.SetActive(true);
+        string[] lines = ["Level - 20", "+120", "01:23", "Best time: 01:02"];
+        for (int i = 0; i < lines.Length; i++) panel.GetChild(i + 1).GetComponent<Text>()!.text = lines[i];
+        scene.host.Step();
+        var plate = panel.GetChild(0).GetComponent<Image>()!;
+        Assert.True(plate.color.a > 0.9f, "the scene shows through the completion panel");
+        var parts = new List<(string, Rect)>();
+        for (int i = 1; i <= lines.Length; i++)
+        {
+            var text = panel.GetChild(i).GetComponent<Text>()!;
+            var rect = (RectTransform)text.transform;
+            // A line taller than its box is not drawn at all.
+            Assert.True(text.preferredHeight <= rect.rect.height, $"{rect.name}: {text.preferredHeight} high in a box of {rect.rect.height}");
+            parts.Add((rect.name, rect.GetScreenRect()));
+        }
+        foreach (var name in new[] { "Coin", "Button2xCoins", "ButtonReplay", "ButtonNextLevel" })
+            parts.Add((name, ((RectTransform)panel.Find(name)!).GetScreenRect()));
+        AssertApart(parts, width, height);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     [InlineData(800, 600)]
