@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
+using Cogwright.Engine.Physics.Solver;
 using Jitter2;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// Keeps the Jitter2 bodies in step with the components: which rigid bodies are live, which are

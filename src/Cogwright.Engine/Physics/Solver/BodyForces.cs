@@ -2,7 +2,7 @@ using System.Numerics;
 using Cogwright.Engine.Core;
 using Jitter2.LinearMath;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// The forces of a step: those gathered since the last step, spread over its substeps as the solver

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cogwright.Engine.Core;
 using Jitter2.Dynamics;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// Reports first contacts with their impulse. Jitter2 announces a contact before solving it, so each
