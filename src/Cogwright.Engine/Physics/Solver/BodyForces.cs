@@ -64,7 +64,7 @@ internal sealed class BodyForces
                 JVector impulse = force * h, at = b.Position + Vector3.Transform(center, b.Orientation);
                 b.jitter.ApplyImpulse(impulse, at, true);
             }
-            if (torque != Vector3.Zero) PhysicsWorld.ApplyAngularImpulse(b, torque * h);
+            if (torque != Vector3.Zero) BodyMotion.ApplyAngularImpulse(b, torque * h);
         }
     }
 
