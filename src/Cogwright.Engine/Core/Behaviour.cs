@@ -17,7 +17,7 @@ namespace Cogwright.Engine.Core;
 /// rest of its frame's callbacks and is gone at the end of it (DestroyImmediate removes it at once).
 /// Within a pass, behaviours run in the order they were added to the scene.
 /// Frame callbacks only reach behaviours that are enabled and whose object is active in the hierarchy.
-/// An exception thrown by any callback or routine is logged and the frame goes on.
+/// An exception thrown by any callback or routine is logged with the behaviour and the callback (once, however often it repeats) and the frame goes on.
 /// Only overridden callbacks are invoked, so empty hooks cost nothing.
 /// </summary>
 public abstract class Behaviour : Component
@@ -114,8 +114,8 @@ public abstract class Behaviour : Component
         routines.Clear();
     }
 
-    /// <summary>Runs one of this behaviour's callbacks; an exception is logged and the caller goes on, as for every frame callback.</summary>
-    internal void Guarded(Action<Behaviour> callback)
+    /// <summary>Runs one of this behaviour's callbacks, named <paramref name="where"/>; an exception is logged and the caller goes on, as for every frame callback.</summary>
+    internal void Guarded(Action<Behaviour> callback, string where)
     {
         try
         {
@@ -123,7 +123,7 @@ public abstract class Behaviour : Component
         }
         catch (Exception e)
         {
-            Debug.LogException(e, this);
+            FaultLog.Report(e, this, where);
         }
     }
 

@@ -82,16 +82,16 @@ public sealed class Scene
                 continue;
             }
             b.started = true;
-            b.Guarded(static x => x.Start());
+            b.Guarded(static x => x.Start(), nameof(Behaviour.Start));
         }
     }
 
-    internal void RunEarlyUpdate() => RunPass(earlyUpdaters, static b => b.EarlyUpdate());
-    internal void RunFixedUpdate() => RunPass(fixedUpdaters, static b => b.FixedUpdate());
-    internal void RunUpdate() => RunPass(updaters, static b => b.Update());
-    internal void RunLateUpdate() => RunPass(lateUpdaters, static b => b.LateUpdate());
+    internal void RunEarlyUpdate() => RunPass(earlyUpdaters, static b => b.EarlyUpdate(), nameof(Behaviour.EarlyUpdate));
+    internal void RunFixedUpdate() => RunPass(fixedUpdaters, static b => b.FixedUpdate(), nameof(Behaviour.FixedUpdate));
+    internal void RunUpdate() => RunPass(updaters, static b => b.Update(), nameof(Behaviour.Update));
+    internal void RunLateUpdate() => RunPass(lateUpdaters, static b => b.LateUpdate(), nameof(Behaviour.LateUpdate));
 
-    private static void RunPass(List<Behaviour> list, Action<Behaviour> call)
+    private static void RunPass(List<Behaviour> list, Action<Behaviour> call, string where)
     {
         // Behaviours added during the pass wait for the next one; destroyed ones are dropped.
         int count = list.Count;
@@ -111,7 +111,7 @@ public sealed class Scene
             }
             catch (Exception e)
             {
-                Debug.LogException(e, b);
+                FaultLog.Report(e, b, where);
             }
         }
         if (removed > 0) list.RemoveAll(static b => b.destroyed);

@@ -71,6 +71,7 @@ public static class SceneManager
             old?.Unload(true, scene);
             ActiveScene = scene;
             Time.SceneStarted();
+            FaultLog.Clear();
             build(scene);
             sceneLoaded?.Invoke(scene, index);
         }
@@ -87,6 +88,7 @@ public static class SceneManager
         ActiveScene?.Unload(false, null);
         ActiveScene = new Scene(name, -1);
         Time.SceneStarted();
+        FaultLog.Clear();
         return ActiveScene;
     }
 

@@ -292,7 +292,12 @@ public sealed class PhysicsWorld : IDisposable
             loads.BeginStep();
             jointLoads.BeginStep();
             foreach (var j in joints)
-                if (j.built) j.PreStep(dt, sub);
+            {
+                if (!j.built) continue;
+                // One joint's drive failing leaves that joint undriven, not the world unstepped.
+                try { j.PreStep(dt, sub); }
+                catch (Exception e) { FaultLog.Report(e, j, "the physics step"); }
+            }
             forces.ApplyForces(dt);
             contacts.BeginStep();
             jitter.Step(dt, multithreaded);
@@ -320,7 +325,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (!b.hooks.jointBreak || b.destroyed) continue;
             try { b.OnJointBreak(limit); }
-            catch (Exception e) { Debug.LogException(e, b); }
+            catch (Exception e) { FaultLog.Report(e, b, nameof(Behaviour.OnJointBreak)); }
         }
         EngineObject.DestroyImmediate(joint);
     }

@@ -204,7 +204,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         foreach (var b in Receivers(receiver))
         {
             try { b.OnTriggerEnter(other); }
-            catch (Exception e) { Debug.LogException(e, b); }
+            catch (Exception e) { FaultLog.Report(e, b, nameof(Behaviour.OnTriggerEnter)); }
         }
     }
 

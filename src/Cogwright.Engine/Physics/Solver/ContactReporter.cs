@@ -245,7 +245,7 @@ internal sealed class ContactReporter
         {
             if (!b.hooks.collision || b.destroyed) continue;
             try { b.OnCollisionEnter(collision); }
-            catch (Exception e) { Debug.LogException(e, b); }
+            catch (Exception e) { FaultLog.Report(e, b, nameof(Behaviour.OnCollisionEnter)); }
         }
     }
 }
