@@ -9,8 +9,8 @@ namespace Cogwright.Game.Localization;
 /// </summary>
 public sealed class Localization : Behaviour
 {
-    /// <summary>The scene's instance, or null while there is none.</summary>
-    public static Localization? localization { get; private set; }
+    /// <summary>The running scene's instance, or null while there is none (each scene keeps its own).</summary>
+    public static Localization? localization => SceneManager.ActiveScene?.GetShared<Localization>();
 
     /// <summary>The language cycle, in order; "gameLang" indexes it.</summary>
     public static readonly string[] langs = ["EN", "RU", "PT", "JA", "FR"];
@@ -80,7 +80,8 @@ public sealed class Localization : Behaviour
 
     protected override void Awake()
     {
-        if (!Alive(localization)) localization = this;
+        var claimed = gameObject.scene?.GetShared<Localization>();
+        if (!Alive(claimed)) gameObject.scene?.SetShared(this);
         else Destroy(gameObject);
         CreateArrays();
         LocalizationText.SetLanguage(CodeOf(GetIDLang()));
@@ -89,7 +90,7 @@ public sealed class Localization : Behaviour
 
     protected override void OnDestroy()
     {
-        if (localization == this) localization = null;
+        if (gameObject.scene is { } scene && scene.GetShared<Localization>() == this) scene.SetShared<Localization>(null);
     }
 
     /// <summary>Refills the arrays of this scene's kind from the table and refreshes the texts on screen.</summary>
@@ -114,7 +115,7 @@ public sealed class Localization : Behaviour
             Fill(text_rate_us, RateUsKeys);
             text_set_block_info = LocalizationText.GetText(SetBlockInfoKey);
         }
-        if (localization != this) return;
+        if (gameObject.scene?.GetShared<Localization>() != this) return;
         // Hidden panels too, so a text read before it is shown is already in the new language.
         LocalizedText.RefreshAll();
         LanguageChanged?.Invoke();

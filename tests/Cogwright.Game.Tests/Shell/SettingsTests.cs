@@ -8,6 +8,7 @@ using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Storage;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
+using Cogwright.Game.Scenes;
 using Cogwright.Game.Scripts;
 using Cogwright.Game.Scripts.GameProtection;
 using Xunit;
@@ -197,6 +198,31 @@ public class SettingsTests
         Assert.Equal((1600, 900, true), Screen.requestedResolution);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.WindowFullscreen));
         Screen.TakeResolutionRequest();
+    }
+
+    [Fact]
+    public void APlainStartAndEveryLaterSceneKeepOneSettingsControllerAndSpeakTheStoredLanguage()
+    {
+        using var host = new HeadlessHost();
+        PlayerPrefs.SetInt(PrefKeys.FirstStart, 1);
+        PlayerPrefs.SetInt(PrefKeys.GameLang, 3);
+        Progress.ModeGame = 1;
+        GameScenes.Register();
+        for (int start = 0; start < 2; start++)
+        {
+            SceneManager.LoadScene(MenuScene.Name);
+            host.RunSeconds(0.5f);
+            Assert.Equal(MapScene.Name, SceneManager.ActiveScene!.name);
+            Assert.Single(EngineObject.FindObjectsOfType<OptionsGame>());
+            Assert.Single(EngineObject.FindObjectsOfType<Firecasts>());
+            Assert.Single(EngineObject.FindObjectsOfType<Localization.Localization>());
+            Assert.False(Localization.Localization.localization!.menu);
+            Assert.Equal("JA", LocalizationText.GetLanguage());
+            Assert.Equal(LocalizationText.GetText("tab_blocks"), UIgame.scr!.TypeBlocksContent!.GetChild(0).GetComponentInChildren<Text>()!.text);
+            Assert.EndsWith(" fps", UIgame.scr.textFPS!.text);
+            Assert.True(OptionsGame.optionsGame!.map);
+        }
+        LocalizationText.SetLanguage("EN");
     }
 
     [Theory]
