@@ -216,10 +216,12 @@ public sealed class OptionsGame : Behaviour
         if (Localization.Localization.localization is { } controller) controller.ChangeLang();
         else
         {
-            int i = (Localization.Localization.GetIDLang() + 1) % Localization.Localization.langs.Length;
-            if (i < 0) i = 0;
+            // A scene without its own text controller still changes language, every text with it.
+            int i = Localization.Localization.GetIDLang() + 1;
+            if (i < 0 || i >= Localization.Localization.langs.Length) i = 0;
             PlayerPrefs.SetInt(PrefKeys.GameLang, i);
             LocalizationText.SetLanguage(Localization.Localization.langs[i]);
+            LocalizedText.RefreshAll();
         }
         SettingsChanged?.Invoke();
     }
