@@ -190,6 +190,7 @@ public static class GameScreenUi
     private static void BuildSettings(UIgame ui, RectTransform root)
     {
         var settings = SettingsPanelUi.Build(root);
+        settings.clickSound = () => ui.SndPlay(UIgame.TypeSnd.ChangePoint);
         SettingsPanelUi.BuildOpenButton(root, settings, new Vector2(-SettingsInset, -34f), SettingsSize);
         ui.settingsPanel = settings;
         var fps = Rect("TextFPS", root, new Vector2(1f, 1f), new Vector2(-14f, -2f), new Vector2(200f, 28f));

@@ -20,6 +20,9 @@ public sealed class SettingsPanel : Behaviour
     public Text? TextLanguageName;
     public Toggle? ToggleEvents;
 
+    /// <summary>The screen's click, played by every press on the panel (the game screen's or the menu's).</summary>
+    public Action? clickSound;
+
     private bool showing;
     private bool listOpen;
 
@@ -34,6 +37,7 @@ public sealed class SettingsPanel : Behaviour
         transform.SetAsLastSibling();
         gameObject.SetActive(true);
         Show();
+        clickSound?.Invoke();
     }
 
     public void Close()
@@ -42,6 +46,7 @@ public sealed class SettingsPanel : Behaviour
         DropdownQuality?.Hide();
         DropdownWindowSize?.Hide();
         gameObject.SetActive(false);
+        clickSound?.Invoke();
         Closed?.Invoke();
     }
 
@@ -114,19 +119,36 @@ public sealed class SettingsPanel : Behaviour
 
     public void OnMusicSlider(float position) => OptionsGame.optionsGame?.SetMusicPosition(position);
 
-    public void OnQuality(int quality) => OptionsGame.optionsGame?.SetQuality(quality);
+    public void OnQuality(int quality)
+    {
+        clickSound?.Invoke();
+        OptionsGame.optionsGame?.SetQuality(quality);
+    }
 
-    public void OnFullScreen(bool on) => OptionsGame.optionsGame?.SetFullScreen(on);
+    public void OnFullScreen(bool on)
+    {
+        clickSound?.Invoke();
+        OptionsGame.optionsGame?.SetFullScreen(on);
+    }
 
     public void OnWindowSize(int index)
     {
         if (DropdownWindowSize is null || index < 0 || index >= DropdownWindowSize.options.Count) return;
+        clickSound?.Invoke();
         var parts = DropdownWindowSize.options[index].text.Split('×', StringSplitOptions.TrimEntries);
         if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h))
             OptionsGame.optionsGame?.SetWindowSize(w, h);
     }
 
-    public void OnLanguage() => OptionsGame.optionsGame?.ChangeLanguage();
+    public void OnLanguage()
+    {
+        clickSound?.Invoke();
+        OptionsGame.optionsGame?.ChangeLanguage();
+    }
 
-    public void OnEvents(bool on) => OptionsGame.optionsGame?.SetEventsEnabled(on);
+    public void OnEvents(bool on)
+    {
+        clickSound?.Invoke();
+        OptionsGame.optionsGame?.SetEventsEnabled(on);
+    }
 }

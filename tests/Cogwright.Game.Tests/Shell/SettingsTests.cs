@@ -194,7 +194,9 @@ public class SettingsTests
         Assert.Equal(1600, PlayerPrefs.GetInt(PrefKeys.WindowWidth));
         Assert.Equal(900, PlayerPrefs.GetInt(PrefKeys.WindowHeight));
 
+        s.Audio.Clear();
         Press(s, panel.ToggleFullScreen!);
+        Assert.Equal("ChangePoint", Assert.Single(s.Audio.Played).clip);
         Assert.Equal((1600, 900, true), Screen.requestedResolution);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.WindowFullscreen));
         Screen.TakeResolutionRequest();
