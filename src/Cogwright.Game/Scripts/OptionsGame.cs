@@ -107,7 +107,8 @@ public sealed class OptionsGame : Behaviour
     {
         ApplySolver(scene);
         map = scene.name == MapScene.Name;
-        music.Clear();
+        // Music bound while the scene was built stays; the old scene's sources are gone by now.
+        music.RemoveAll(m => !Alive(m));
         dirLight = null;
         textFPS = null;
         if (map && UIgame.scr is { } ui)

@@ -143,6 +143,20 @@ public class SettingsTests
     }
 
     [Fact]
+    public void MusicBoundToTheSettingsPlaysAtTheMusicVolume()
+    {
+        using var s = new MapSession(mode: 1);
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        OptionsGame.optionsGame!.BindMusic(music);
+        Assert.Equal(1f, music.volume);
+        OpenPanel(s);
+        DragSlider(s, Panel(s).SliderVolumeMusic!, 0.25f);
+        Assert.InRange(music.volume, 0.2f, 0.3f);
+        Assert.InRange(OptionsGame.MusicVolume, 0.2f, 0.3f);
+        Assert.Equal(1f, AudioListener.volume);
+    }
+
+    [Fact]
     public void TheGameScreenShowsTheFrameRateAndEscapeClosesThePanel()
     {
         using var s = new MapSession(mode: 1);
