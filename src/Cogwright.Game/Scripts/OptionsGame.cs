@@ -47,6 +47,16 @@ public sealed class OptionsGame : Behaviour
     /// <summary>True when this run was the first start: the language choice is shown to the player once.</summary>
     public bool FirstStart { get; private set; }
 
+    private bool firstStartTaken;
+
+    /// <summary>True the first time it is asked on a first start, so the screen that asks shows the language choice once.</summary>
+    public bool TakeFirstStart()
+    {
+        if (!FirstStart || firstStartTaken) return false;
+        firstStartTaken = true;
+        return true;
+    }
+
     private Light? dirLight;
     private Text? textFPS;
     private readonly List<AudioSource> music = [];

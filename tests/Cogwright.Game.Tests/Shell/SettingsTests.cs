@@ -55,6 +55,8 @@ public class SettingsTests
             CultureInfo.CurrentUICulture = culture;
             Assert.Equal("EN", LocalizationText.GetLanguage());
             Assert.True(OptionsGame.optionsGame!.FirstStart);
+            Assert.True(OptionsGame.optionsGame.TakeFirstStart(), "the language choice is shown once");
+            Assert.False(OptionsGame.optionsGame.TakeFirstStart());
             Assert.Equal(5, PlayerPrefs.GetInt(PrefKeys.ShowAdsDay));
             Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.ValueQuality));
             Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.FirstStart));
@@ -77,6 +79,7 @@ public class SettingsTests
         using (var s = new MapSession(mode: 1, dataRoot: folder))
         {
             Assert.False(OptionsGame.optionsGame!.FirstStart);
+            Assert.False(OptionsGame.optionsGame.TakeFirstStart());
             Assert.Equal(2, PlayerPrefs.GetInt(PrefKeys.ShowAdsDay));
             Assert.InRange(AudioListener.volume, 0.7f, 0.8f);
             Assert.Equal(0, OptionsGame.Quality);
