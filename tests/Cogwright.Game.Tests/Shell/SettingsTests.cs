@@ -204,19 +204,26 @@ public class SettingsTests
     public void TheWindowModeAndSizeAreAskedOfTheHostAndKept()
     {
         using var s = new MapSession(mode: 1);
-        OpenPanel(s);
-        var panel = Panel(s);
-        Choose(s, panel.DropdownWindowSize!, Array.IndexOf(OptionsGame.WindowSizes, (1600, 900)));
-        Assert.Equal((1600, 900, false), Screen.requestedResolution);
-        Assert.Equal(1600, PlayerPrefs.GetInt(PrefKeys.WindowWidth));
-        Assert.Equal(900, PlayerPrefs.GetInt(PrefKeys.WindowHeight));
+        try
+        {
+            OpenPanel(s);
+            var panel = Panel(s);
+            Choose(s, panel.DropdownWindowSize!, Array.IndexOf(OptionsGame.WindowSizes, (1600, 900)));
+            Assert.Equal((1600, 900, false), Screen.requestedResolution);
+            Assert.Equal(1600, PlayerPrefs.GetInt(PrefKeys.WindowWidth));
+            Assert.Equal(900, PlayerPrefs.GetInt(PrefKeys.WindowHeight));
 
-        s.Audio.Clear();
-        Press(s, panel.ToggleFullScreen!);
-        Assert.Equal("ChangePoint", Assert.Single(s.Audio.Played).clip);
-        Assert.Equal((1600, 900, true), Screen.requestedResolution);
-        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.WindowFullscreen));
-        Screen.TakeResolutionRequest();
+            s.Audio.Clear();
+            Press(s, panel.ToggleFullScreen!);
+            Assert.Equal("ChangePoint", Assert.Single(s.Audio.Played).clip);
+            Assert.Equal((1600, 900, true), Screen.requestedResolution);
+            Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.WindowFullscreen));
+        }
+        finally
+        {
+            // Headless, no host takes the request; it must not reach the next test.
+            Screen.TakeResolutionRequest();
+        }
     }
 
     [Fact]
