@@ -55,6 +55,7 @@ public static class MapScene
         building.mission = mission;
         building.Sandbox_map = Resources.Load<GameObject>("MapObjects/Sandbox_map");
         rig.AddComponent<ConnectionMarkers>();
+        rig.AddComponent<EditHistory>();
 
         rig.AddComponent<SaveLoadData>();
         PreviewCameraRig.Add();
