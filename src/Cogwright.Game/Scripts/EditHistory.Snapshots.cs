@@ -32,7 +32,7 @@ public sealed partial class EditHistory
     /// <summary>The field as it is now, in block-list order.</summary>
     public MechanismSnapshot Capture(Building b)
     {
-        var live = b.listBlocks.Where(x => Alive(x)).ToList();
+        var live = b.listBlocks.Where(x => Alive(x) && !Going(x)).ToList();
         var index = new Dictionary<Transform, int>();
         for (int i = 0; i < live.Count; i++) index[live[i].transform] = i;
         int IndexOf(Transform? t) => t is not null && Alive(t) && index.TryGetValue(t, out int i) ? i : -1;
@@ -57,6 +57,10 @@ public sealed partial class EditHistory
         }
         return new MechanismSnapshot(states, IndexOf(b.contractPointSpring), IndexOf(b.contractPointBrace));
     }
+
+    /// <summary>A spring or brace end whose partner was deleted: it goes after it, a frame later.</summary>
+    private static bool Going(ConnectionPoints block) =>
+        block.GetComponent<PairedEnd>() is { GetAttachmentPoint: { } partner } && !Alive(partner);
 
     /// <summary>
     /// Makes the field what <paramref name="s"/> holds: blocks it still has keep their objects and

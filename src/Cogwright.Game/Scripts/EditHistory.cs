@@ -19,6 +19,8 @@ public sealed partial class EditHistory : SceneSingleton<EditHistory>
     private readonly List<MechanismSnapshot> redo = [];
     private MechanismSnapshot? current;
     private bool pending;
+    // A deleted block is only gone at the end of its frame: an edit is looked at in the frame after.
+    private int pendingFrame;
     private bool wasBusy;
     private AudioClip? stepSound;
     private AudioClip? refusedSound;
@@ -43,7 +45,11 @@ public sealed partial class EditHistory : SceneSingleton<EditHistory>
     public bool CanRedo => CanStep && redo.Count > 0;
 
     /// <summary>An edit was made; it is recorded once the gesture that made it is over.</summary>
-    public void Changed() => pending = true;
+    public void Changed()
+    {
+        pending = true;
+        pendingFrame = Time.frameCount;
+    }
 
     protected override void Start()
     {
@@ -68,13 +74,13 @@ public sealed partial class EditHistory : SceneSingleton<EditHistory>
         if (!Alive(b)) return;
         bool busy = Busy(b);
         // Back from play or from a load: what the field holds now is looked at once.
-        if (wasBusy && !busy) pending = true;
+        if (wasBusy && !busy) Changed();
         wasBusy = busy;
         if (busy) return;
         // A finished click may have changed the field in a way no edit reported.
-        if (Input.GetMouseButtonUp(0)) pending = true;
+        if (Input.GetMouseButtonUp(0)) Changed();
         // A slider being dragged makes one step, taken when it is let go.
-        if (pending && !Input.GetMouseButton(0)) Commit(b);
+        if (pending && Time.frameCount > pendingFrame && !Input.GetMouseButton(0)) Commit(b);
     }
 
     /// <summary>Steps back one edit (the undo button and Ctrl+Z).</summary>
