@@ -11,10 +11,11 @@ namespace Cogwright.Game.Scenes;
 /// </summary>
 public static class EditToolsUi
 {
-    public const float ButtonSize = 96f;
-    private const float Left = 40f;
+    // The row ends left of the close-up picture's frame, which starts 360 units in.
+    public const float ButtonSize = 88f;
+    private const float Left = 24f;
     private const float Top = -176f;
-    private const float Gap = 16f;
+    private const float Gap = 12f;
     private const float CaptionHeight = 32f;
 
     public static void Build(RectTransform root)
@@ -26,8 +27,8 @@ public static class EditToolsUi
         bar.undoButton = ToolButton(buttons, "ButtonUndo", 0f, "Sprites/UI/Undo", "text_undo", () => EditHistory.scr?.Undo());
         bar.redoButton = ToolButton(buttons, "ButtonRedo", ButtonSize + Gap, "Sprites/UI/Redo", "text_redo", () => EditHistory.scr?.Redo());
         float mirrorX = 2 * (ButtonSize + Gap) + Gap;
-        var lit = Rect("MirrorLit", buttons, new Vector2(0f, 1f), new Vector2(mirrorX - 6f, 6f), new Vector2(ButtonSize + 12f, ButtonSize + 12f));
-        SlicedImage(lit, "Sprites/UI/TabSelected", UiColours.TabSelected, hit: false);
+        var lit = Rect("MirrorLit", buttons, new Vector2(0f, 1f), new Vector2(mirrorX - 22f, 22f), new Vector2(ButtonSize + 44f, ButtonSize + 44f));
+        SlicedImage(lit, "Sprites/UI/Glow", Color.white, hit: false);
         lit.gameObject.SetActive(false);
         bar.mirrorLit = lit.gameObject;
         ToolButton(buttons, "ButtonMirror", mirrorX, "Sprites/UI/Mirror", "text_mirror", () => Building.scr?.ToggleMirror());
