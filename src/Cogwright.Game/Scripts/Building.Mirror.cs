@@ -6,8 +6,8 @@ namespace Cogwright.Game.Scripts;
 
 /// <summary>
 /// Mirror building: while it is on (the mirror button or the M key), placing a block also places
-/// its twin across the mechanism's centre plane (<see cref="MirrorPose"/>), and moving, turning or
-/// deleting a block that has a twin does the mirrored thing to the twin. A twin is the block of
+/// its twin across the mechanism's centre plane (<see cref="MirrorPose"/>), and moving, turning,
+/// setting or deleting a block that has a twin does the mirrored thing to the twin. A twin is the block of
 /// the same template standing at the mirrored place; a block on the plane is its own.
 /// </summary>
 public partial class Building
@@ -104,6 +104,13 @@ public partial class Building
         t.transform.SetPositionAndRotation(
             MirrorPose.Reflect(createBlock.position, point, normal),
             MirrorPose.ReflectRotation(createBlock.rotation, normal, t.gameObject.name));
+    }
+
+    /// <summary>A parameter of the selected block changed in its panel: its twin takes the mirrored settings.</summary>
+    public void SettingsChanged(GameObject? edited)
+    {
+        if (GetTwin is not { } t || !Alive(cpScript) || edited != cpScript.gameObject || !MirrorPose.Plane(this, out _, out var normal)) return;
+        MirrorPose.MirrorSettings(cpScript, t, normal);
     }
 
     /// <summary>Deleting the selected block takes its twin too.</summary>

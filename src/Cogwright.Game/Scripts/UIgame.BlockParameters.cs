@@ -143,6 +143,7 @@ public partial class UIgame
     public void SendParameters()
     {
         ConfigurableBehaviour.Find(blockSetting.curEditBlock)?.SetSettingBlock(parametersBlock);
+        if (Alive(Building.scr)) Building.scr!.SettingsChanged(blockSetting.curEditBlock);
         if (Alive(EditHistory.scr)) EditHistory.scr!.Changed();
     }
 

@@ -115,6 +115,25 @@ public sealed class MirrorBuildingTests : IDisposable
     }
 
     [Fact]
+    public void ASettingChangedOnOneSideReachesTheTwinMirrored()
+    {
+        Map.MirrorKey();
+        Map.LookFrom(-45f);
+        car.Place("Wooden_block", new Vector3(-0.5f, 0f, -0.5f));
+        var wheel = car.Place("Motor_wheel", new Vector3(0f, 0f, -1f)).GetComponent<WheelControl>()!;
+        var twin = At(new Vector3(-2f, 0f, -1f))!.GetComponent<WheelControl>()!;
+        Map.OpenSettings(wheel.GetComponent<ConnectionPoints>()!);
+        // Forward steps on to back, then to left: a wheel driven by the left key turns the car, so its twin takes the right key.
+        var row = ((Cogwright.Engine.UI.RectTransform)Map.Screen.blockSetting.TextInput_1!.transform.parent!).GetScreenRect().center;
+        Map.Click(row);
+        Map.Click(row);
+        Assert.Equal(TypeControl.btnLeft, wheel.moveForward);
+        Assert.Equal(TypeControl.btnRight, twin.moveForward);
+        Assert.Equal(wheel.moveBack, twin.moveBack);
+        Assert.NotEqual(wheel.GetReverse, twin.GetReverse);
+    }
+
+    [Fact]
     public void TheTwinOfASpringPairsWithTheTwinOfItsPartner()
     {
         Map.MirrorKey();
