@@ -73,7 +73,7 @@ public partial class Building
         var go = Instantiate(template, at, MirrorPose.ReflectRotation(placed.transform.rotation, normal, name));
         go.name = name;
         var made = go.GetComponent<ConnectionPoints>();
-        if (made is null || Blocked(made))
+        if (made is null || Blocked(made, placed))
         {
             Destroy(go);
             return;
@@ -84,14 +84,23 @@ public partial class Building
         listBlocks.Add(made);
     }
 
-    /// <summary>Whether the twin would stand in another block or where a block may not stay.</summary>
-    private static bool Blocked(ConnectionPoints made)
+    /// <summary>
+    /// Whether the twin may not go where it was made: where a block of its template stands already
+    /// (the other side was built by hand), in its own original (a block across the plane), or where
+    /// the player could not place a block either (in the campaign, in another block or off the field).
+    /// </summary>
+    private bool Blocked(ConnectionPoints made, ConnectionPoints placed)
     {
+        var at = made.transform.position;
+        foreach (var block in listBlocks)
+            if (Alive(block) && block.gameObject.name == made.gameObject.name && (block.transform.position - at).LengthSquared() <= TwinTolerance * TwinTolerance)
+                return true;
         var col = made.GetComponent<Collider>();
-        if (Alive(col)) col.enabled = false;
-        var centre = Alive(made.correctPos) ? made.correctPos.position : made.transform.position;
-        bool blocked = Physics.OverlapBox(centre, made.sizeDraw, made.transform.rotation, BlockMask).Length > 0 || made.CollisionCheck();
-        if (Alive(col)) col.enabled = true;
+        ColliderEnabled(col, false);
+        var centre = Alive(made.correctPos) ? made.correctPos.position : at;
+        var own = placed.GetComponent<Collider>();
+        bool blocked = Physics.OverlapBox(centre, made.sizeDraw, made.transform.rotation, BlockMask).Any(c => c == own) || made.CollisionCheck();
+        ColliderEnabled(col, true);
         return blocked;
     }
 
