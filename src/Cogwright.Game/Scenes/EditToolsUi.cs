@@ -29,6 +29,8 @@ public static class EditToolsUi
         float mirrorX = 2 * (ButtonSize + Gap) + Gap;
         var lit = Rect("MirrorLit", buttons, new Vector2(0f, 1f), new Vector2(mirrorX - 22f, 22f), new Vector2(ButtonSize + 44f, ButtonSize + 44f));
         SlicedImage(lit, "Sprites/UI/Glow", Color.white, hit: false);
+        // A bright plate under the icon: the switch reads as pressed in.
+        SlicedImage(Fill("Plate", lit, 18f), "Sprites/UI/Button", Color.white, hit: false);
         lit.gameObject.SetActive(false);
         bar.mirrorLit = lit.gameObject;
         ToolButton(buttons, "ButtonMirror", mirrorX, "Sprites/UI/Mirror", "text_mirror", () => Building.scr?.ToggleMirror());
