@@ -37,13 +37,16 @@ public sealed partial class EditHistory
         for (int i = 0; i < live.Count; i++) index[live[i].transform] = i;
         int IndexOf(Transform? t) => t is not null && Alive(t) && index.TryGetValue(t, out int i) ? i : -1;
 
+        var earlier = new Dictionary<int, MechanismSnapshot.BlockState>();
+        if (current is not null)
+            foreach (var state in current.Blocks) earlier[state.Key] = state;
         var states = new List<MechanismSnapshot.BlockState>(live.Count);
         foreach (var block in live)
         {
             var go = block.gameObject;
             var behaviour = ConfigurableBehaviour.Find(go);
             var end = go.GetComponent<PairedEnd>();
-            states.Add(new MechanismSnapshot.BlockState(
+            var now = new MechanismSnapshot.BlockState(
                 KeyOf(block),
                 go.name,
                 block.transform.position,
@@ -53,7 +56,8 @@ public sealed partial class EditHistory
                 behaviour?.GetSaveBlock() ?? default,
                 end is not null,
                 end is not null ? IndexOf(end.GetAttachmentPoint) : -1,
-                end is not null && end.GetFirtsPoint));
+                end is not null && end.GetFirtsPoint);
+            states.Add(earlier.TryGetValue(now.Key, out var was) && MechanismSnapshot.Same(was, now) ? was : now);
         }
         return new MechanismSnapshot(states, IndexOf(b.contractPointSpring), IndexOf(b.contractPointBrace));
     }
@@ -78,12 +82,15 @@ public sealed partial class EditHistory
             var block = i == 0 ? cabin : Reusable(state);
             block ??= Remake(state);
             if (block is null) continue;
-            block.transform.SetPositionAndRotation(state.Position, state.Rotation);
+            var t = block.transform;
+            // A block that stayed put is left alone: most of a large mechanism does.
+            if (t.position != state.Position || t.rotation != state.Rotation) t.SetPositionAndRotation(state.Position, state.Rotation);
             blocks.Add(block);
         }
+        var kept = new HashSet<ConnectionPoints>(blocks);
         foreach (var old in before)
         {
-            if (blocks.Contains(old)) continue;
+            if (kept.Contains(old)) continue;
             // Its partner may stay: an end that goes must not take it along.
             if (old.GetComponent<PairedEnd>() is { } end) end.SetAttachmentPoint = null;
             Destroy(old.gameObject);

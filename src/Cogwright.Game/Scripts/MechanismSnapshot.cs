@@ -5,7 +5,8 @@ namespace Cogwright.Game.Scripts;
 /// block (the cabin first) its history key, template name, exact pose, direction flag and
 /// parameters, and for a spring or brace end its partner and whether it is the first end; plus the
 /// ends still waiting for a partner. Unlike a save it keeps full precision and unpaired ends, so
-/// stepping back gives exactly what was there.
+/// stepping back gives exactly what was there. A block that did not change between two snapshots
+/// shares one state record between them, so a long history of a large mechanism stays small.
 /// </summary>
 public sealed class MechanismSnapshot
 {
@@ -13,7 +14,7 @@ public sealed class MechanismSnapshot
     private const float PositionTolerance = 1e-4f;
     private const float RotationDotTolerance = 1e-7f;
 
-    public readonly record struct BlockState(
+    public sealed record BlockState(
         int Key,
         string Name,
         Vector3 Position,
@@ -49,8 +50,9 @@ public sealed class MechanismSnapshot
         return true;
     }
 
-    private static bool Same(in BlockState a, in BlockState b) =>
-        a.Key == b.Key && a.Name == b.Name
+    /// <summary>The same block, where it was and set alike (within what stopping play moves it by).</summary>
+    public static bool Same(BlockState a, BlockState b) =>
+        ReferenceEquals(a, b) || a.Key == b.Key && a.Name == b.Name
         && (a.Position - b.Position).LengthSquared() <= PositionTolerance * PositionTolerance
         && MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) >= 1f - RotationDotTolerance
         && a.Configurable == b.Configurable && a.Reverse == b.Reverse && a.Setting.Equals(b.Setting)
