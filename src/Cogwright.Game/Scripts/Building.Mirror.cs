@@ -79,8 +79,8 @@ public partial class Building
             return;
         }
         MirrorPose.MirrorSettings(placed, made, normal);
-        if (made.GetComponent<Spring>() is { } spring) PairTwin(spring, ref mirrorSpring);
-        else if (made.GetComponent<Brace>() is { } brace) PairTwin(brace, ref mirrorBrace);
+        if (made.GetComponent<Spring>() is { } spring) Pair(spring, ref mirrorSpring);
+        else if (made.GetComponent<Brace>() is { } brace) Pair(brace, ref mirrorBrace);
         listBlocks.Add(made);
     }
 
@@ -103,8 +103,6 @@ public partial class Building
         ColliderEnabled(col, true);
         return blocked;
     }
-
-    private static void PairTwin(PairedEnd end, ref Transform? waiting) => Pair(end, ref waiting);
 
     /// <summary>After a move or turn of the selected block: its twin takes the mirrored pose.</summary>
     private void FollowTwin()
