@@ -60,16 +60,27 @@ public static class MirrorPose
         return z;
     }
 
+    /// <summary>Every corner of the mesh has a corner at its flipped place, to a thousandth.</summary>
     private static bool SymmetricAcross(Mesh mesh, Vector3 flip)
     {
         var corners = new HashSet<(int, int, int)>();
         foreach (var v in mesh.VertexSpan) corners.Add(Grid(v));
         foreach (var v in mesh.VertexSpan)
-            if (!corners.Contains(Grid(v * flip))) return false;
+            if (!NearCorner(corners, Grid(v * flip))) return false;
         return true;
     }
 
-    private static (int, int, int) Grid(Vector3 v) => ((int)MathF.Round(v.X * 1000f), (int)MathF.Round(v.Y * 1000f), (int)MathF.Round(v.Z * 1000f));
+    // Rounding may put a corner and its flipped twin in neighbouring cells.
+    private static bool NearCorner(HashSet<(int, int, int)> corners, (int X, int Y, int Z) c)
+    {
+        for (int x = -1; x <= 1; x++)
+            for (int y = -1; y <= 1; y++)
+                for (int z = -1; z <= 1; z++)
+                    if (corners.Contains((c.X + x, c.Y + y, c.Z + z))) return true;
+        return false;
+    }
+
+    private static (int X, int Y, int Z) Grid(Vector3 v) => ((int)MathF.Round(v.X * 1000f), (int)MathF.Round(v.Y * 1000f), (int)MathF.Round(v.Z * 1000f));
 
     /// <summary>
     /// Gives <paramref name="twin"/> the mirrored settings of <paramref name="source"/>: the same
