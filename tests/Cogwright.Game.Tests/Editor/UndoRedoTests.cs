@@ -210,6 +210,21 @@ public sealed class UndoRedoTests : IDisposable
     }
 
     [Fact]
+    public void AnEditAfterAnUndoDropsTheStepsThatCouldBeRedone()
+    {
+        var built = Mechanism();
+        Act("move");
+        Map.UndoKey();
+        Act("turn");
+        var turned = Mechanism();
+        Assert.Equal(0, EditHistory.scr!.RedoCount);
+        Map.RedoKey();
+        Assert.Equal(turned, Mechanism());
+        Map.UndoKey();
+        Assert.Equal(built, Mechanism());
+    }
+
+    [Fact]
     public void PlayAndStopKeepTheHistory()
     {
         var built = Mechanism();
