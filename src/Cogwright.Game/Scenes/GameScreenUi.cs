@@ -55,6 +55,7 @@ public static class GameScreenUi
         ControlsUi.Build(canvas.rectTransform, ui);
         ParameterPanelUi.Build(canvas.rectTransform, ui);
         EditPanelUi.Build(canvas.rectTransform, ui);
+        EditToolsUi.Build(canvas.rectTransform);
         SaveLoadUi.Build(canvas.rectTransform, ui);
         CompletionPanelUi.Build(canvas.rectTransform, ui);
         BuildSettings(ui, canvas.rectTransform);

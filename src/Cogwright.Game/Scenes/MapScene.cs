@@ -60,6 +60,8 @@ public static class MapScene
         building.Sandbox_map = Resources.Load<GameObject>("MapObjects/Sandbox_map");
         rig.AddComponent<ConnectionMarkers>();
         rig.AddComponent<ParameterCaptionsLanguage>();
+        rig.AddComponent<EditHistory>();
+        rig.AddComponent<MirrorPlaneView>();
 
         rig.AddComponent<SaveLoadData>();
         PreviewCameraRig.Add();
