@@ -1,5 +1,4 @@
 using Cogwright.Engine.UI;
-using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
 using static Cogwright.Game.Scenes.GameUiFactory;
 
@@ -44,7 +43,7 @@ public static class EditToolsUi
         button.targetGraphic = image;
         var plate = Rect("Caption", rt, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(ButtonSize + Gap - 4f, CaptionHeight), new Vector2(0.5f, 1f));
         SlicedImage(plate, "Sprites/UI/KeyCell", UiColours.CaptionPlate, hit: false);
-        var text = Text(Fill("Text", plate, 2f), LocalizationText.GetText(caption), 22, TextAnchor.MiddleCenter, UiColours.LightInk);
+        var text = Localized(Text(Fill("Text", plate, 2f), "", 22, TextAnchor.MiddleCenter, UiColours.LightInk), caption);
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 14;
         text.resizeTextMaxSize = 22;
