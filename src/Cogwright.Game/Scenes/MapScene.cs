@@ -81,6 +81,9 @@ public static class MapScene
         shotCamera.enabled = false;
         shot.AddComponent<LevelScreen>().cam = shotCamera;
 
-        GameScreenUi.Build(ui);
+        var canvas = GameScreenUi.Build(ui);
+        ComfortsUi.Build(canvas.rectTransform, rig, ui, LaunchOptions.TakeMechanismFile());
+        // A replay must end where its run ended, in the window as headless.
+        scene.physics.deterministic = true;
     }
 }
