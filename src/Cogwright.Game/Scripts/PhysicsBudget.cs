@@ -24,8 +24,8 @@ public sealed class PhysicsBudget : Behaviour
     public const float WeldWeight = 0.5f;
     public const float JointWeight = 4f;
 
-    /// <summary>Milliseconds per unit of work before the first measured run (a car in play on the reference machine).</summary>
-    public const float DefaultMsPerUnit = 0.004f;
+    /// <summary>Milliseconds per unit of work before the first measured run (the test car driving, on the reference machine).</summary>
+    public const float DefaultMsPerUnit = 0.012f;
 
     /// <summary>Steps of a run before its cost counts (the start wakes and joins everything), and steps needed to take a measurement.</summary>
     public const int SettleSteps = 25;
@@ -144,7 +144,8 @@ public sealed class PhysicsBudget : Behaviour
     {
         float perUnit = (float)(measuredMs / measuredSteps) / runUnits;
         if (!float.IsFinite(perUnit) || perUnit <= 0f) return;
-        msPerUnit = Math.Clamp(perUnit, 1e-5f, 1f);
+        // Half the new measurement, half what was known: one run's noise does not swing the meter.
+        msPerUnit = Math.Clamp(0.5f * (msPerUnit + perUnit), 1e-5f, 1f);
         PlayerPrefs.SetFloat(MsPerUnitKey, msPerUnit);
         Recount();
     }
@@ -163,7 +164,7 @@ public sealed class PhysicsBudget : Behaviour
         if (Alive(countText)) countText!.text = string.Format(LocalizationText.GetText("text_budget_counts"), e.Blocks, e.AllJoints);
         if (Alive(costText))
         {
-            costText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationText.GetText("text_budget_cost"), e.StepMs.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), StepBudgetMs.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+            costText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationText.GetText("text_budget_cost"), e.StepMs.ToString(e.StepMs < 1f ? "0.00" : "0.0", System.Globalization.CultureInfo.InvariantCulture), StepBudgetMs.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
             costText.color = e.Share >= AmberShare ? e.Colour : new Color(1f, 0.97f, 0.9f, 1f);
         }
         if (Alive(fill))
