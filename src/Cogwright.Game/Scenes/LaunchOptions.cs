@@ -52,7 +52,12 @@ public static class LaunchOptions
                         Progress.Mission = level;
                         i++;
                     }
-                    else Debug.LogWarning("--level needs a level number (0 or more); ignored");
+                    else
+                    {
+                        Debug.LogWarning("--level needs a level number (0 or more); ignored");
+                        // The word given for a number is not a mechanism file either.
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith('-')) i++;
+                    }
                     break;
                 case var a when valued.Contains(a):
                     i++;

@@ -33,6 +33,20 @@ public sealed class MechanismFileTests
         return map;
     }
 
+    [Theory]
+    [InlineData(new[] { "truck.json" }, "truck.json")]
+    [InlineData(new[] { "--window", "800x600", "--level", "3", "trucks/truck.json" }, "trucks/truck.json")]
+    [InlineData(new[] { "--data-dir", "saves", "--screenshot", "shot.png", "--frames", "5" }, null)]
+    [InlineData(new[] { "--level", "seven" }, null)]
+    [InlineData(new[] { "--frames=5", "--sandbox" }, null)]
+    public void OnlyABareArgumentNamesAMechanismFile(string[] args, string? file)
+    {
+        using var host = new HeadlessHost();
+        LaunchOptions.Apply(args);
+        Assert.Equal(file, LaunchOptions.TakeMechanismFile());
+        if (file is not null) Assert.Equal(1, (int)Scripts.GameProtection.Progress.ModeGame);
+    }
+
     [Fact]
     public void AFileNamedOnTheCommandLineOpensInTheSandbox()
     {
