@@ -95,7 +95,7 @@ public static class ComfortsUi
 
     private static void BuildNotice(RectTransform root, ScreenNotice notice)
     {
-        var plate = Rect("Notice", root, new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(1200f, 60f));
+        var plate = Rect("Notice", root, new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(900f, 60f));
         SlicedImage(plate, "Sprites/UI/Pill", UiColours.CaptionPlate, hit: false);
         var text = Text(Fill("Text", plate, 10f), "", 28, TextAnchor.MiddleCenter, UiColours.LightInk);
         text.resizeTextForBestFit = true;

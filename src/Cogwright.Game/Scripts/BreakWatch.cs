@@ -18,6 +18,13 @@ public sealed class BreakWatch : Behaviour
     public const float FlashRadius = 0.45f;
     public const float MarkRadius = 0.14f;
 
+    /// <summary>How high a mark's label floats over it, and how far apart stacked labels are (world units).</summary>
+    public const float LabelLift = 0.6f;
+    public const float LabelSpacing = 0.3f;
+
+    /// <summary>The outline of a block one of whose joints broke.</summary>
+    public static readonly Color BrokenColor = new(1f, 0.35f, 0.1f, 1f);
+
     private static readonly Mesh ball = Primitives.Sphere(1f, 16, 10);
     private static readonly Material flashMaterial = new("Break flash", new Color(1f, 0.55f, 0.1f));
     private static readonly Material markMaterial = new("Break mark", new Color(0.95f, 0.12f, 0.08f));
@@ -31,6 +38,7 @@ public sealed class BreakWatch : Behaviour
     private readonly List<Broken> broken = [];
     private readonly List<(Transform flash, float until)> flashes = [];
     private readonly List<GameObject> marks = [];
+    private readonly List<ConnectionPoints> outlined = [];
     private PhysicsWorld? world;
     private bool wasPlaying;
     private MechanismSnapshot? afterRun;
@@ -94,7 +102,17 @@ public sealed class BreakWatch : Behaviour
             if (Alive(flash)) Destroy(flash.gameObject);
         flashes.Clear();
         broken.RemoveAll(b => !Alive(b.Block));
-        foreach (var b in broken) marks.Add(Mark(b));
+        var placed = new List<Vector3>();
+        foreach (var b in broken)
+        {
+            // Labels of joints close together stack up instead of covering each other.
+            var at = b.Position;
+            int below = placed.Count(p => Vector3.Distance(p, at) < LabelSpacing * 4f);
+            placed.Add(at);
+            marks.Add(Mark(b, LabelLift + below * LabelSpacing));
+            b.Block.ChangeMaterial(BrokenColor);
+            outlined.Add(b.Block);
+        }
         afterRun = broken.Count > 0 ? MechanismSnapshot.Of(editor.listBlocks) : null;
     }
 
@@ -103,6 +121,10 @@ public sealed class BreakWatch : Behaviour
         foreach (var m in marks)
             if (Alive(m)) Destroy(m);
         marks.Clear();
+        var selected = Alive(Building.scr) ? Building.scr!.cpScript : null;
+        foreach (var b in outlined)
+            if (Alive(b) && !ReferenceEquals(b, selected)) b.DefaultMaterial();
+        outlined.Clear();
         afterRun = null;
         if (!(Alive(Building.scr) && Building.scr!.GetPlayGame)) broken.Clear();
     }
@@ -112,18 +134,18 @@ public sealed class BreakWatch : Behaviour
     {
         var inv = CultureInfo.InvariantCulture;
         string unit = b.ByTorque ? "N·m" : "N";
-        return string.Format(inv, LocalizationText.GetText("text_broken_load"), b.Load.ToString("0", inv) + " " + unit, b.Limit.ToString("0", inv) + " " + unit);
+        return string.Format(inv, LocalizationText.GetText("text_broken_load"), b.Load.ToString("0", inv) + " " + unit, b.Limit.ToString("0", inv) + " " + unit, BindingCard.DisplayName(b.Block));
     }
 
-    private GameObject Mark(Broken b)
+    private GameObject Mark(Broken b, float lift)
     {
         var go = Ball("Break mark", b.Position, MarkRadius, markMaterial);
         var label = new GameObject("Label");
         label.transform.SetParent(go.transform, false);
-        label.transform.localPosition = new Vector3(0f, 0.35f / MarkRadius, 0f);
+        label.transform.localPosition = new Vector3(0f, lift / MarkRadius, 0f);
         var text = label.AddComponent<TextLabel3D>();
         text.text = LoadText(b);
-        text.size = 0.22f;
+        text.size = 0.24f;
         text.color = new Color(1f, 0.85f, 0.8f, 1f);
         return go;
     }

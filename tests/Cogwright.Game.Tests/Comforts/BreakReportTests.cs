@@ -57,7 +57,8 @@ public sealed class BreakReportTests : IDisposable
             Assert.True(Vector3.Distance(mark.transform.position, b.Block.transform.TransformPoint(b.LocalPosition)) < 1e-4f);
             Assert.True(Vector3.Distance(mark.transform.position, car.Cabin.position) < 4f);
             var label = mark.GetComponentInChildren<TextLabel3D>()!;
-            Assert.Equal($"Broke at {b.Load:0} N (limit 1500 N)", label.text);
+            Assert.Equal($"{b.Block.name.Replace('_', ' ')}: broke at {b.Load:0} N (limit 1500 N)", label.text);
+            Assert.True(b.Block.boxRed!.gameObject.activeSelf, "the block of a broken joint is outlined");
         }
     }
 
@@ -79,6 +80,7 @@ public sealed class BreakReportTests : IDisposable
         car.map.Gizmo(rotation: false, 4);
         Assert.Empty(Watch.Marks);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<MeshRenderer>(), r => r.name == "Break mark");
+        Assert.All(car.wheels.Concat(car.hinges).Where(b => b != car.wheels[0]), b => Assert.False(b.boxRed!.gameObject.activeSelf));
     }
 
     [Fact]

@@ -67,6 +67,27 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void ARunInWhichTheCarFellApartReplaysToTheSameWreck()
+    {
+        // The test car dropped from 80 m: its wheels tear off where it lands.
+        var high = Engine.Resources.Resources.Load<Engine.Resources.TextAsset>("ShopMechanism/saveJson/M_1")!.text.Replace("\"y\":-4", "\"y\":76");
+        Assert.True(SaveFileFormat.TryRead(System.Text.Encoding.UTF8.GetBytes(high), out var record, out _));
+        Assert.True(SaveLoadData.scr!.RebuildFrom(record!));
+        car.map.Host.RunSeconds(1f);
+        car.map.StartPlay();
+        car.Hold(7f, KeyCode.UpArrow);
+        var watch = car.map.Editor.GetComponent<BreakWatch>()!;
+        Assert.NotEmpty(watch.BrokenJoints);
+        var broke = watch.BrokenJoints.Select(b => (b.Block, b.Load)).ToList();
+        car.map.StopPlay();
+        car.map.Host.Step();
+
+        PressReplayAndWait();
+        Assert.Equal(Replay.LastRun!.EndHash, Replay.LastReplayHash);
+        Assert.Equal(broke, watch.BrokenJoints.Select(b => (b.Block, b.Load)));
+    }
+
+    [Fact]
     public void AnEditTakesTheReplayAway()
     {
         DriveACurve();
