@@ -17,7 +17,7 @@ public static class ComfortsUi
 
     public static void Build(RectTransform root, GameObject rig, UIgame ui, string? openOnStart)
     {
-        rig.AddComponent<BreakWatch>();
+        BuildBreakList(root, rig.AddComponent<BreakWatch>());
         BuildMeter(root, rig.AddComponent<PhysicsBudget>());
         BuildCard(root, rig.AddComponent<ControlCard>());
         BuildReplayButton(root, rig.AddComponent<RunReplay>());
@@ -25,6 +25,17 @@ public static class ComfortsUi
         exchange.openOnStart = openOnStart;
         BuildExport(root, ui, exchange);
         BuildNotice(root, rig.AddComponent<ScreenNotice>());
+    }
+
+    /// <summary>Where the card opens: the list of the last run's breaks, which the card covers while it is open.</summary>
+    private static void BuildBreakList(RectTransform root, BreakWatch watch)
+    {
+        var panel = Rect("BrokenJoints", root, new Vector2(0f, 1f), new Vector2(24f, -244f), new Vector2(ControlCard.ColumnWidth + 40f, 560f));
+        SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.9f), hit: false);
+        var text = Text(Fill("Text", panel, 20f), "", 27, TextAnchor.UpperLeft, UiColours.LightInk);
+        panel.gameObject.SetActive(false);
+        watch.listPanel = panel.gameObject;
+        watch.listText = text;
     }
 
     private static void BuildMeter(RectTransform root, PhysicsBudget budget)

@@ -1,14 +1,16 @@
 using System.Globalization;
 using Cogwright.Engine.Rendering;
+using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
 
 namespace Cogwright.Game.Scripts;
 
 /// <summary>
 /// Why it broke: in play, each joint of the mechanism that breaks flashes where it sat; after the
-/// run, the construction view marks every joint that broke, with the load that broke it against
-/// its limit, until the mechanism is edited or the next run starts. A joint's place is kept on
-/// the block it sat on, so the mark lands where that block is built.
+/// run, the construction view outlines the blocks it held, puts a numbered mark on its place and
+/// lists it by number with the load that broke it against its limit, until the mechanism is
+/// edited or the next run starts. A joint's place is kept on the block it sat on, so the mark
+/// lands where that block is built.
 /// </summary>
 public sealed class BreakWatch : Behaviour
 {
@@ -18,9 +20,8 @@ public sealed class BreakWatch : Behaviour
     public const float FlashRadius = 0.45f;
     public const float MarkRadius = 0.14f;
 
-    /// <summary>How high a mark's label floats over it, and how far apart stacked labels are (world units).</summary>
-    public const float LabelLift = 0.6f;
-    public const float LabelSpacing = 0.3f;
+    /// <summary>How high a mark's number floats over it (world units).</summary>
+    public const float LabelLift = 0.45f;
 
     /// <summary>The outline of a block one of whose joints broke.</summary>
     public static readonly Color BrokenColor = new(1f, 0.35f, 0.1f, 1f);
@@ -30,10 +31,19 @@ public sealed class BreakWatch : Behaviour
     private static readonly Material markMaterial = new("Break mark", new Color(0.95f, 0.12f, 0.08f));
 
     /// <summary>One joint that broke in the last run: the block it sat on, its place in that block's frame, the load and the limit.</summary>
-    public sealed record Broken(ConnectionPoints Block, Vector3 LocalPosition, float Load, float Limit, bool ByTorque)
+    public sealed record Broken(ConnectionPoints Block, ConnectionPoints? Other, Vector3 LocalPosition, float Load, float Limit, bool ByTorque)
     {
         public Vector3 Position => Alive(Block) ? Block.transform.TransformPoint(LocalPosition) : Vector3.Zero;
     }
+
+    /// <summary>The list of the last run's breaks on the screen, one line each, numbered as their marks.</summary>
+    public GameObject? listPanel;
+    public Text? listText;
+
+    /// <summary>Lines the list shows before it sums up the rest.</summary>
+    public const int ListedBreaks = 10;
+
+    private const float ListLineHeight = 36f;
 
     private readonly List<Broken> broken = [];
     private readonly List<(Transform flash, float until)> flashes = [];
@@ -66,7 +76,8 @@ public sealed class BreakWatch : Behaviour
         if (!Alive(editor) || !editor!.checkBlocksConnect) return;
         var block = b.Owner.GetComponent<ConnectionPoints>();
         if (!Alive(block) || !editor.listBlocks.Contains(block!)) return;
-        broken.Add(new Broken(block!, block!.transform.InverseTransformPoint(b.Position), b.Load, b.Limit, b.ByTorque));
+        var other = Alive(b.ConnectedBody) ? b.ConnectedBody!.GetComponent<ConnectionPoints>() : null;
+        broken.Add(new Broken(block!, other, block!.transform.InverseTransformPoint(b.Position), b.Load, b.Limit, b.ByTorque));
         Flash(b.Position);
     }
 
@@ -80,6 +91,7 @@ public sealed class BreakWatch : Behaviour
         wasPlaying = playing;
         FadeFlashes();
         FollowBlocks();
+        if (marks.Count > 0) ShowList();
         // The first edit after the run takes the marks away.
         if (!playing && afterRun is not null && Alive(editor) && !afterRun.Matches(editor!.listBlocks)) ClearMarks();
     }
@@ -102,19 +114,39 @@ public sealed class BreakWatch : Behaviour
             if (Alive(flash)) Destroy(flash.gameObject);
         flashes.Clear();
         broken.RemoveAll(b => !Alive(b.Block));
-        var placed = new List<Vector3>();
-        foreach (var b in broken)
+        for (int i = 0; i < broken.Count; i++)
         {
-            // Labels of joints close together stack up instead of covering each other.
-            var at = b.Position;
-            int below = placed.Count(p => Vector3.Distance(p, at) < LabelSpacing * 4f);
-            placed.Add(at);
-            marks.Add(Mark(b, LabelLift + below * LabelSpacing));
-            b.Block.ChangeMaterial(BrokenColor);
-            outlined.Add(b.Block);
+            var b = broken[i];
+            marks.Add(Mark(b, (i + 1).ToString(CultureInfo.InvariantCulture)));
+            foreach (var block in (ConnectionPoints?[])[b.Block, b.Other])
+            {
+                if (!Alive(block) || outlined.Contains(block!)) continue;
+                block!.ChangeMaterial(BrokenColor);
+                outlined.Add(block);
+            }
         }
         afterRun = broken.Count > 0 ? MechanismSnapshot.Of(editor.listBlocks) : null;
+        ShowList();
     }
+
+    /// <summary>The numbered lines of the list: which blocks the joint held together, the load against the limit.</summary>
+    public IEnumerable<string> ListLines() => broken.Select((b, i) => $"{i + 1}.  {LoadText(b)}");
+
+    private void ShowList()
+    {
+        if (!Alive(listPanel)) return;
+        bool show = marks.Count > 0 && !CardOpen();
+        if (listPanel!.activeSelf != show) listPanel.SetActive(show);
+        if (!show || !Alive(listText)) return;
+        var lines = ListLines().Take(ListedBreaks).ToList();
+        if (broken.Count > ListedBreaks) lines.Add(string.Format(LocalizationText.GetText("text_broken_more"), broken.Count - ListedBreaks));
+        string text = LocalizationText.GetText("text_broken_title") + "\n" + string.Join("\n", lines);
+        if (listText!.text == text) return;
+        listText.text = text;
+        if (listPanel.transform is RectTransform frame) frame.sizeDelta = new Vector2(frame.sizeDelta.X, (lines.Count + 1) * ListLineHeight + 40f);
+    }
+
+    private bool CardOpen() => GetComponent<ControlCard>() is { IsOpen: true };
 
     private void ClearMarks()
     {
@@ -126,26 +158,28 @@ public sealed class BreakWatch : Behaviour
             if (Alive(b) && !ReferenceEquals(b, selected)) b.DefaultMaterial();
         outlined.Clear();
         afterRun = null;
+        if (Alive(listPanel)) listPanel!.SetActive(false);
         if (!(Alive(Building.scr) && Building.scr!.GetPlayGame)) broken.Clear();
     }
 
-    /// <summary>What a mark's label says: the load against the limit, in newtons (newton metres for a torque).</summary>
+    /// <summary>What the list says of a break: the blocks, the load against the limit, in newtons (newton metres for a torque).</summary>
     public static string LoadText(Broken b)
     {
         var inv = CultureInfo.InvariantCulture;
         string unit = b.ByTorque ? "N·m" : "N";
-        return string.Format(inv, LocalizationText.GetText("text_broken_load"), b.Load.ToString("0", inv) + " " + unit, b.Limit.ToString("0", inv) + " " + unit, BindingCard.DisplayName(b.Block));
+        string blocks = Alive(b.Other) ? BindingCard.DisplayName(b.Block) + " – " + BindingCard.DisplayName(b.Other!) : BindingCard.DisplayName(b.Block);
+        return string.Format(inv, LocalizationText.GetText("text_broken_load"), b.Load.ToString("0", inv) + " " + unit, b.Limit.ToString("0", inv) + " " + unit, blocks);
     }
 
-    private GameObject Mark(Broken b, float lift)
+    private GameObject Mark(Broken b, string number)
     {
         var go = Ball("Break mark", b.Position, MarkRadius, markMaterial);
         var label = new GameObject("Label");
         label.transform.SetParent(go.transform, false);
-        label.transform.localPosition = new Vector3(0f, lift / MarkRadius, 0f);
+        label.transform.localPosition = new Vector3(0f, LabelLift / MarkRadius, 0f);
         var text = label.AddComponent<TextLabel3D>();
-        text.text = LoadText(b);
-        text.size = 0.24f;
+        text.text = number;
+        text.size = 0.3f;
         text.color = new Color(1f, 0.85f, 0.8f, 1f);
         return go;
     }

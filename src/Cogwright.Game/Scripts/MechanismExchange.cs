@@ -71,6 +71,8 @@ public sealed class MechanismExchange : SceneSingleton<MechanismExchange>
         if (Alive(exportPath)) exportPath!.text = DefaultPath(name);
         ShowExportMessage("");
         if (Alive(exportPanel)) exportPanel!.SetActive(true);
+        // Ready to type over the suggested path.
+        if (Alive(exportPath)) exportPath!.ActivateInputField();
         return true;
     }
 

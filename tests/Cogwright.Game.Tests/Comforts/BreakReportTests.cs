@@ -18,6 +18,8 @@ public sealed class BreakReportTests : IDisposable
 
     private BreakWatch Watch => car.map.Editor.GetComponent<BreakWatch>()!;
 
+    private static string Name(ConnectionPoints block) => block.name.Replace('_', ' ');
+
     /// <summary>A blow from below tears a front wheel off its steering hinge, as landing hard on a rock would.</summary>
     private void TearAFrontWheelOff()
     {
@@ -56,10 +58,24 @@ public sealed class BreakReportTests : IDisposable
             // The mark stands on the joint's place on the block, which is back where it was built.
             Assert.True(Vector3.Distance(mark.transform.position, b.Block.transform.TransformPoint(b.LocalPosition)) < 1e-4f);
             Assert.True(Vector3.Distance(mark.transform.position, car.Cabin.position) < 4f);
-            var label = mark.GetComponentInChildren<TextLabel3D>()!;
-            Assert.Equal($"{b.Block.name.Replace('_', ' ')}: broke at {b.Load:0} N (limit 1500 N)", label.text);
+            Assert.Equal($"{i + 1}", mark.GetComponentInChildren<TextLabel3D>()!.text);
             Assert.True(b.Block.boxRed!.gameObject.activeSelf, "the block of a broken joint is outlined");
+            Assert.True(b.Other!.boxRed!.gameObject.activeSelf, "so is the block it held");
         }
+        // The list on the screen names each by its mark's number.
+        Assert.True(Watch.listPanel!.activeInHierarchy);
+        var lines = Watch.listText!.text.Split('\n');
+        Assert.Equal("Joints that broke in the last run", lines[0]);
+        Assert.Equal(broken + 1, lines.Length);
+        for (int i = 0; i < broken; i++)
+        {
+            var b = Watch.BrokenJoints[i];
+            Assert.Equal($"{i + 1}.  {Name(b.Block)} – {Name(b.Other!)}: broke at {b.Load:0} N (limit 1500 N)", lines[i + 1]);
+        }
+        // The control card covers the list while it is open.
+        Watch.GetComponent<ControlCard>()!.Toggle();
+        car.map.Host.Step();
+        Assert.False(Watch.listPanel.activeInHierarchy);
     }
 
     [Fact]
@@ -79,6 +95,7 @@ public sealed class BreakReportTests : IDisposable
         car.map.MoveMode();
         car.map.Gizmo(rotation: false, 4);
         Assert.Empty(Watch.Marks);
+        Assert.False(Watch.listPanel!.activeInHierarchy);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<MeshRenderer>(), r => r.name == "Break mark");
         Assert.All(car.wheels.Concat(car.hinges).Where(b => b != car.wheels[0]), b => Assert.False(b.boxRed!.gameObject.activeSelf));
     }
