@@ -30,9 +30,12 @@ public static class ComfortsUi
     /// <summary>Where the card opens: the list of the last run's breaks, which the card covers while it is open.</summary>
     private static void BuildBreakList(RectTransform root, BreakWatch watch)
     {
-        var panel = Rect("BrokenJoints", root, new Vector2(0f, 1f), new Vector2(24f, -244f), new Vector2(ControlCard.ColumnWidth + 40f, 560f));
-        SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.9f), hit: false);
-        var text = Text(Fill("Text", panel, 20f), "", 27, TextAnchor.UpperLeft, UiColours.LightInk);
+        var panel = Rect("BrokenJoints", root, new Vector2(0f, 1f), new Vector2(24f, -244f), new Vector2(ControlCard.ColumnWidth, 560f));
+        SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.85f), hit: false);
+        var text = Text(Fill("Text", panel, 18f), "", 24, TextAnchor.UpperLeft, UiColours.LightInk);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 14;
+        text.resizeTextMaxSize = 24;
         panel.gameObject.SetActive(false);
         watch.listPanel = panel.gameObject;
         watch.listText = text;
@@ -106,7 +109,7 @@ public static class ComfortsUi
 
     private static void BuildNotice(RectTransform root, ScreenNotice notice)
     {
-        var plate = Rect("Notice", root, new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(900f, 60f));
+        var plate = Rect("Notice", root, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(700f, 56f));
         SlicedImage(plate, "Sprites/UI/Pill", UiColours.CaptionPlate, hit: false);
         var text = Text(Fill("Text", plate, 10f), "", 28, TextAnchor.MiddleCenter, UiColours.LightInk);
         text.resizeTextForBestFit = true;

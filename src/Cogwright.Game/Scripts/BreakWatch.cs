@@ -43,7 +43,7 @@ public sealed class BreakWatch : Behaviour
     /// <summary>Lines the list shows before it sums up the rest.</summary>
     public const int ListedBreaks = 10;
 
-    private const float ListLineHeight = 36f;
+    private const float ListLineHeight = 32f;
 
     private readonly List<Broken> broken = [];
     private readonly List<(Transform flash, float until)> flashes = [];

@@ -20,7 +20,7 @@ public sealed class ControlCard : Behaviour
     public const int RowsPerColumn = 16;
 
     public const float RowHeight = 44f;
-    public const float ColumnWidth = 760f;
+    public const float ColumnWidth = 680f;
 
     /// <summary>Frames between two looks at the mechanism while the card is open.</summary>
     private const int RefreshFrames = 15;
