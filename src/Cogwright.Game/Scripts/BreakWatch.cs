@@ -126,25 +126,28 @@ public sealed class BreakWatch : Behaviour
             }
         }
         afterRun = broken.Count > 0 ? MechanismSnapshot.Of(editor.listBlocks) : null;
+        listWritten = false;
         ShowList();
     }
 
     /// <summary>The numbered lines of the list: which blocks the joint held together, the load against the limit.</summary>
     public IEnumerable<string> ListLines() => broken.Select((b, i) => $"{i + 1}.  {LoadText(b)}");
 
+    /// <summary>Writes the list once per run; every frame after only shows or hides it.</summary>
     private void ShowList()
     {
         if (!Alive(listPanel)) return;
         bool show = marks.Count > 0 && !CardOpen();
         if (listPanel!.activeSelf != show) listPanel.SetActive(show);
-        if (!show || !Alive(listText)) return;
+        if (!show || !Alive(listText) || listWritten) return;
+        listWritten = true;
         var lines = ListLines().Take(ListedBreaks).ToList();
         if (broken.Count > ListedBreaks) lines.Add(string.Format(LocalizationText.GetText("text_broken_more"), broken.Count - ListedBreaks));
-        string text = LocalizationText.GetText("text_broken_title") + "\n" + string.Join("\n", lines);
-        if (listText!.text == text) return;
-        listText.text = text;
+        listText!.text = LocalizationText.GetText("text_broken_title") + "\n" + string.Join("\n", lines);
         if (listPanel.transform is RectTransform frame) frame.sizeDelta = new Vector2(frame.sizeDelta.X, (lines.Count + 1) * ListLineHeight + 40f);
     }
+
+    private bool listWritten;
 
     private bool CardOpen() => GetComponent<ControlCard>() is { IsOpen: true };
 

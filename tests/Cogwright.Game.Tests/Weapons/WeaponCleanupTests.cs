@@ -45,11 +45,12 @@ public sealed class WeaponCleanupTests
     }
 
     /// <summary>
-    /// The objects of the scene, less the screen's (a run offers its replay there) and the marks of
-    /// joints the blast broke, which stay until the next edit by design.
+    /// The objects of the scene, less the screen's (a run offers its replay there) and the marks and
+    /// outlines of joints the blast broke, which stay until the next edit by design.
     /// </summary>
     private static int SceneObjects() =>
-        EngineObject.FindObjectsOfType<Transform>().Count(t => t is not Engine.UI.RectTransform && t.name != "Break mark" && t.parent?.name != "Break mark");
+        EngineObject.FindObjectsOfType<Transform>().Count(t => t is not Engine.UI.RectTransform && t.name != "Break mark" && t.parent?.name != "Break mark"
+            && !ReferenceEquals(t.parent?.GetComponent<ConnectionPoints>()?.boxRed, t));
 
     [Fact]
     public void ShotsIntoTheEmptySkyAndOffTheMapAreGoneAfterTheirLifeWithoutTrouble()
