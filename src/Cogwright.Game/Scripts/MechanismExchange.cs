@@ -70,7 +70,11 @@ public sealed class MechanismExchange : SceneSingleton<MechanismExchange>
         if (Alive(exportTitle)) exportTitle!.text = string.Format(LocalizationText.GetText("text_export_title"), name);
         if (Alive(exportPath)) exportPath!.text = DefaultPath(name);
         ShowExportMessage("");
-        if (Alive(exportPanel)) exportPanel!.SetActive(true);
+        if (Alive(exportPanel))
+        {
+            exportPanel!.SetActive(true);
+            exportPanel.transform.SetAsLastSibling();
+        }
         // Ready to type over the suggested path.
         if (Alive(exportPath)) exportPath!.ActivateInputField();
         return true;

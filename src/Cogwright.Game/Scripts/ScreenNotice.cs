@@ -17,7 +17,12 @@ public sealed class ScreenNotice : SceneSingleton<ScreenNotice>
     public void Show(string line, float seconds = ShowSeconds)
     {
         if (Alive(text)) text!.text = line;
-        if (Alive(plate)) plate!.SetActive(true);
+        if (Alive(plate))
+        {
+            plate!.SetActive(true);
+            // Over any panel opened since, the save panel included.
+            plate.transform.SetAsLastSibling();
+        }
         until = Time.time + seconds;
         Debug.Log(line);
     }
