@@ -56,6 +56,9 @@ public sealed class BreakWatch : Behaviour
     /// <summary>The joints that broke in the current run, or in the last one while its marks are shown.</summary>
     public IReadOnlyList<Broken> BrokenJoints => broken;
 
+    /// <summary>Whether <paramref name="block"/> is outlined as one a broken joint held.</summary>
+    public bool IsOutlined(ConnectionPoints block) => outlined.Contains(block);
+
     /// <summary>The marks (with their labels) the construction view shows.</summary>
     public IReadOnlyList<GameObject> Marks => marks;
 
@@ -156,7 +159,7 @@ public sealed class BreakWatch : Behaviour
         foreach (var m in marks)
             if (Alive(m)) Destroy(m);
         marks.Clear();
-        var selected = Alive(Building.scr) ? Building.scr!.cpScript : null;
+        var selected = Building.HeldBlock();
         foreach (var b in outlined)
             if (Alive(b) && !ReferenceEquals(b, selected)) b.DefaultMaterial();
         outlined.Clear();

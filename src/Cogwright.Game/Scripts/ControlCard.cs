@@ -161,9 +161,15 @@ public sealed class ControlCard : Behaviour
         int i = index ?? -1;
         var line = i >= 0 && i < shown.Count ? shown[i].Line : null;
         var want = line?.Blocks.Where(b => Alive(b)).ToList() ?? [];
-        var selected = Alive(Building.scr) ? Building.scr!.cpScript : null;
+        var selected = Building.HeldBlock();
+        var breaks = GetComponent<BreakWatch>();
         foreach (var b in lit)
-            if (Alive(b) && !want.Contains(b) && !ReferenceEquals(b, selected)) b.DefaultMaterial();
+        {
+            if (!Alive(b) || want.Contains(b) || ReferenceEquals(b, selected)) continue;
+            // A block a broken joint held goes back to that outline.
+            if (breaks is not null && breaks.IsOutlined(b)) b.ChangeMaterial(BreakWatch.BrokenColor);
+            else b.DefaultMaterial();
+        }
         lit.Clear();
         foreach (var b in want)
         {

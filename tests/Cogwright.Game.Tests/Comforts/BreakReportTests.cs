@@ -73,9 +73,20 @@ public sealed class BreakReportTests : IDisposable
             Assert.Equal($"{i + 1}.  {Name(b.Block)} – {Name(b.Other!)}: broke at {b.Load:0} N (limit 1500 N)", lines[i + 1]);
         }
         // The control card covers the list while it is open.
-        Watch.GetComponent<ControlCard>()!.Toggle();
+        var card = Watch.GetComponent<ControlCard>()!;
+        card.Toggle();
         car.map.Host.Step();
         Assert.False(Watch.listPanel.activeInHierarchy);
+        // Pointing at the wheels' line and away leaves the broken joints' blocks outlined as before.
+        int up = card.Rows.ToList().FindIndex(r => r.Text.StartsWith("UP:", StringComparison.Ordinal));
+        var at = ((Engine.UI.RectTransform)card.rows!.GetChild(up + 1)).GetScreenRect().center;
+        car.map.Host.PointerMove(at.X, at.Y);
+        car.map.Host.Step(2);
+        Assert.All(car.wheels, w => Assert.True(w.boxRed!.gameObject.activeSelf));
+        car.map.PointerAway();
+        car.map.Host.Step(2);
+        Assert.All(car.wheels, w => Assert.Equal(Watch.IsOutlined(w), w.boxRed!.gameObject.activeSelf));
+        Assert.Contains(car.wheels, Watch.IsOutlined);
     }
 
     [Fact]
