@@ -28,14 +28,17 @@ public sealed class LocalizedText : Behaviour
         localized.key = textKey;
         localized.format = textFormat;
         localized.Refresh();
+        // Attached under a panel already hidden, it would not wake before it shows, yet must follow a change meanwhile.
+        awake.Add(localized);
         return localized;
     }
 
     /// <summary>Shows every localised text in the current language, the hidden ones too.</summary>
     public static void RefreshAll()
     {
-        foreach (var text in awake.ToArray())
-            if (Alive(text)) text.Refresh();
+        // A text destroyed before it ever woke never says so: it is dropped here.
+        awake.RemoveWhere(t => !Alive(t));
+        foreach (var text in awake.ToArray()) text.Refresh();
     }
 
     protected override void Awake() => awake.Add(this);

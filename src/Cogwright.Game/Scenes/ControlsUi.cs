@@ -97,7 +97,11 @@ public static class ControlsUi
         {
             int set = i;
             var cell = Rect("Cell_" + (i + 1), column, new Vector2(0.5f, 1f), new Vector2(0f, -i * 86f), new Vector2(76f, 76f), new Vector2(0.5f, 1f));
-            ImageButton(cell, "Sprites/UI/KeyCell", UiColours.ControlSetCell, () => UIgame.scr?.SetIdCell(set));
+            ImageButton(cell, "Sprites/UI/KeyCell", UiColours.ControlSetCell, () =>
+            {
+                // A replay selects the sets its run selected.
+                if (!(RunReplay.scr?.Replaying ?? false)) UIgame.scr?.SetIdCell(set);
+            });
             Label("Number", cell, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.white);
         }
         return column;

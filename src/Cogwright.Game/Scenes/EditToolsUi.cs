@@ -12,10 +12,14 @@ public static class EditToolsUi
 {
     // The row ends left of the close-up picture's frame, which starts 360 units in.
     public const float ButtonSize = 88f;
-    private const float Left = 24f;
-    private const float Top = -176f;
-    private const float Gap = 12f;
+    public const float Left = 24f;
+    public const float Top = -176f;
+    public const float Gap = 12f;
     private const float CaptionHeight = 32f;
+
+    /// <summary>Where the row ends on the right, and its bottom under the captions.</summary>
+    public const float RowRight = Left + 3 * ButtonSize + 3 * Gap;
+    public const float RowBottom = Top - (ButtonSize + CaptionHeight + 6f);
 
     public static void Build(RectTransform root)
     {
@@ -35,7 +39,8 @@ public static class EditToolsUi
         ToolButton(buttons, "ButtonMirror", mirrorX, "Sprites/UI/Mirror", "text_mirror", () => Building.scr?.ToggleMirror());
     }
 
-    private static Button ToolButton(RectTransform parent, string name, float x, string sprite, string caption, Action onClick)
+    /// <summary>An icon button with its caption plate under it, as every tool at the top left has.</summary>
+    public static Button ToolButton(RectTransform parent, string name, float x, string sprite, string caption, Action onClick)
     {
         var rt = Rect(name, parent, new Vector2(0f, 1f), new Vector2(x, 0f), new Vector2(ButtonSize, ButtonSize));
         var image = Image(rt, sprite, Color.white);

@@ -88,6 +88,11 @@ public static class MapScene
         shotCamera.enabled = false;
         shot.AddComponent<LevelScreen>().cam = shotCamera;
 
-        GameScreenUi.Build(ui);
+        var canvas = GameScreenUi.Build(ui);
+        ComfortsUi.Build(canvas.rectTransform, rig, ui, LaunchOptions.TakeMechanismFile());
+        // A replay must end where its run ended, in the window as headless: the deterministic solver
+        // alone is not enough, the worker threads' order of new contacts in a crash still varied.
+        scene.physics.deterministic = true;
+        scene.physics.multithreaded = false;
     }
 }

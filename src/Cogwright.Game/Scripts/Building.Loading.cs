@@ -16,6 +16,8 @@ public partial class Building
         Edited();
     }
 
-    /// <summary>While the save panel is open or a loaded mechanism is being placed, the editor leaves the field alone.</summary>
-    private static bool SavesBusy() => Alive(SaveLoadData.scr) && (SaveLoadData.scr!.IsPanelOpen || SaveLoadData.scr.GetRebuilding);
+    /// <summary>While the save panel or the export question is open or a loaded mechanism is being placed, the editor leaves the field alone.</summary>
+    private static bool SavesBusy() =>
+        (Alive(SaveLoadData.scr) && (SaveLoadData.scr!.IsPanelOpen || SaveLoadData.scr.GetRebuilding))
+        || (Alive(MechanismExchange.scr) && MechanismExchange.scr!.IsExportOpen);
 }

@@ -40,6 +40,11 @@ public class Mission : SceneSingleton<Mission>
     /// <summary>The random source of the level's objects (fragment kicks, clean-up delays), seeded per level so a run repeats exactly.</summary>
     public static Random Random { get; private set; } = new(0);
 
+    private int randomSeed;
+
+    /// <summary>Starts the level's random source over, so every run of the same mechanism draws the same numbers.</summary>
+    public void RestartRandom() => Random = new Random(randomSeed);
+
     public int GetBeamCount => beamCountTotal;
 
     public int GetBeamCountCur => beamCountCurrent;
@@ -87,6 +92,7 @@ public class Mission : SceneSingleton<Mission>
         }
         if (Progress.ModeGame == 0) PlaceGround(Progress.Mission == SkyLevel);
         ClearAll();
+        randomSeed = n;
         Random = new Random(n);
         dataSaveObj = data;
         beamCountTotal = data.targetMission;

@@ -71,10 +71,7 @@ public partial class SaveLoadData
         }
         ClosePanel();
         field.text = "";
-        building.ClearForRebuild();
-        // Raised at once: the editor must not take the emptied field before the routine's first step.
-        rebuilding = true;
-        StartCoroutine(CreateBlocks(record!));
+        RebuildFrom(record!);
     }
 
     /// <summary>Rebuilds a checked record: the cabin takes entry 0's pose, then one new block a frame.</summary>
