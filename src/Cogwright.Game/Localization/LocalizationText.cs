@@ -12,8 +12,12 @@ public static class LocalizationText
 {
     public const string ResourcePath = "Language/LocalizationText";
 
-    private static readonly Dictionary<string, string> _content = [];
+    private static Dictionary<string, string> _content = [];
     private static string _language = "EN";
+
+    // The whole table, every language, parsed once per content folder; switching languages only picks.
+    private static Dictionary<string, Dictionary<string, string>>? table;
+    private static ResourceLibrary? tableLibrary;
 
     public static string Language
     {
@@ -25,7 +29,7 @@ public static class LocalizationText
     {
         get
         {
-            if (_content.Count == 0) Load();
+            Pick();
             return _content;
         }
     }
@@ -34,48 +38,66 @@ public static class LocalizationText
 
     public static string GetLanguage() => _language;
 
-    /// <summary>Switches the language and reloads the table when it changes.</summary>
+    /// <summary>Switches the language; its texts come from the table already read.</summary>
     public static void SetLanguage(string code)
     {
         if (code == _language) return;
         _language = code;
-        Load();
+        Pick();
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language, or a marker naming the missing key.</summary>
     public static string GetText(string key)
     {
-        if (_content.Count == 0) Load();
+        Pick();
         return _content.TryGetValue(key, out var text) && text.Length > 0 ? text : $"{key}[{_language}] No Text defined";
     }
 
-    private static void Load()
+    private static void Pick()
     {
-        _content.Clear();
-        var asset = Resources.Load<TextAsset>(ResourcePath);
+        if (table is null || !ReferenceEquals(tableLibrary, Resources.Library))
+        {
+            tableLibrary = Resources.Library;
+            table = Parse();
+        }
+        _content = table.TryGetValue(_language, out var texts) ? texts : [];
+    }
+
+    private static Dictionary<string, Dictionary<string, string>> Parse()
+    {
+        var languages = new Dictionary<string, Dictionary<string, string>>();
+        var asset = Resources.LoadOrReport<TextAsset>(ResourcePath);
         if (asset is null)
         {
-            Debug.LogWarning($"the text table {ResourcePath} is missing");
-            return;
+            Debug.LogWarning($"the text table {ResourcePath} is missing or cannot be read; texts show their keys");
+            return languages;
         }
-        var doc = new XmlDocument();
+        var doc = new XmlDocument { XmlResolver = null };
         try
         {
-            doc.LoadXml(asset.text);
+            using var reader = XmlReader.Create(new StringReader(asset.text), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            doc.Load(reader);
         }
         catch (XmlException e)
         {
-            Debug.LogError($"the text table {ResourcePath} is not valid XML: {e.Message}");
-            return;
+            Debug.LogError($"the text table {ResourcePath} is not valid XML: {e.Message}; texts show their keys");
+            return languages;
         }
-        if (doc.DocumentElement?.FirstChild is not XmlElement table) return;
-        foreach (XmlNode node in table.ChildNodes)
+        if (doc.DocumentElement?.FirstChild is not XmlElement root) return languages;
+        foreach (XmlNode node in root.ChildNodes)
         {
             if (node is not XmlElement { Name: "TextKey" } entry) continue;
             string key = entry.GetAttribute("name");
-            if (entry.SelectSingleNode(_language) is not XmlElement text) continue;
-            if (_content.ContainsKey(key)) _content[key] = key + " has been found multiple times in the XML allowed only once!";
-            else _content[key] = text.InnerText.Length == 0 ? $"No Text for {key} found" : text.InnerText;
+            var given = new HashSet<string>();
+            foreach (XmlNode child in entry.ChildNodes)
+            {
+                // The first text of a language in an entry is the one.
+                if (child is not XmlElement text || !given.Add(text.Name)) continue;
+                if (!languages.TryGetValue(text.Name, out var texts)) languages[text.Name] = texts = [];
+                if (texts.ContainsKey(key)) texts[key] = key + " has been found multiple times in the XML allowed only once!";
+                else texts[key] = text.InnerText.Length == 0 ? $"No Text for {key} found" : text.InnerText;
+            }
         }
+        return languages;
     }
 }

@@ -42,7 +42,7 @@ public partial class SaveLoadData
     /// <summary>The record of a pre-built mechanism resource, checked as a save is; null with the reason when it cannot be used.</summary>
     public static SaveArrVehicle? ReadPrebuilt(string resource, out string reason)
     {
-        if (Resources.Load<TextAsset>(resource) is not { } text)
+        if (Resources.LoadOrReport<TextAsset>(resource) is not { } text)
         {
             reason = "there is no such resource";
             return null;
@@ -128,7 +128,7 @@ public partial class SaveLoadData
 
     private static ConnectionPoints? PlaceBlock(string name, Vector3 position, Quaternion rotation)
     {
-        var template = Resources.Load<GameObject>(SaveRecordCheck.TemplateFolder + name);
+        var template = Resources.LoadOrReport<GameObject>(SaveRecordCheck.TemplateFolder + name);
         if (template is null) return null;
         var go = Instantiate(template, position, rotation);
         go.name = template.name;
