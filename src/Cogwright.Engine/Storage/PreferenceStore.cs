@@ -206,6 +206,7 @@ public sealed class PreferenceStore
             ["floats"] = ToObject(floats, WriteFloat),
             ["strings"] = ToObject(strings, v => JsonValue.Create(v)),
         };
+        SaveAttempts++;
         try
         {
             AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
@@ -224,6 +225,9 @@ public sealed class PreferenceStore
     }
 
     public const long FirstRetryMs = 500, LongestRetryMs = 30_000;
+
+    /// <summary>How many times a save went to the disk, successful or not.</summary>
+    public int SaveAttempts { get; private set; }
 
     /// <summary>Milliseconds of a steady clock, for the retry back-off; tests set their own.</summary>
     internal Func<long> Clock { get; set; } = () => Environment.TickCount64;
