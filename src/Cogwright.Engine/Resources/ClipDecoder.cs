@@ -16,8 +16,12 @@ public static class ClipDecoder
         throw new InvalidDataException("neither a WAV nor an Ogg Vorbis file");
     }
 
+    /// <summary>What was wrong with the last file this thread decoded that still gave a clip (a cut-off WAV), or null.</summary>
+    [ThreadStatic] public static string? Damage;
+
     public static AudioClip DecodeWav(string name, byte[] bytes)
     {
+        Damage = null;
         ReadOnlySpan<byte> b = bytes;
         int pos = 12;
         int format = 0, channels = 0, rate = 0, bits = 0;
@@ -45,6 +49,7 @@ public static class ClipDecoder
                 // A truncated file keeps the samples that are there.
                 data = b.Slice(body, (int)available);
                 haveData = true;
+                if (available < size) Damage = $"the file is cut short: {available} of {size} bytes of sound";
             }
             pos = body + (int)Math.Min(size + (size & 1), int.MaxValue - body);
             if (haveFormat && haveData) break;

@@ -294,7 +294,9 @@ public sealed class ResourceLibrary
         if (file is null || KindOf(file) != ResourceKind.Clip) return null;
         try
         {
-            return ClipDecoder.Decode(NameOf(path), ReadFile(file));
+            var clip = ClipDecoder.Decode(NameOf(path), ReadFile(file));
+            if (ClipDecoder.Damage is { } damage) Report(Relative(file), damage, "the rest is silent");
+            return clip;
         }
         catch (Exception e) when (e is InvalidDataException or ResourceException)
         {
