@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cogwright.Engine.Audio;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Hosting;
 using Cogwright.Engine.Input;
@@ -30,10 +31,14 @@ public sealed class SoakBenchmark : IBenchmark
         Console.SetError(errors);
         Debug.EchoToStandardError = true;
         using var host = new HeadlessHost();
+        // As in the window, played sounds are not kept: the test recorder's list is no part of the game.
+        var previousAudio = AudioSystem.backend;
+        AudioSystem.backend = new HeadlessAudioBackend(recorded: 0);
         var wall = Stopwatch.StartNew();
         var (growth, first, last, bodiesBefore, bodies, joints) = Cycles(host, cycles);
         Console.WriteLine($"soak_cycles {cycles}  ({wall.Elapsed.TotalSeconds:0} s)");
         Console.WriteLine($"soak_memory_growth {growth:P2}  (managed heap {first / 1e6:0.0} MB after cycle 10, {last / 1e6:0.0} MB after cycle {cycles})");
+        Console.WriteLine("soak_heap_mb " + string.Join("  ", heaps.Select(h => $"{h.cycle}: {h.bytes / 1e6:0.000}")));
         Console.WriteLine($"soak_bodies_after_stop {bodies}  (before the first play {bodiesBefore})");
         Console.WriteLine($"soak_joints_after_stop {joints}");
         int logged = errors.Exceptions;
@@ -46,6 +51,7 @@ public sealed class SoakBenchmark : IBenchmark
         Console.WriteLine($"monkey_minutes {minutes}  ({wall.Elapsed.TotalSeconds:0} s; {player.Actions} actions, {player.Saves} saves ({written} names on disk), {player.Loads} loads, {player.LevelChanges} level changes)");
         Console.WriteLine($"monkey_exceptions {monkey}");
         Console.WriteLine($"monkey_nan_poses {player.NanPoses}");
+        AudioSystem.backend = previousAudio;
         return growth < 0.05 && monkey == 0 && player.NanPoses == 0 ? 0 : 1;
     }
 
@@ -71,6 +77,7 @@ public sealed class SoakBenchmark : IBenchmark
         var physics = SceneManager.ActiveScene!.physics;
         int bodiesBefore = physics.SimulatedBodyCount;
         long first = 0;
+        heaps.Clear();
         for (int c = 1; c <= cycles; c++)
         {
             host.TapKey(KeyCode.Space);
@@ -80,12 +87,16 @@ public sealed class SoakBenchmark : IBenchmark
             host.KeyUp(KeyCode.UpArrow);
             host.TapKey(KeyCode.Space);
             host.Step(3);
-            if (c == Math.Min(10, cycles)) first = Heap();
+            if (c == Math.Min(10, cycles)) heaps.Add((c, first = Heap()));
+            if (c is 100 or 250 or 500) heaps.Add((c, Heap()));
         }
         long last = Heap();
+        heaps.Add((cycles, last));
         int joints = SceneManager.ActiveScene!.FindObjectsOfType<Joint>().Count(EngineObject.Alive);
         return (last / (double)first - 1, first, last, bodiesBefore, physics.SimulatedBodyCount, joints);
     }
+
+    private static readonly List<(int cycle, long bytes)> heaps = [];
 
     private static long Heap()
     {

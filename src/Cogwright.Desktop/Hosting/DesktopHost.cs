@@ -50,6 +50,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         if (PosixFolderSync.Available) AtomicFile.FolderSync = folder => PosixFolderSync.Sync(folder);
+        RemoveLeftovers(DataFolders.DataPath);
         Engine.Core.Debug.SetLogFile(Path.Combine(DataFolders.DataPath, "log.txt"));
         Application.commandLineArgs = options.GameArgs;
         int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(WidthKey, 1280), 640, 16384);
@@ -115,6 +116,24 @@ public sealed class DesktopHost : IDisposable
     {
         context.Cancel = true;
         closeAsked = true;
+    }
+
+    /// <summary>
+    /// The half-written files a game killed mid-save left among the saves and pictures (the
+    /// preference store tidies its own folder); with the folder's lock held, none is being written.
+    /// </summary>
+    private static void RemoveLeftovers(string data)
+    {
+        if (!Directory.Exists(data)) return;
+        AtomicFile.RemoveLeftovers(data);
+        try
+        {
+            foreach (var folder in Directory.EnumerateDirectories(data)) AtomicFile.RemoveLeftovers(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Core.Debug.LogWarning($"cannot look into {data}: {e.Message}");
+        }
     }
 
     /// <summary>What the game cannot start without, or null: the content folder, and for the game the cabin.</summary>

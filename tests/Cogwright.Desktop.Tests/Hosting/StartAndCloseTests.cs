@@ -108,6 +108,27 @@ public class StartAndCloseTests
         Assert.Contains("larger than the screen", output);
     }
 
+    [SkippableFact]
+    public void HalfWrittenSavesOfAKilledGameAreClearedAtStartAndWholeOnesKept()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "no display to open a window on (run under xvfb-run)");
+        var data = TestDataFolder.NewFolder("leftovers");
+        var saves = Path.Combine(data, "data", "SavedMashines");
+        Directory.CreateDirectory(saves);
+        int dead;
+        using (var gone = GameProcess.Start("--help"))
+        {
+            gone.Finish();
+            dead = gone.Id;
+        }
+        File.WriteAllText(Path.Combine(saves, "Car.json"), "{}");
+        File.WriteAllText(Path.Combine(saves, "Car.json.tmp-" + dead), "{\"totalBl");
+        using var game = GameProcess.Start("--demo", "--window", "640x360", "--data-dir", data, "--screenshot", Path.Combine(data, "shot.png"), "--frames", "2");
+        var (exit, output) = game.Finish();
+        Assert.True(exit == 0, $"exit {exit}: {output}");
+        Assert.Equal(["Car.json"], Directory.GetFiles(saves).Select(Path.GetFileName));
+    }
+
     /// <summary>The game has opened its log, which it does once its folder is its own, and drawn a while.</summary>
     private static void WaitUntilRunning(GameProcess game, string data)
     {
