@@ -15,7 +15,8 @@ public class StartAndCloseTests
     public void ADataDirWithoutAFolderIsRefusedWithTheUsage(params string[] args)
     {
         using var game = GameProcess.Start(args);
-        var (exit, output) = game.Finish();
+        // A game that took the blank for a folder would open its window and not stop by itself.
+        var (exit, output) = game.Finish(30_000);
         Assert.Equal(2, exit);
         Assert.Contains("--data-dir needs a folder", output);
         Assert.Contains("Usage", output);

@@ -175,6 +175,23 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Single(Debug.Recent, l => l.Contains(name, StringComparison.Ordinal) && l.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("MapObjects/Fence.template.json", "Fence.template.json")]
+    [InlineData("Levels/Level_0.json", "Levels/Level_0")]
+    public void ABrokenMapObjectOrLevelCostsThatLevelAloneSaidOnce(string file, string named)
+    {
+        int shipped = ShippedBlocks();
+        Damage(file, "truncated");
+        Resources.UseRoot(root);
+        // A fresh player starts on the first level.
+        using var session = new MapSession(mode: 0);
+
+        Assert.Null(Scripts.Mission.scr!.dataSaveObj);
+        Assert.Single(Debug.Recent, l => l.Contains(named, StringComparison.Ordinal));
+        Assert.Equal(shipped, session.Screen.buttonBlocks.Count);
+        Assert.NotNull(session.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f)));
+    }
+
     [Fact]
     public void TheTextTableIsReadOnceNotAtEveryText()
     {
