@@ -35,7 +35,8 @@ public partial class SaveLoadData
             string name = resources[k][(resources[k].LastIndexOf('/') + 1)..];
             if (!Progress.GetBuyMech(k) || FileExists(name)) continue;
             if (ReadPrebuilt(resources[k], out var reason) is { } record) SaveArrData(record, name);
-            else Debug.LogWarning($"the pre-built mechanism {resources[k]} cannot be restored: {reason}");
+            // Said once a run, not at every start of the scene.
+            else Resources.Library.Report(resources[k], $"the pre-built mechanism cannot be restored: {reason}", "it is not in the saves");
         }
     }
 

@@ -192,6 +192,24 @@ public sealed class BrokenContentTests : IDisposable
         Assert.NotNull(session.Place("Wooden_block", new Vector3(-1.5f, 0.5f, 0f)));
     }
 
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    public void ABrokenPrebuiltMechanismCostsThatOneAlone(string how)
+    {
+        Damage("ShopMechanism/saveJson/M_1.json", how);
+        using var session = Start();
+        Scripts.GameProtection.Progress.SetBuyMech(0, true);
+        Scripts.GameProtection.Progress.SetBuyMech(1, true);
+
+        Scripts.SaveLoadData.scr!.LoadPurchasedMechanisms();
+        Scripts.SaveLoadData.scr!.LoadPurchasedMechanisms();
+
+        Assert.False(Scripts.SaveLoadData.FileExists("M_1"));
+        Assert.True(Scripts.SaveLoadData.FileExists("M_2"));
+        Assert.Single(Debug.Recent, l => l.Contains("saveJson/M_1", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheTextTableIsReadOnceNotAtEveryText()
     {
