@@ -166,7 +166,7 @@ public sealed class ResourceLibrary
         try
         {
             if (Load<T>(path) is { } found) return found;
-            Report(Normalize(path), "is missing", StandInNote(typeof(T)));
+            Report(Normalize(path), "there is no such file", StandInNote(typeof(T)));
         }
         catch (ResourceException e)
         {
