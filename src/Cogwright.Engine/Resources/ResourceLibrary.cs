@@ -294,8 +294,8 @@ public sealed class ResourceLibrary
         if (file is null || KindOf(file) != ResourceKind.Clip) return null;
         try
         {
-            var clip = ClipDecoder.Decode(NameOf(path), ReadFile(file));
-            if (ClipDecoder.Damage is { } damage) Report(Relative(file), damage, "the rest is silent");
+            var clip = ClipDecoder.Decode(NameOf(path), ReadFile(file), out var damage);
+            if (damage is not null) Report(Relative(file), damage, "the rest is silent");
             return clip;
         }
         catch (Exception e) when (e is InvalidDataException or ResourceException)
