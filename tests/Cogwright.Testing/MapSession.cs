@@ -25,11 +25,12 @@ public partial class MapSession : IDisposable
     /// <param name="mode">0 campaign, 1 sandbox, stored as the menu stores it.</param>
     /// <param name="frameTime">Seconds per frame; the default equals the physics step.</param>
     /// <param name="settleSeconds">Simulated time to let the camera settle on the cabin before anything is aimed at the screen (at least one frame).</param>
-    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f)
+    /// <param name="dataRoot">The player's folder for settings and saves, to start again on what an earlier session left; a fresh one when null.</param>
+    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f, string? dataRoot = null)
     {
         Width = width;
         Height = height;
-        Host = new HeadlessHost(frameTime, screenWidth: width, screenHeight: height);
+        Host = new HeadlessHost(frameTime, dataRoot, width, height);
         previousAudio = AudioSystem.backend;
         AudioSystem.backend = Audio;
         Progress.ModeGame = mode;
@@ -113,14 +114,14 @@ public partial class MapSession : IDisposable
         Host.Step();
     }
 
-    /// <summary>Drags a block from the palette onto the hovered spot and lets go; returns the placed block or null.</summary>
+    /// <summary>Drags a block from the palette onto the hovered spot and lets go; returns the placed block (not a mirror twin placed with it) or null.</summary>
     public ConnectionPoints? Place(string block, Vector3 hoverWorld)
     {
         int before = Editor.listBlocks.Count;
         PickFromPalette(block);
         HoverAt(hoverWorld);
         Release();
-        return Editor.listBlocks.Count > before ? Editor.listBlocks[^1] : null;
+        return Editor.listBlocks.Count > before ? Editor.listBlocks[before] : null;
     }
 
     /// <summary>Puts a block straight onto <paramref name="point"/> and into the mechanism, as a completed placement leaves it.</summary>

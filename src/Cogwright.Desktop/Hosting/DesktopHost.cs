@@ -13,6 +13,7 @@ using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Storage;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scenes;
+using Cogwright.Game.Scripts.GameProtection;
 using Raylib_cs;
 
 namespace Cogwright.Desktop.Hosting;
@@ -26,7 +27,6 @@ namespace Cogwright.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private const string WidthKey = "host.window.width", HeightKey = "host.window.height", FullscreenKey = "host.window.fullscreen";
     private const string VSyncKey = "host.window.vsync";
     private readonly HostOptions options;
     private Window? window;
@@ -53,9 +53,9 @@ public sealed class DesktopHost : IDisposable
         RemoveLeftovers(DataFolders.DataPath);
         Engine.Core.Debug.SetLogFile(Path.Combine(DataFolders.DataPath, "log.txt"));
         Application.commandLineArgs = options.GameArgs;
-        int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(WidthKey, 1280), 640, 16384);
-        int height = options.Height ?? Math.Clamp(PlayerPrefs.GetInt(HeightKey, 720), 360, 16384);
-        bool fullscreen = options.Fullscreen || (options.Width is null && PlayerPrefs.GetInt(FullscreenKey, 0) == 1);
+        int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(PrefKeys.WindowWidth, 1280), 640, 16384);
+        int height = options.Height ?? Math.Clamp(PlayerPrefs.GetInt(PrefKeys.WindowHeight, 720), 360, 16384);
+        bool fullscreen = options.Fullscreen || (options.Width is null && PlayerPrefs.GetInt(PrefKeys.WindowFullscreen, 0) == 1);
         // Only a stored 0 turns vsync off; anything else in the file reads as the default.
         bool vsync = options.VSync ?? PlayerPrefs.GetInt(VSyncKey, 1) != 0;
         if (options.VSync is { } chosen) PlayerPrefs.SetInt(VSyncKey, chosen ? 1 : 0);
@@ -101,10 +101,10 @@ public sealed class DesktopHost : IDisposable
         }
         if (!Raylib.IsWindowFullscreen() && !w.Borderless)
         {
-            PlayerPrefs.SetInt(WidthKey, Raylib.GetScreenWidth());
-            PlayerPrefs.SetInt(HeightKey, Raylib.GetScreenHeight());
+            PlayerPrefs.SetInt(PrefKeys.WindowWidth, Raylib.GetScreenWidth());
+            PlayerPrefs.SetInt(PrefKeys.WindowHeight, Raylib.GetScreenHeight());
         }
-        PlayerPrefs.SetInt(FullscreenKey, w.Borderless ? 1 : 0);
+        PlayerPrefs.SetInt(PrefKeys.WindowFullscreen, w.Borderless ? 1 : 0);
         PlayerPrefs.Close();
         return 0;
     }

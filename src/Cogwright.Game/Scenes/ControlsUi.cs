@@ -39,10 +39,11 @@ public static class ControlsUi
     /// <summary>What the key label on a hold button says.</summary>
     public static string KeyLabel(ButtonInput.ButtonPC key) => key switch
     {
-        ButtonInput.ButtonPC.Up => "UP",
-        ButtonInput.ButtonPC.Down => "DOWN",
-        ButtonInput.ButtonPC.Left => "LEFT",
-        ButtonInput.ButtonPC.Right => "RIGHT",
+        // Arrows as the keys show them, the same in every language.
+        ButtonInput.ButtonPC.Up => "↑",
+        ButtonInput.ButtonPC.Down => "↓",
+        ButtonInput.ButtonPC.Left => "←",
+        ButtonInput.ButtonPC.Right => "→",
         _ => key.ToString(),
     };
 

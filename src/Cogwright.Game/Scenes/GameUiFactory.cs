@@ -1,6 +1,7 @@
 using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Resources;
 using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
 
 namespace Cogwright.Game.Scenes;
 
@@ -88,6 +89,13 @@ public static class GameUiFactory
         var button = Button(rt, onClick);
         button.targetGraphic = image;
         return button;
+    }
+
+    /// <summary>Shows the text of <paramref name="key"/> on <paramref name="text"/>, in whatever language the player picks later too.</summary>
+    public static Text Localized(Text text, string key, string format = "{0}")
+    {
+        LocalizedText.Attach(text, key, format);
+        return text;
     }
 
     /// <summary>A text filling <paramref name="parent"/>, inset by <paramref name="inset"/>.</summary>

@@ -18,7 +18,10 @@ public static class MapScene
 
     public static void Build(Scene scene)
     {
-        MapWorld.AddSun();
+        OptionsGame.Ensure();
+        Firecasts.Ensure();
+        Localization.Localization.Create(menuScene: false);
+        var sun = MapWorld.AddSun();
         var ground = MapWorld.AddGround();
         var frame = MapWorld.AddFieldFrame();
         var (borderX, borderY, borderZ) = MapWorld.AddBorders();
@@ -45,6 +48,7 @@ public static class MapScene
         var ui = rig.AddComponent<UIgame>();
         ui.audioAction = audio;
         ui.sndGame = [.. Sounds.Select(Resources.LoadExpected<AudioClip>)];
+        ui.dirLight = sun;
         ui.BoxLimiter = frame;
         ui.BorderX = borderX;
         ui.BorderY = borderY;
@@ -55,6 +59,9 @@ public static class MapScene
         building.mission = mission;
         building.Sandbox_map = Resources.LoadOrReport<GameObject>("MapObjects/Sandbox_map");
         rig.AddComponent<ConnectionMarkers>();
+        rig.AddComponent<ParameterCaptionsLanguage>();
+        rig.AddComponent<EditHistory>();
+        rig.AddComponent<MirrorPlaneView>();
 
         rig.AddComponent<SaveLoadData>();
         PreviewCameraRig.Add();

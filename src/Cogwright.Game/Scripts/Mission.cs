@@ -54,7 +54,11 @@ public class Mission : SceneSingleton<Mission>
 
     protected override void Start()
     {
-        if (Progress.ModeGame == 0) LoadLevel(Progress.Mission);
+        if (Progress.ModeGame != 0) return;
+        int n = Progress.Mission;
+        LoadLevel(n);
+        // Entering the game scene starts a level as the next-level action does.
+        Firecasts.scr?.LevelStart(n);
     }
 
     /// <summary>Resource path of level <paramref name="n"/>.</summary>

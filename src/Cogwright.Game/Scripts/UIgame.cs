@@ -3,6 +3,7 @@ using Cogwright.Engine.Audio;
 using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Resources;
 using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts.GameProtection;
 
 namespace Cogwright.Game.Scripts;
@@ -148,7 +149,7 @@ public partial class UIgame : SceneSingleton<UIgame>
             button.nameBlock = block.name;
             button.typeBlock = block.typeBlock;
             buttonBlocks.Add(button);
-            if (cell.childCount > 0 && cell.GetChild(0).GetComponent<Text>() is { } caption) caption.text = block.name.Replace('_', ' ');
+            if (cell.childCount > 0 && cell.GetChild(0).GetComponent<Text>() is { } caption) BlockNames.Show(caption, block.name);
             if (cell.childCount > 1 && cell.GetChild(1).GetComponent<Image>() is { } icon)
             {
                 icon.sprite = block.IconBlock;
