@@ -79,6 +79,7 @@ public sealed class HostOptions
                     break;
                 case "--data-dir":
                     o.DataDir = Value(args, ref i, a);
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new ArgumentException(Engine.Storage.DataFolders.BlankDataDir);
                     break;
                 case "--screenshot":
                     o.Screenshot = Value(args, ref i, a);

@@ -24,6 +24,7 @@ public static class LevelRunner
     {
         var report = new LevelRunReport { level = level, seconds = seconds };
         if (!float.IsFinite(seconds) || seconds <= 0f || seconds > MaxSeconds) return Fail(report, $"--seconds must be above 0 and at most {MaxSeconds}");
+        if (EssentialContent.Missing() is { } missing) return Fail(report, missing);
         if (!SaveFileFormat.TryRead(System.Text.Encoding.UTF8.GetBytes(mechanismJson), out var mechanism, out string error)) return Fail(report, "mechanism: " + error);
         if (SaveRecordCheck.Problem(mechanism!) is { } problem) return Fail(report, "mechanism: " + problem);
         var inputs = InputScript.Parse(inputsJson, out error);

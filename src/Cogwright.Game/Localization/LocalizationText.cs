@@ -18,6 +18,9 @@ public static class LocalizationText
     private static string _language = "EN";
     private static XmlElement[]? entries;
 
+    // The content folder the entries were read from; another one (a test's, a mod's) is read afresh.
+    private static ResourceLibrary? entriesLibrary;
+
     /// <summary>Counts language changes, so a text can tell whether it shows the current language.</summary>
     public static int Version { get; private set; }
 
@@ -34,7 +37,7 @@ public static class LocalizationText
     {
         get
         {
-            if (_content.Count == 0) Load();
+            if (Stale) Load();
             return _content;
         }
     }
@@ -55,12 +58,14 @@ public static class LocalizationText
     /// <summary>The text of <paramref name="key"/> in the current language, or a marker naming the missing key.</summary>
     public static string GetText(string key)
     {
-        if (_content.Count == 0) Load();
+        if (Stale) Load();
         return _content.TryGetValue(key, out var text) && text.Length > 0 ? text : $"{key}[{_language}] No Text defined";
     }
 
     /// <summary>Whether the table has a text of its own for <paramref name="key"/> in the current language.</summary>
     public static bool HasText(string key) => Content.TryGetValue(key, out var text) && text.Length > 0;
+
+    private static bool Stale => _content.Count == 0 || !ReferenceEquals(entriesLibrary, Resources.Library);
 
     /// <summary>Reads the resource again on the next lookup (after the content changed on disk).</summary>
     public static void Reload()
@@ -84,19 +89,22 @@ public static class LocalizationText
     /// <summary>The table's entries in document order; an unreadable resource gives none (once, with one log line).</summary>
     private static XmlElement[] Entries()
     {
-        if (entries is not null) return entries;
+        if (entries is not null && ReferenceEquals(entriesLibrary, Resources.Library)) return entries;
         entries = [];
-        var asset = Resources.Load<TextAsset>(ResourcePath);
+        entriesLibrary = Resources.Library;
+        var asset = Resources.LoadOrReport<TextAsset>(ResourcePath);
         if (asset is null)
         {
             Debug.LogWarning($"the text table {ResourcePath} is missing");
             return entries;
         }
-        var doc = new XmlDocument();
+        var doc = new XmlDocument { XmlResolver = null };
         ParseCount++;
         try
         {
-            doc.LoadXml(asset.text);
+            // No document type definitions: a table needs none, and their entities could swell it without end.
+            using var reader = XmlReader.Create(new StringReader(asset.text), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            doc.Load(reader);
         }
         catch (XmlException e)
         {

@@ -69,7 +69,7 @@ public static class ControlsUi
         panel.MoveJoystick = Joystick("MoveJoystick", root, rotation: false, new Vector2(0f, 0f), new Vector2(60f, GameScreenUi.StripHeight + 40f));
 
         for (int i = 0; i < RoleIcons.Length && i < ui.iconBtnControl.Length; i++)
-            ui.iconBtnControl[i] = Resources.Load<Sprite>(RoleIcons[i]);
+            ui.iconBtnControl[i] = Resources.LoadExpected<Sprite>(RoleIcons[i]);
         return panel;
     }
 

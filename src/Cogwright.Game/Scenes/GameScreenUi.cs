@@ -160,7 +160,7 @@ public static class GameScreenUi
         var image = Image(icon, "Sprites/UI/Play", Color.white);
         image.raycastTarget = false;
         ui.buttonPlay = image;
-        ui.spriteButtonPlay = [image.sprite, Cogwright.Engine.Resources.Resources.Load<Cogwright.Engine.Rendering.Sprite>("Sprites/UI/Stop")];
+        ui.spriteButtonPlay = [image.sprite, Cogwright.Engine.Resources.Resources.LoadExpected<Cogwright.Engine.Rendering.Sprite>("Sprites/UI/Stop")];
     }
 
     private static void BuildLevelStatus(UIgame ui, RectTransform root)

@@ -48,7 +48,7 @@ public static class GameUiFactory
     public static Image Image(RectTransform rt, string? sprite, Color color)
     {
         var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = sprite is null ? null : Resources.Load<Sprite>(sprite);
+        image.sprite = sprite is null ? null : Resources.LoadExpected<Sprite>(sprite);
         image.color = color;
         // Framed pictures keep their corners at any size.
         if (image.sprite is { hasBorder: true }) image.type = ImageType.Sliced;

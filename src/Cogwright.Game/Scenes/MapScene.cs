@@ -47,7 +47,7 @@ public static class MapScene
         audio.playOnAwake = false;
         var ui = rig.AddComponent<UIgame>();
         ui.audioAction = audio;
-        ui.sndGame = [.. Sounds.Select(Resources.Load<AudioClip>)];
+        ui.sndGame = [.. Sounds.Select(Resources.LoadExpected<AudioClip>)];
         ui.dirLight = sun;
         ui.BoxLimiter = frame;
         ui.BorderX = borderX;
@@ -57,7 +57,7 @@ public static class MapScene
         var building = rig.AddComponent<Building>();
         building.listBlocks.Add(cabin.GetComponent<ConnectionPoints>()!);
         building.mission = mission;
-        building.Sandbox_map = Resources.Load<GameObject>("MapObjects/Sandbox_map");
+        building.Sandbox_map = Resources.LoadOrReport<GameObject>("MapObjects/Sandbox_map");
         rig.AddComponent<ConnectionMarkers>();
         rig.AddComponent<ParameterCaptionsLanguage>();
         rig.AddComponent<EditHistory>();

@@ -125,7 +125,7 @@ public partial class Building : SceneSingleton<Building>
     public void CreateBlock()
     {
         if (Alive(createBlock) || createNameBlock.Length == 0 || checkBlocksConnect) return;
-        var template = Resources.Load<GameObject>("Blocks/" + createNameBlock);
+        var template = Resources.LoadOrReport<GameObject>("Blocks/" + createNameBlock);
         if (template is null)
         {
             createNameBlock = "";

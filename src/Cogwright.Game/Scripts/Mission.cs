@@ -78,7 +78,7 @@ public class Mission : SceneSingleton<Mission>
             return;
         }
         string path = LevelPath(n);
-        var asset = Resources.Exists(path) ? Resources.Load<TextAsset>(path) : null;
+        var asset = Resources.Exists(path) ? Resources.LoadOrReport<TextAsset>(path) : null;
         if (asset is null)
         {
             Debug.Log(NoLevelMessage);

@@ -44,6 +44,9 @@ public class HostOptionsTests
     [InlineData("--fps", "fast", "--fps")]
     [InlineData("--vsync", "maybe", "on or off")]
     [InlineData("--screenshot", null, "needs a value")]
+    [InlineData("--data-dir", "", "--data-dir needs a folder")]
+    [InlineData("--data-dir", " ", "--data-dir needs a folder")]
+    [InlineData("--data-dir=", null, "--data-dir needs a folder")]
     [InlineData("--teleport", null, "unknown option")]
     [InlineData("truck.json", "crane.json", "one mechanism file at a time")]
     public void BadCommandLinesAreRefusedWithAReason(string option, string? value, string reason)
