@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Cogwright.Desktop.Hosting;
+using Cogwright.Desktop.Rendering;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Hosting;
 using Cogwright.Engine.Rendering;
@@ -15,10 +16,12 @@ namespace Cogwright.Bench;
 /// The campaign's levels: load time of each shipped level (headless), draw calls and frame time of
 /// the largest level in the real window with its scenery combined and with every renderer drawn
 /// on its own, and the physics step time with 200 wall fragments flying against the level at rest.
+/// The renderer already draws repeats of one mesh as one instanced call, so the draw calls it
+/// issues fall far less than the per-object submeshes the combining removes; both are printed.
 /// </summary>
 public sealed class LevelsBenchmark : IBenchmark
 {
-    private const int Warmup = 20, Frames = 60;
+    private const int Warmup = 20, Frames = 60, Rounds = 12, FramesPerRound = 10;
 
     public string Name => "levels";
     public string Description => "level load times, combining draw calls and frame time (needs a display), 200 fragments' step time";
@@ -100,22 +103,85 @@ public sealed class LevelsBenchmark : IBenchmark
             var loop = new GameLoop();
             StartMap(level);
             for (int i = 0; i < Warmup; i++) window.Frame(loop, 1f / 60f);
-            var (combinedMs, combinedCalls) = Measure(window, loop);
-            var mission = Mission.scr!;
-            foreach (var holder in mission.parentObject!.GetComponent<MeshCombiner>()!.listTempInst) holder.SetActive(false);
-            foreach (var r in mission.LevelObjects.SelectMany(o => o.GetComponentsInChildren<MeshRenderer>())) r.enabled = true;
-            var (plainMs, plainCalls) = Measure(window, loop);
-            Console.WriteLine($"level_{level} combined frame_ms {combinedMs:0.00} draw_calls {combinedCalls}; uncombined frame_ms {plainMs:0.00} draw_calls {plainCalls}");
-            Console.WriteLine($"combine_drawcall_ratio {combinedCalls / (double)plainCalls:0.00} combine_frame_ratio {combinedMs / plainMs:0.00}");
+            var switcher = new CombineSwitch(Mission.scr!);
+            var frames = new Dictionary<bool, List<double>> { [true] = [], [false] = [] };
+            var last = new Dictionary<bool, RenderStats>();
+            // Short alternating rounds in one process, and the median frame of each way, so the
+            // drift and hiccups of a shared machine hit both ways alike.
+            for (int round = 0; round < Rounds; round++)
+                foreach (bool combined in (bool[])[true, false])
+                {
+                    switcher.Use(combined);
+                    last[combined] = Measure(window, loop, frames[combined]);
+                }
+            var on = new Figures(Median(frames[true]), last[true], switcher.ObjectDraws(true));
+            var off = new Figures(Median(frames[false]), last[false], switcher.ObjectDraws(false));
+            switcher.Use(true);
+            Console.WriteLine($"level_{level} scenery_objects {switcher.HiddenCount} combined_into {switcher.HolderCount} objects");
+            foreach (var (label, f) in (ReadOnlySpan<(string, Figures)>)[("combined", on), ("uncombined", off)])
+                Console.WriteLine($"level_{level} {label} frame_ms {f.Ms:0.00} draw_calls {f.Calls} (shadow pass {f.ShadowCalls}) triangles {f.Triangles} object_submeshes {f.ObjectDraws}");
+            Console.WriteLine($"combine_drawcall_ratio {on.Calls / (double)off.Calls:0.00} combine_object_submesh_ratio {on.ObjectDraws / (double)off.ObjectDraws:0.00} combine_frame_ratio {on.Ms / off.Ms:0.00}");
         }
         return 0;
     }
 
-    private static (double ms, int calls) Measure(Window window, GameLoop loop)
+    private static RenderStats Measure(Window window, GameLoop loop, List<double> frames)
     {
-        for (int i = 0; i < 5; i++) window.Frame(loop, 1f / 60f);
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) window.Frame(loop, 1f / 60f);
-        return (clock.Elapsed.TotalMilliseconds / Frames, window.Renderer.Stats.DrawCalls);
+        for (int i = 0; i < 3; i++) window.Frame(loop, 1f / 60f);
+        for (int i = 0; i < FramesPerRound; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            window.Frame(loop, 1f / 60f);
+            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        var s = window.Renderer.Stats;
+        return new RenderStats { DrawCalls = s.DrawCalls, ShadowDrawCalls = s.ShadowDrawCalls, Triangles = s.Triangles };
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    /// <summary>One way's figures: median frame, draw calls as the renderer issued them, submeshes of the level's drawn renderers.</summary>
+    private readonly record struct Figures(double Ms, int Calls, int ShadowCalls, long Triangles, int ObjectDraws)
+    {
+        public Figures(double ms, RenderStats stats, int objectDraws) : this(ms, stats.DrawCalls, stats.ShadowDrawCalls, stats.Triangles, objectDraws) { }
+    }
+
+    /// <summary>Turns the level's combining off and on: the combined objects, and the renderers they stand for.</summary>
+    private sealed class CombineSwitch
+    {
+        private readonly List<GameObject> holders;
+        private readonly List<MeshRenderer> hidden;
+        private readonly Mission mission;
+
+        public CombineSwitch(Mission mission)
+        {
+            this.mission = mission;
+            holders = mission.parentObject!.GetComponent<MeshCombiner>()!.listTempInst;
+            hidden = [.. LevelRenderers().Where(r => !r.enabled)];
+        }
+
+        public int HiddenCount => hidden.Count;
+        public int HolderCount => holders.Count;
+
+        public void Use(bool combined)
+        {
+            foreach (var holder in holders) holder.SetActive(combined);
+            foreach (var r in hidden) r.enabled = !combined;
+        }
+
+        /// <summary>Submeshes of the level's drawn renderers: the draw calls a renderer without instancing would issue for them.</summary>
+        public int ObjectDraws(bool combined)
+        {
+            Use(combined);
+            return LevelRenderers().Concat(holders.Select(h => h.GetComponent<MeshRenderer>()!))
+                .Where(r => r.enabled && r.gameObject.activeInHierarchy)
+                .Sum(r => r.GetComponent<MeshFilter>()?.sharedMesh?.subMeshCount ?? 0);
+        }
+
+        private IEnumerable<MeshRenderer> LevelRenderers() => mission.LevelObjects.SelectMany(o => o.GetComponentsInChildren<MeshRenderer>());
     }
 }

@@ -79,7 +79,7 @@ public sealed class MachineKindsBenchmark : IBenchmark
         for (int i = 0; i < 200 && !editor.checkBlocksConnect; i++) host.Step();
         int joints = editor.listBlocks.Sum(b => b.GetComponents<Joint>().Length);
 
-        var probe = new GameObject("Step probe").AddComponent<MechanismBenchmark.StepProbe>();
+        var probe = new GameObject("Step probe").AddComponent<MechanismRun.StepProbe>();
         host.Input.SetKey(KeyCode.UpArrow, true);
         host.Input.SetKey(KeyCode.W, true);
         host.Step(25);

@@ -50,8 +50,9 @@ public static class MechanismGenerator
         var sides = editor.listBlocks.SelectMany(b => b.Points)
             .Where(p => MathF.Abs((-p.right).X) > 0.9f && !taken.Contains(Cell(p.position + -p.right * 0.5f)))
             .OrderBy(p => p.position.Z).ThenBy(p => p.position.X).ToList();
-        var left = sides.Where(p => (-p.right).X < 0f && p.position.X <= sides.Min(q => q.position.X) + 0.01f).ToList();
-        var right = sides.Where(p => (-p.right).X > 0f && p.position.X >= sides.Max(q => q.position.X) - 0.01f).ToList();
+        float minX = sides.Min(q => q.position.X), maxX = sides.Max(q => q.position.X);
+        var left = sides.Where(p => (-p.right).X < 0f && p.position.X <= minX + 0.01f).ToList();
+        var right = sides.Where(p => (-p.right).X > 0f && p.position.X >= maxX - 0.01f).ToList();
         int perSide = Math.Max(1, wheels / 2);
         for (int i = 0; editor.listBlocks.Count < blocks && i < Math.Max(left.Count, right.Count) * 2; i++)
         {

@@ -8,7 +8,8 @@ namespace Cogwright.Bench;
 
 /// <summary>
 /// A welded block mechanism on motor wheels, stepped through our physics layer (weld groups) and,
-/// side by side, as separate bodies with one Jitter2 weld per joint; median milliseconds per step.
+/// side by side, as separate bodies with one Jitter2 weld per joint; median milliseconds per step,
+/// and the first step on its own (through our layer it forms the weld groups).
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -26,30 +27,33 @@ public sealed class PhysicsBenchmark : IBenchmark
         var sizes = new[] { 100, 300, 1000 };
         // Warm up the JIT and the thread pool on a small run of each kind.
         var warm = MechanismLayout.For(100);
-        OursMedian(warm, false);
-        RawWelds.Median(warm, false);
-        var rows = new List<(int n, double ours1, double raw1, double oursMt, double rawMt)>();
+        OursSteps(warm, false);
+        RawWelds.Steps(warm, false);
+        var rows = new List<(int n, double ours1, double raw1, double oursMt, double rawMt, double oursFirst, double rawFirst)>();
         foreach (int n in sizes)
         {
             var layout = MechanismLayout.For(n);
-            double ours1 = OursMedian(layout, multithreaded: false);
-            double raw1 = RawWelds.Median(layout, multithreaded: false);
-            double oursMt = OursMedian(layout, multithreaded: true);
-            double rawMt = RawWelds.Median(layout, multithreaded: true);
-            rows.Add((n, ours1, raw1, oursMt, rawMt));
+            var ours1 = OursSteps(layout, multithreaded: false);
+            var raw1 = RawWelds.Steps(layout, multithreaded: false);
+            var oursMt = OursSteps(layout, multithreaded: true);
+            var rawMt = RawWelds.Steps(layout, multithreaded: true);
+            rows.Add((n, Median(ours1), Median(raw1), Median(oursMt), Median(rawMt), oursMt[0], rawMt[0]));
         }
-        Console.WriteLine($"median ms per {Dt:0.00} s step over {Steps} steps; {Substeps} substeps, iterations ({SolverIterations},{RelaxationIterations}); blocks welded by two joints per touching pair, motor wheels along both sides");
-        Console.WriteLine($"{"N",6} {"joints",7} {"ours 1T",9} {"raw 1T",9} {"ours MT",9} {"raw MT",9}");
+        Console.WriteLine($"median ms per {Dt:0.00} s step over {Steps} steps; {Substeps} substeps, iterations ({SolverIterations},{RelaxationIterations}); blocks welded by two joints per touching pair, motor wheels along both sides; first step (multithreaded) on its own");
+        Console.WriteLine($"{"N",6} {"joints",7} {"ours 1T",9} {"raw 1T",9} {"ours MT",9} {"raw MT",9} {"ours 1st",9} {"raw 1st",9}");
         foreach (var r in rows)
-            Console.WriteLine($"{r.n,6} {MechanismLayout.For(r.n).Welds.Count * 2,7} {r.ours1,9:0.000} {r.raw1,9:0.000} {r.oursMt,9:0.000} {r.rawMt,9:0.000}");
+            Console.WriteLine($"{r.n,6} {MechanismLayout.For(r.n).Welds.Count * 2,7} {r.ours1,9:0.000} {r.raw1,9:0.000} {r.oursMt,9:0.000} {r.rawMt,9:0.000} {r.oursFirst,9:0.000} {r.rawFirst,9:0.000}");
         var big = rows.Single(r => r.n == 1000);
         var small = rows.Single(r => r.n == 100);
-        Console.WriteLine($"overhead_1000 {big.oursMt / big.rawMt:0.000}");
+        // Our weld groups against one Jitter2 weld per joint for the same blocks (see the mechanism benchmark for the game against the physics alone).
+        Console.WriteLine($"weldgroups_over_jitterwelds_1000 {big.oursMt / big.rawMt:0.000}");
+        Console.WriteLine($"weldgroups_first_step_over_median_1000 {big.oursFirst / big.oursMt:0.000}");
         Console.WriteLine($"scaling_1000_vs_100 {big.oursMt / small.oursMt:0.000}");
         return 0;
     }
 
-    private static double OursMedian(MechanismLayout layout, bool multithreaded)
+    /// <summary>Milliseconds of every step, the first (which forms the weld groups) included.</summary>
+    private static double[] OursSteps(MechanismLayout layout, bool multithreaded)
     {
         using var host = new HeadlessHost();
         var scene = SceneManager.CreateScene("bench");
@@ -106,11 +110,12 @@ public sealed class PhysicsBenchmark : IBenchmark
             world.Step(Dt);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        return Median(times);
+        return times;
     }
 
     internal static double Median(double[] values)
     {
+        if (values.Length == 0) return double.NaN;
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];

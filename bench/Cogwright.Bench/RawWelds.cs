@@ -21,7 +21,8 @@ internal static class RawWelds
         }
     }
 
-    public static double Median(MechanismLayout layout, bool multithreaded)
+    /// <summary>Milliseconds of every step, the first included.</summary>
+    public static double[] Steps(MechanismLayout layout, bool multithreaded)
     {
         using var world = new World();
         world.SubstepCount = PhysicsBenchmark.Substeps;
@@ -75,6 +76,6 @@ internal static class RawWelds
             world.Step(PhysicsBenchmark.Dt, multithreaded);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        return PhysicsBenchmark.Median(times);
+        return times;
     }
 }

@@ -24,6 +24,7 @@ namespace Cogwright.Desktop.Hosting;
 public sealed class DesktopHost : IDisposable
 {
     private const string WidthKey = "host.window.width", HeightKey = "host.window.height", FullscreenKey = "host.window.fullscreen";
+    private const string VSyncKey = "host.window.vsync";
     private readonly HostOptions options;
     private Window? window;
 
@@ -37,9 +38,13 @@ public sealed class DesktopHost : IDisposable
         int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(WidthKey, 1280), 640, 16384);
         int height = options.Height ?? Math.Clamp(PlayerPrefs.GetInt(HeightKey, 720), 360, 16384);
         bool fullscreen = options.Fullscreen || (options.Width is null && PlayerPrefs.GetInt(FullscreenKey, 0) == 1);
+        // Only a stored 0 turns vsync off; anything else in the file reads as the default.
+        bool vsync = options.VSync ?? PlayerPrefs.GetInt(VSyncKey, 1) != 0;
+        if (options.VSync is { } chosen) PlayerPrefs.SetInt(VSyncKey, chosen ? 1 : 0);
+        if (options.FrameRate is { } rate) Application.targetFrameRate = rate;
         try
         {
-            window = Window.Open(width, height, fullscreen && options.Screenshot is null);
+            window = Window.Open(width, height, fullscreen && options.Screenshot is null, vsync);
         }
         catch (InvalidOperationException e)
         {
@@ -49,24 +54,28 @@ public sealed class DesktopHost : IDisposable
         var loop = new GameLoop();
         loop.Render += () => window.DrawScene();
         StartGame();
-        return options.Screenshot is null ? Interactive(loop) : Screenshot(loop, options.Screenshot);
+        return options.Screenshot is null ? Interactive(loop, vsync) : Screenshot(loop, options.Screenshot);
     }
 
-    private int Interactive(GameLoop loop)
+    private int Interactive(GameLoop loop, bool vsync)
     {
         var w = window!;
-        var clock = Stopwatch.StartNew();
-        int frames = 0;
+        var pacer = new FramePacer { VSync = vsync };
+        var stats = new FrameStats();
+        // Frames are timed here, start to start: raylib times only the frames it presents.
+        long frameStart = Stopwatch.GetTimestamp();
+        float seconds = 1f / 60f;
         while (!Raylib.WindowShouldClose() && !Application.quitRequested)
         {
-            w.Frame(loop, Raylib.GetFrameTime());
-            frames++;
-            if (options.Stats && clock.Elapsed.TotalSeconds >= 1.0)
-            {
-                PrintStats(frames / clock.Elapsed.TotalSeconds, w.Renderer.Stats);
-                frames = 0;
-                clock.Restart();
-            }
+            pacer.TargetFrameRate = Application.targetFrameRate;
+            pacer.BeginFrame();
+            w.Frame(loop, seconds);
+            pacer.EndFrame();
+            long now = Stopwatch.GetTimestamp();
+            seconds = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+            frameStart = now;
+            stats.Add(w.LastFrame, pacer.LastWaitMs, !w.KeptPicture, !w.Renderer.Reused);
+            if (options.Stats && stats.Seconds >= 1.0) PrintStats(stats, w.Renderer.Stats);
         }
         if (!Raylib.IsWindowFullscreen() && !w.Borderless)
         {
@@ -82,12 +91,13 @@ public sealed class DesktopHost : IDisposable
     private int Screenshot(GameLoop loop, string file)
     {
         var w = window!;
-        var clock = Stopwatch.StartNew();
+        var stats = new FrameStats();
         for (int i = 1; i <= options.Frames; i++)
         {
             byte[]? shot = null;
             int sw = 0, sh = 0;
             w.Frame(loop, 1f / 60f, i == options.Frames ? () => (shot, sw, sh) = RenderTargets.ReadScreen() : null);
+            stats.Add(w.LastFrame, 0, !w.KeptPicture, !w.Renderer.Reused);
             if (shot is null) continue;
             try
             {
@@ -102,13 +112,17 @@ public sealed class DesktopHost : IDisposable
                 return 1;
             }
         }
-        if (options.Stats) PrintStats(options.Frames / clock.Elapsed.TotalSeconds, w.Renderer.Stats);
+        if (options.Stats) PrintStats(stats, w.Renderer.Stats);
         PlayerPrefs.Close();
         return 0;
     }
 
-    private static void PrintStats(double fps, RenderStats stats) =>
-        Console.WriteLine($"fps {fps:0.0}  draw calls {stats.DrawCalls}  triangles {stats.Triangles}");
+    private static void PrintStats(FrameStats frames, RenderStats drawing)
+    {
+        Console.WriteLine($"fps {frames.FramesPerSecond:0.0}  draw calls {drawing.DrawCalls}  triangles {drawing.Triangles}");
+        Console.WriteLine(frames.SplitLine());
+        frames.Restart();
+    }
 
     /// <summary>Registers the game's scenes and opens the menu (the demo with --demo, or when the game has none).</summary>
     private void StartGame()

@@ -13,7 +13,9 @@ public sealed class HostOptions
           --data-dir DIR        keep preferences and saved files under DIR
           --screenshot FILE     render --frames frames, write the window to FILE as PNG, exit
           --frames N            frames to render before the screenshot (default 60)
-          --stats               print frames per second, draw calls and triangles
+          --fps N               frames per second to hold (default 60; 0 leaves the rate free)
+          --vsync on|off        wait for the display's refresh (default on; kept in the preferences)
+          --stats               print frames per second, draw calls, triangles and the frame's cost
           --demo                show the renderer's demo scene instead of the game
           --ui-demo             show a panel with every UI control instead of the game
           --sandbox             start in the sandbox
@@ -31,6 +33,12 @@ public sealed class HostOptions
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 60;
     public bool Stats { get; private set; }
+
+    /// <summary>Target frame rate from --fps; null when not given.</summary>
+    public int? FrameRate { get; private set; }
+
+    /// <summary>Vsync from --vsync; null when not given (the preference then decides).</summary>
+    public bool? VSync { get; private set; }
     public bool Demo { get; private set; }
     public bool UiDemo { get; private set; }
     public bool Help { get; private set; }
@@ -74,6 +82,20 @@ public sealed class HostOptions
                     if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames is < 1 or > 100000)
                         throw new ArgumentException($"--frames needs a number of frames 1..100000, not \"{n}\"");
                     o.Frames = frames;
+                    break;
+                case "--fps":
+                    string fps = Value(args, ref i, a);
+                    if (!int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int rate) || rate > 1000)
+                        throw new ArgumentException($"--fps needs a frame rate 0..1000 (0 for no limit), not \"{fps}\"");
+                    o.FrameRate = rate;
+                    break;
+                case "--vsync":
+                    o.VSync = Value(args, ref i, a).ToLowerInvariant() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var v => throw new ArgumentException($"--vsync needs on or off, not \"{v}\""),
+                    };
                     break;
                 case "--level":
                     string level = Value(args, ref i, a);

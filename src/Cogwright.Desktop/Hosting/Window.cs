@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cogwright.Desktop.Audio;
 using Cogwright.Desktop.Input;
 using Cogwright.Desktop.Rendering;
@@ -25,6 +26,7 @@ public sealed class Window : IDisposable
     private readonly IRenderService previousCapture;
     private readonly ITextMeasurer previousMeasurer;
     private readonly UiRenderer canvas;
+    private readonly MouseButtons mouse = new();
 
     private Window()
     {
@@ -50,21 +52,25 @@ public sealed class Window : IDisposable
     public bool Borderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when there is no display or no OpenGL 3.3.</summary>
-    public static Window Open(int width, int height, bool fullscreen)
+    /// <param name="vsync">Whether buffer swaps wait for the display's refresh.</param>
+    public static Window Open(int width, int height, bool fullscreen, bool vsync = true)
     {
         if (open is not null) throw new InvalidOperationException("the window is already open");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on (set DISPLAY, or run under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        // A virtual X server sometimes refuses a GL context right after the previous window
-        // closed; a failed attempt leaves nothing behind, so try again briefly before giving up.
-        for (int attempt = 1; ; attempt++)
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        InitWindow(width, height, flags | ConfigFlags.Msaa4xHint);
+        // Four samples a pixel cost a software rasterizer about seven times the frame (an empty
+        // 1600 x 900 frame: 72 ms of processor time instead of 10), so it draws without them.
+        var renderer = GlInfo.RendererName();
+        bool multisampled = !GlInfo.IsSoftware(renderer);
+        if (!multisampled)
         {
-            Raylib.InitWindow(width, height, "Cogwright");
-            if (Raylib.IsWindowReady()) break;
-            if (attempt == OpenAttempts) throw new InvalidOperationException("the window could not be opened");
-            Thread.Sleep(250 * attempt);
+            Raylib.CloseWindow();
+            InitWindow(width, height, flags);
+            Engine.Core.Debug.Log($"window: {renderer} draws on the processor; multisampling is off");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -72,7 +78,7 @@ public sealed class Window : IDisposable
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         try
         {
-            open = new Window();
+            open = new Window { Multisampled = multisampled, RendererName = renderer };
         }
         catch
         {
@@ -82,9 +88,36 @@ public sealed class Window : IDisposable
         return open;
     }
 
+    /// <summary>
+    /// Opens the raylib window with <paramref name="flags"/>. A virtual X server sometimes refuses a
+    /// GL context right after the previous window closed; a failed attempt leaves nothing behind,
+    /// so try again briefly before giving up.
+    /// </summary>
+    private static void InitWindow(int width, int height, ConfigFlags flags)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, "Cogwright");
+            if (Raylib.IsWindowReady()) return;
+            if (attempt == OpenAttempts) throw new InvalidOperationException("the window could not be opened");
+            Thread.Sleep(250 * attempt);
+        }
+    }
+
+    /// <summary>Whether the window's picture has four samples a pixel (not on a software rasterizer).</summary>
+    public bool Multisampled { get; private init; }
+
+    /// <summary>The GL driver's name for itself, where it tells.</summary>
+    public string? RendererName { get; private init; }
+
+    /// <summary>How long the parts of the last <see cref="Frame"/> took; drawing includes presenting the picture.</summary>
+    public FrameTimings LastFrame { get; private set; }
+
     /// <summary>One displayed frame: devices in, the engine's frame (which draws), UI, optional read-back, swap.</summary>
     public void Frame(GameLoop loop, float seconds, Action? beforePresent = null)
     {
+        long start = Stopwatch.GetTimestamp();
         ApplyResolutionRequest();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
@@ -92,26 +125,64 @@ public sealed class Window : IDisposable
         Screen.height = Raylib.GetScreenHeight();
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
         Screen.fullScreen = Raylib.IsWindowFullscreen() || Borderless;
-        DeviceInput.Feed(loop.Input, Screen.height);
+        DeviceInput.Feed(loop.Input, Screen.height, mouse);
+        bool focused = Raylib.IsWindowFocused();
+        // The picture is shown again now and then, and after anything the window system may have
+        // painted over (a resize, a change of focus), in case it lost what the window showed.
+        mayKeepPicture = KeepStillPictures && beforePresent is null && !Raylib.IsWindowResized() && focused == wasFocused
+            && Stopwatch.GetElapsedTime(lastPresent).TotalSeconds < RefreshSeconds;
+        wasFocused = focused;
         Raylib.BeginDrawing();
-        drew = false;
+        drew = keptPicture = false;
         loop.RunFrame(seconds);
+        long present = Stopwatch.GetTimestamp();
         if (!drew) DrawScene();
+        mayKeepPicture = false;
         Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke();
-        Raylib.EndDrawing();
+        if (keptPicture) Raylib.PollInputEvents();
+        else
+        {
+            Raylib.EndDrawing();
+            lastPresent = Stopwatch.GetTimestamp();
+        }
+        long presented = Stopwatch.GetTimestamp();
         audio?.Update();
+        // Drawing is what the loop's drawing point took plus presenting; the rest of the frame is logic.
+        var inLoop = loop.LastFrame;
+        double ms = 1000.0 / Stopwatch.Frequency;
+        double draw = inLoop.DrawMs + (presented - present) * ms;
+        double total = (Stopwatch.GetTimestamp() - start) * ms;
+        LastFrame = new FrameTimings(Math.Max(total - draw - inLoop.PhysicsMs, 0), inLoop.PhysicsMs, draw);
     }
 
-    private bool drew;
+    private const double RefreshSeconds = 0.5;
+    private bool drew, mayKeepPicture, keptPicture, wasFocused;
+    private long lastPresent;
+
+    /// <summary>
+    /// Whether a frame that would show exactly what the window already shows (the same scene and
+    /// the same UI) skips drawing and presenting: a still construction view then costs the game's
+    /// logic alone.
+    /// </summary>
+    public bool KeepStillPictures { get; set; } = true;
+
+    /// <summary>Whether the last <see cref="Frame"/> left the window's picture as it was instead of drawing.</summary>
+    public bool KeptPicture => keptPicture;
 
     /// <summary>Every camera, then the UI canvases, then overlays; called by the engine loop at its drawing point.</summary>
     internal void DrawScene()
     {
         drew = true;
-        Raylib.ClearBackground(Color.Black);
-        Renderer.DrawFrame(Screen.width, Screen.height);
-        canvas.Draw();
+        bool sceneStill = Renderer.Prepare(Screen.width, Screen.height);
+        bool uiStill = canvas.Record();
+        if (mayKeepPicture && sceneStill && uiStill && UiRendering.Renderers.Count == 0)
+        {
+            keptPicture = true;
+            return;
+        }
+        Renderer.DrawPrepared();
+        canvas.DrawRecorded();
         foreach (var ui in UiRendering.Renderers.ToArray()) ui.Draw(Screen.width, Screen.height, Fonts);
     }
 
@@ -135,6 +206,7 @@ public sealed class Window : IDisposable
     {
         if (open != this) return;
         audio?.Dispose();
+        mouse.Dispose();
         AudioSystem.backend = previousAudio;
         RenderService.Current = previousCapture;
         TextMeasurer.current = previousMeasurer;

@@ -6,9 +6,10 @@ using GamepadAxis = Cogwright.Engine.Input.GamepadSticks;
 namespace Cogwright.Desktop.Input;
 
 /// <summary>
-/// Copies the window's devices into the engine's input state before each frame: keys, mouse
-/// button 0 as the primary pointer (pixels from the bottom-left), the wheel, typed text, and the
-/// first gamepad's sticks (<see cref="GamepadSticks"/> names, up positive) and buttons.
+/// Copies the window's devices into the engine's input state before each frame: keys, the mouse
+/// buttons (<see cref="MouseButtons"/>; button 0 is the primary pointer) and position (pixels from
+/// the bottom-left), the wheel, typed text, and the first gamepad's sticks
+/// (<see cref="GamepadSticks"/> names, up positive) and buttons.
 /// </summary>
 internal static class DeviceInput
 {
@@ -40,7 +41,7 @@ internal static class DeviceInput
         return map;
     }
 
-    public static void Feed(InputState state, int screenHeight)
+    public static void Feed(InputState state, int screenHeight, MouseButtons mouse)
     {
         // A key pressed and let go between two frames is only in the press queue; it still counts as a press.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -51,9 +52,7 @@ internal static class DeviceInput
             foreach (var k in raylib) down |= Raylib.IsKeyDown(k);
             state.SetKey(key, down);
         }
-        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        mouse.Feed(state);
         var m = Raylib.GetMousePosition();
         state.PointerPosition = new Vector2(m.X, screenHeight - m.Y);
         state.Wheel += Raylib.GetMouseWheelMove();

@@ -29,6 +29,6 @@ internal static class ParticleDrawer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        stats.Count(1, count * 2L);
+        stats.Count(1, count * 2L, shadow: false);
     }
 }

@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap shadows;
     private readonly Texture2D particleTexture;
     private readonly FontAtlas fonts;
+    private readonly SceneReuse reuse = new();
 
     public SceneRenderer(FontAtlas fonts)
     {
@@ -42,15 +43,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the last frame drew shadows (for diagnostics and tests).</summary>
     public bool ShadowsDrawn { get; private set; }
 
+    /// <summary>Whether a frame that shows the same scene as the one before may put back that frame's picture instead of drawing it.</summary>
+    public bool ReuseStillFrames { get; set; } = true;
+
+    /// <summary>Whether the last frame put back the picture of the one before instead of drawing the scene.</summary>
+    public bool Reused { get; private set; }
+
+    private EngineCamera[] cameras = [];
+    private int preparedW, preparedH, fbW, fbH;
+
     /// <summary>Draws the frame to the window (inside BeginDrawing), off-screen cameras first.</summary>
     public void DrawFrame(int logicalWidth, int logicalHeight)
     {
-        Stats.Reset();
+        Prepare(logicalWidth, logicalHeight);
+        DrawPrepared();
+    }
+
+    /// <summary>
+    /// Gathers what this frame shows; returns whether it is exactly what the last frame drawn or
+    /// put back showed, and that frame's picture is kept (always false when still frames are not reused).
+    /// </summary>
+    public bool Prepare(int logicalWidth, int logicalHeight)
+    {
         GpuResources.Sweep();
-        Prepare(EngineCamera.main);
-        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
+        cameras = EngineCamera.allCameras;
+        Collect();
+        (preparedW, preparedH) = (logicalWidth, logicalHeight);
+        (fbW, fbH) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!ReuseStillFrames) return false;
+        reuse.Next.Describe(logicalWidth, logicalHeight, fbW, fbH, cameras, opaque, transparent, renderables);
+        return reuse.Unchanged && reuse.Settled;
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> gathered, putting back the last picture where it may.</summary>
+    public void DrawPrepared()
+    {
+        int logicalWidth = preparedW, logicalHeight = preparedH;
+        // The counts stay those of the frame that was drawn.
+        Reused = ReuseStillFrames && reuse.TryReuse(logicalWidth, logicalHeight);
+        if (Reused) return;
+        Stats.Reset();
+        // A camera that paints the whole screen makes clearing it first wasted work, which a software renderer feels.
+        if (!cameras.Any(c => c.targetTexture is null && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor && CoversScreen(c.rect)))
+            Raylib.ClearBackground(Color.Black);
+        DrawShadows(EngineCamera.main);
         float scale = logicalWidth > 0 ? fbW / (float)logicalWidth : 1f;
-        foreach (var cam in EngineCamera.allCameras)
+        foreach (var cam in cameras)
         {
             if (cam.targetTexture is { } rt)
             {
@@ -61,9 +99,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.EndTextureMode();
             }
         }
-        foreach (var cam in EngineCamera.allCameras)
+        foreach (var cam in cameras)
             if (cam.targetTexture is null) DrawCamera(cam, logicalWidth, logicalHeight, scale, fbW, fbH);
+        if (ReuseStillFrames) reuse.Drawn(fbW, fbH);
     }
+
+    private static bool CoversScreen(Engine.Maths.Rect r) => r.x <= 0f && r.y <= 0f && r.xMax >= 1f && r.yMax >= 1f;
 
     /// <summary>Renders <paramref name="camera"/> alone into a fresh off-screen target and reads it back (rows from the top).</summary>
     public byte[] Capture(EngineCamera camera, int width, int height)
@@ -92,6 +133,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Prepare(EngineCamera? shadowCamera)
     {
+        Collect();
+        DrawShadows(shadowCamera);
+    }
+
+    /// <summary>What the scene draws this frame: its meshes split into opaque and transparent items, its particles and labels.</summary>
+    private void Collect()
+    {
         renderables.Collect(SceneManager.ActiveScene);
         opaque.Clear();
         transparent.Clear();
@@ -115,7 +163,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 (material is { transparent: true } ? transparent : opaque).Add(item);
             }
         }
-        DrawShadows(shadowCamera);
     }
 
     private void DrawShadows(EngineCamera? view)
@@ -132,7 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.CastsShadow) batcher.Add(item);
         var material = shadows.DepthMaterial;
         foreach (var (mesh, submesh, _, models) in batcher.Groups())
-            DrawInstanced(mesh.Parts[submesh], material, models);
+            DrawInstanced(mesh.Parts[submesh], material, models, shadow: true);
         shadows.End();
     }
 
@@ -234,11 +281,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetSurface(Engine.Rendering.Material? m) =>
         lit.SetSurface(GlSpace.Rgba(m?.color ?? EngineColor.white), m?.mainTexture is { } s ? TextureCache.For(s) : TextureCache.White);
 
-    private void DrawInstanced(Raylib_cs.Mesh part, Raylib_cs.Material material, List<Matrix4x4> models)
+    private void DrawInstanced(Raylib_cs.Mesh part, Raylib_cs.Material material, List<Matrix4x4> models, bool shadow = false)
     {
         var span = CollectionsMarshal.AsSpan(models);
         fixed (Matrix4x4* p = span) Raylib.DrawMeshInstanced(part, material, p, span.Length);
-        Stats.Count(1, (long)part.TriangleCount * span.Length);
+        Stats.Count(1, (long)part.TriangleCount * span.Length, shadow);
     }
 
     public void Dispose()
@@ -246,6 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GpuResources.ReleaseAll();
         lit.Dispose();
         shadows.Dispose();
+        reuse.Dispose();
         Raylib.UnloadTexture(particleTexture);
     }
 }

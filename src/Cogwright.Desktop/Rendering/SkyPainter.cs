@@ -31,20 +31,23 @@ internal static class SkyPainter
         Raylib.ClearBackground(GlSpace.Rgba(horizon));
         float pitchUp = MathF.Asin(Math.Clamp(cam.transform.forward.Y, -1f, 1f));
         float halfFov = cam.orthographic ? 0f : Math.Clamp(cam.fieldOfView, 1f, 170f) * MathF.PI / 360f;
-        EngineColor At(float row)
+        float Blend(float row)
         {
             // Elevation of a row above the horizon, for a camera without roll.
             float ndc = 1f - 2f * row / height;
             float elevation = MathF.Atan(ndc * MathF.Tan(halfFov)) + pitchUp;
             float t = Math.Clamp(elevation / FullColourElevation, 0f, 1f);
-            return EngineColor.Lerp(horizon, zenith, t * (2f - t));
+            return t * (2f - t);
         }
         float band = height / Bands;
         for (int i = 0; i < Bands; i++)
         {
             float y0 = i * band;
+            float upper = Blend(y0), lower = Blend(y0 + band);
+            // Rows at or below the horizon are the clear colour already; a looking-down view skips most of the screen.
+            if (upper <= 0f && lower <= 0f) continue;
             Raylib.DrawRectangleGradientV((int)x, (int)(top + y0), (int)MathF.Ceiling(width), (int)MathF.Ceiling(band) + 1,
-                GlSpace.Rgba(At(y0)), GlSpace.Rgba(At(y0 + band)));
+                GlSpace.Rgba(EngineColor.Lerp(horizon, zenith, upper)), GlSpace.Rgba(EngineColor.Lerp(horizon, zenith, lower)));
         }
         Rlgl.DrawRenderBatchActive();
     }

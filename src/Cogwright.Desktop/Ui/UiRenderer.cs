@@ -14,14 +14,16 @@ namespace Cogwright.Desktop.Ui;
 /// Draws every canvas over the 3D view, in the order the UI defines: images as textured
 /// triangles (nine-slice and filled ones included), texts through the host's <see cref="FontAtlas"/>
 /// at the pixel size they appear at (which also measures them for layout), the caret and
-/// selection of the focused input field, and scroll view masks as scissor rectangles. The host
-/// calls <see cref="Draw"/> inside its drawing, after the 3D pass.
+/// selection of the focused input field, and scroll view masks as scissor rectangles. A frame is
+/// first recorded (<see cref="Record"/>), which tells whether it shows the same as the last one,
+/// then drawn (<see cref="DrawRecorded"/>); the host does both inside its drawing, after the 3D pass.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly UiMesh mesh = new();
     private readonly SpriteTextures textures = new();
     private readonly FontAtlas fonts;
+    private UiDrawList list = new(), previous = new();
 
     public UiRenderer(FontAtlas fonts)
     {
@@ -29,19 +31,28 @@ public sealed class UiRenderer : IDisposable
         TextMeasurer.current = fonts;
     }
 
+    /// <summary>Records and draws this frame's UI.</summary>
     public void Draw()
     {
+        Record();
+        DrawRecorded();
+    }
+
+    /// <summary>Records this frame's UI; returns whether it is the same as the last recorded frame's.</summary>
+    public bool Record()
+    {
+        (list, previous) = (previous, list);
+        list.Clear();
         var items = UiLayout.CollectDrawItems();
         var focused = EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>();
-        Rlgl.DisableBackfaceCulling();
         Rect? scissor = null;
         foreach (var item in items)
         {
             Rect? wanted = item.clipped ? item.clip : null;
             if (wanted != scissor)
             {
-                if (scissor is not null) Raylib.EndScissorMode();
-                if (wanted is { } c) BeginScissor(c);
+                if (scissor is not null) list.EndClip();
+                if (wanted is { } c) Clip(c);
                 scissor = wanted;
             }
             if (item.alpha <= 0f || !item.visible) continue;
@@ -53,16 +64,18 @@ public sealed class UiRenderer : IDisposable
             }
             else DrawGraphic(item.graphic, item.alpha);
         }
-        if (scissor is not null) Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        if (scissor is not null) list.EndClip();
+        return list.SameAs(previous);
     }
 
-    private static void BeginScissor(Rect c)
+    /// <summary>Draws what <see cref="Record"/> recorded.</summary>
+    public void DrawRecorded() => list.Draw(fonts);
+
+    private void Clip(Rect c)
     {
         int x = (int)MathF.Floor(c.xMin), y = (int)MathF.Floor(Screen.height - c.yMax);
         int w = (int)MathF.Ceiling(c.xMax) - x, h = (int)MathF.Ceiling(Screen.height - c.yMin) - y;
-        Raylib.BeginScissorMode(x, y, Math.Max(w, 0), Math.Max(h, 0));
+        list.Clip(x, y, Math.Max(w, 0), Math.Max(h, 0));
     }
 
     private static Vector2 ToScreen(Matrix4x4 m, Vector2 local)
@@ -75,39 +88,21 @@ public sealed class UiRenderer : IDisposable
     {
         g.PopulateMesh(mesh);
         if (mesh.indices.Count == 0) return;
-        uint tex = Rlgl.GetTextureIdDefault();
-        if (g is Image { activeSprite: { } sprite }) tex = textures.Get(sprite).Id;
-        DrawMesh(mesh, g.rectTransform.localToWorldMatrix, tex, alpha);
+        if (g is Image { activeSprite: { } sprite }) AddMesh(mesh, g.rectTransform.localToWorldMatrix, textures.Get(sprite).Id, sprite, sprite.version, alpha);
+        else AddMesh(mesh, g.rectTransform.localToWorldMatrix, Rlgl.GetTextureIdDefault(), null, 0, alpha);
     }
 
-    /// <summary>
-    /// Emits each triangle as a quad with a repeated corner: Raylib's batch resets the texture when
-    /// the draw mode changes, and its own texts and shapes are quads, so staying in quads keeps
-    /// every draw call's texture.
-    /// </summary>
-    private static void DrawMesh(UiMesh m, Matrix4x4 world, uint texture, float alpha)
+    private void AddMesh(UiMesh m, Matrix4x4 world, uint texture, object? source, int version, float alpha)
     {
-        Rlgl.CheckRenderBatchLimit(m.indices.Count / 3 * 4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
+        int first = list.NextVertex;
         for (int t = 0; t + 2 < m.indices.Count; t += 3)
-        {
-            Vertex(m.vertices[m.indices[t]], world, alpha);
-            Vertex(m.vertices[m.indices[t + 1]], world, alpha);
-            Vertex(m.vertices[m.indices[t + 2]], world, alpha);
-            Vertex(m.vertices[m.indices[t + 2]], world, alpha);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(UiVertex v, Matrix4x4 world, float alpha)
-    {
-        var c = v.color;
-        Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha));
-        Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
-        var p = ToScreen(world, v.position);
-        Rlgl.Vertex2f(p.X, p.Y);
+            for (int k = 0; k < 3; k++)
+            {
+                var v = m.vertices[m.indices[t + k]];
+                var c = v.color;
+                list.Vertex(new ScreenVertex(ToScreen(world, v.position), new Vector2(v.uv.X, 1f - v.uv.Y), Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha)));
+            }
+        list.Triangles(first, texture, source, version);
     }
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
@@ -135,31 +130,9 @@ public sealed class UiRenderer : IDisposable
             if (line.text.Length == 0) continue;
             var pos = ToScreen(m, new Vector2(line.x, line.top - inset));
             bool turned = MathF.Abs(degrees) >= 0.01f;
-            if (!turned && !italic)
-            {
-                fonts.Draw(line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, color, bold, density);
-                continue;
-            }
-            // A turned or slanted label: draw at the origin of a frame placed at the line's corner.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(pos.X, pos.Y, 0f);
-            if (turned) Rlgl.Rotatef(degrees, 0f, 0f, 1f);
-            if (italic) Slant(px);
-            fonts.Draw(line.text, Vector2.Zero, px, color, bold, density);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.PopMatrix();
+            if (!turned && !italic) list.Text(line.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, color, bold, density);
+            else list.TurnedText(line.text, pos, degrees, italic, px, color, bold, density);
         }
-    }
-
-    /// <summary>Leans the glyphs right about the bottom of a line <paramref name="px"/> tall (the font set has no italic face).</summary>
-    private static unsafe void Slant(float px)
-    {
-        Rlgl.Translatef(0f, px, 0f);
-        // Column-major shear: x' = x - 0.2 y, with y growing downward.
-        float* shear = stackalloc float[16] { 1, 0, 0, 0, -0.2f, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1 };
-        Rlgl.MultMatrixf(shear);
-        Rlgl.Translatef(0f, -px, 0f);
     }
 
     private void DrawCaret(InputField field, Text text, float alpha)
@@ -186,7 +159,7 @@ public sealed class UiRenderer : IDisposable
             r = new Rect(r.center.X - w * 0.5f, r.y, w, r.height);
         }
         mesh.AddQuad(r.min, r.max, Vector2.Zero, Vector2.One, c);
-        DrawMesh(mesh, world, Rlgl.GetTextureIdDefault(), 1f);
+        AddMesh(mesh, world, Rlgl.GetTextureIdDefault(), null, 0, 1f);
     }
 
     public void Dispose() => textures.Dispose();

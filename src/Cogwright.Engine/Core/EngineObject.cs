@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Cogwright.Engine.Core;
 
 /// <summary>
@@ -21,7 +23,7 @@ public abstract class EngineObject
     public bool IsAlive => !destroyed;
 
     /// <summary>True when <paramref name="o"/> is not null and not destroyed.</summary>
-    public static bool Alive(EngineObject? o) => o is not null && !o.destroyed;
+    public static bool Alive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.destroyed;
 
     /// <summary>Marks an object (with its children) or a component for removal at the end of this frame, or after <paramref name="delay"/> seconds.</summary>
     public static void Destroy(EngineObject? o, float delay = 0f)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cogwright.Engine.Input;
 
 namespace Cogwright.Engine.Core;
@@ -8,8 +9,8 @@ namespace Cogwright.Engine.Core;
 /// callbacks, routines waiting for the physics step); Start for new behaviours; Update; routines
 /// waiting seconds or a frame; LateUpdate; drawing; routines waiting for the end of the frame;
 /// removal of destroyed objects; a pending scene load; saving changed preferences. Hosts (headless
-/// or windowed) own a loop and call <see cref="RunFrame"/> with the frame's duration; nothing here
-/// reads wall time.
+/// or windowed) own a loop and call <see cref="RunFrame"/> with the frame's duration; wall time is
+/// read only to report how long the frame's parts took (<see cref="LastFrame"/>), never to run the game.
 /// </summary>
 public sealed class GameLoop
 {
@@ -36,6 +37,9 @@ public sealed class GameLoop
 
     internal bool InFrame { get; private set; }
 
+    /// <summary>How long the parts of the last frame took.</summary>
+    public FrameTimings LastFrame { get; private set; }
+
     public GameLoop()
     {
         Current = this;
@@ -49,6 +53,7 @@ public sealed class GameLoop
     {
         Current = this;
         InFrame = true;
+        long start = Stopwatch.GetTimestamp(), physicsTicks = 0, renderTicks = 0;
         try
         {
             float unscaled = MathF.Min(MathF.Max(frameSeconds, 0f), MaximumDeltaTime);
@@ -75,7 +80,12 @@ public sealed class GameLoop
                 if (scene is null) continue;
                 scene.FlushStarts();
                 scene.RunFixedUpdate();
-                if (scene.HasPhysics) scene.physics.Step(fixedDt);
+                if (scene.HasPhysics)
+                {
+                    long t = Stopwatch.GetTimestamp();
+                    scene.physics.Step(fixedDt);
+                    physicsTicks += Stopwatch.GetTimestamp() - t;
+                }
                 RoutineScheduler.Shared.ResumeFixed();
             }
             if (steps == MaxStepsPerFrame && accumulator > fixedDt) accumulator = 0;
@@ -91,7 +101,9 @@ public sealed class GameLoop
                 RoutineScheduler.Shared.ResumeFrame();
                 scene.RunLateUpdate();
             }
+            long r = Stopwatch.GetTimestamp();
             Render?.Invoke();
+            renderTicks = Stopwatch.GetTimestamp() - r;
             RoutineScheduler.Shared.ResumeEndOfFrame();
             SceneManager.ActiveScene?.ProcessDestroys();
             SceneManager.ProcessPendingLoad();
@@ -100,6 +112,9 @@ public sealed class GameLoop
         finally
         {
             InFrame = false;
+            double ms = 1000.0 / Stopwatch.Frequency;
+            long total = Stopwatch.GetTimestamp() - start;
+            LastFrame = new FrameTimings((total - physicsTicks - renderTicks) * ms, physicsTicks * ms, renderTicks * ms);
         }
     }
 

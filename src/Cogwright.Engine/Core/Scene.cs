@@ -122,14 +122,15 @@ public sealed class Scene
     {
         if (pendingDestroy.Count == 0) return;
         var due = new List<EngineObject>();
+        // One pass that keeps the order: stopping a big mechanism destroys tens of thousands of joints at once.
+        int kept = 0;
         for (int i = 0; i < pendingDestroy.Count; i++)
         {
-            if (pendingDestroy[i].at <= Time.clock + Time.ClockTolerance)
-            {
-                due.Add(pendingDestroy[i].obj);
-                pendingDestroy.RemoveAt(i--);
-            }
+            var entry = pendingDestroy[i];
+            if (entry.at <= Time.clock + Time.ClockTolerance) due.Add(entry.obj);
+            else pendingDestroy[kept++] = entry;
         }
+        pendingDestroy.RemoveRange(kept, pendingDestroy.Count - kept);
         foreach (var o in due) EngineObject.DestroyImmediate(o);
     }
 

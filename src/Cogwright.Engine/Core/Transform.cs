@@ -19,8 +19,20 @@ public class Transform : Component
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
 
+    private bool changed = true;
+    // This transform and every one below it are marked changed and dirty, so marking them again can stop here.
+    private bool subtreeMarked;
+
     /// <summary>Set whenever this transform or a parent changes; cleared by whoever consumes it.</summary>
-    public bool hasChanged { get; set; } = true;
+    public bool hasChanged
+    {
+        get => changed;
+        set
+        {
+            changed = value;
+            if (!value) Unmark();
+        }
+    }
 
     public Transform? parent
     {
@@ -202,7 +214,11 @@ public class Transform : Component
         else parentTransform.children.Remove(this);
         parentTransform = newParent;
         if (newParent is null) scene?.AddRoot(gameObject);
-        else newParent.children.Add(this);
+        else
+        {
+            newParent.children.Add(this);
+            newParent.Unmark();
+        }
         if (worldPositionStays)
         {
             Vector3 ps = newParent?.lossyScale ?? Vector3.One;
@@ -271,7 +287,11 @@ public class Transform : Component
         localRot = old.localRot;
         localScl = old.localScl;
         parentTransform = old.parentTransform;
-        if (parentTransform is not null) parentTransform.children[parentTransform.children.IndexOf(old)] = this;
+        if (parentTransform is not null)
+        {
+            parentTransform.children[parentTransform.children.IndexOf(old)] = this;
+            parentTransform.Unmark();
+        }
         foreach (var c in old.children)
         {
             c.parentTransform = this;
@@ -302,15 +322,25 @@ public class Transform : Component
     }
 
     /// <summary>
-    /// Marks this subtree for recomputation and as changed. The walk always reaches every
-    /// descendant: one whose <see cref="hasChanged"/> was consumed must see the next move of a
-    /// parent even while that parent's cached pose is still stale.
+    /// Marks this subtree for recomputation and as changed. The walk reaches every descendant not
+    /// already marked: one whose <see cref="hasChanged"/> was consumed must see the next move of a
+    /// parent even while that parent's cached pose is still stale. A subtree marked and not read
+    /// since (its pose recomputed or its change consumed) is skipped whole.
     /// </summary>
     private void MarkDirty()
     {
-        hasChanged = true;
+        changed = true;
         worldDirty = true;
+        // A body moved every physics step re-marks only the part of its tree that was read since.
+        if (subtreeMarked) return;
         foreach (var c in children) c.MarkDirty();
+        subtreeMarked = true;
+    }
+
+    /// <summary>Something in this subtree was read or consumed: this transform and those above it no longer cover a fully marked subtree.</summary>
+    private void Unmark()
+    {
+        for (var t = this; t is not null && t.subtreeMarked; t = t.parentTransform) t.subtreeMarked = false;
     }
 
     private void EnsureWorld()
@@ -329,5 +359,6 @@ public class Transform : Component
             worldRotation = Quaternion.Normalize(parentTransform.worldRotation * localRot);
         }
         worldDirty = false;
+        Unmark();
     }
 }

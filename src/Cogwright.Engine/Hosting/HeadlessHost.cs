@@ -87,6 +87,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Press and release within one frame, as a quick click between two frames reaches the game, then that frame.</summary>
+    public void Tap(float x, float y)
+    {
+        PointerDown(x, y);
+        PointerUp();
+        Step();
+    }
+
     /// <summary>Puts finger <paramref name="fingerId"/> down (or moves it) at (x, y); its touch begins in the next frame.</summary>
     public void TouchDown(int fingerId, float x, float y) => Input.SetFinger(fingerId, new Vector2(x, y));
 

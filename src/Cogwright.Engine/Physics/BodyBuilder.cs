@@ -36,10 +36,7 @@ internal static class BodyBuilder
                 var center = ct.TransformPoint(c.LocalCenter);
                 var rot = ct.rotation;
                 parts.Add(new Part(c, m, shape, center, rot));
-                if (c.isTrigger) continue;
-                shape.CalculateMassInertia(out _, out var sc, out var sv);
-                volume += sv;
-                centroid += (center + Vector3.Transform((Vector3)sc, rot)) * sv;
+                if (!c.isTrigger) AddToCentroid(shape, center, rot, ref volume, ref centroid);
             }
             m.shapeCenter = volume > 0f ? t.InverseTransformPoint(centroid / volume) : Vector3.Zero;
             var worldCom = t.TransformPoint(m.LocalCenterOfMass);
@@ -51,9 +48,7 @@ internal static class BodyBuilder
 
         var q0 = Quaternion.Normalize(members[0].transform.rotation);
         var inv0 = Quaternion.Inverse(q0);
-        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
         var shapes = new List<RigidBodyShape>(parts.Count);
-        var memberShapes = new Dictionary<Rigidbody, (float volume, JSymmetricMatrix inertia)>(ReferenceEqualityComparer.Instance);
         foreach (var p in parts)
         {
             var translation = Vector3.Transform(p.center - com, inv0);
@@ -66,10 +61,6 @@ internal static class BodyBuilder
             p.collider.builtLocalRotation = Quaternion.Inverse(ot.rotation) * ct.rotation;
             shapes.Add(cs);
             pb.shapes.Add(cs);
-            if (p.collider.isTrigger) continue;
-            cs.CalculateMassInertia(out var si, out _, out var sv);
-            memberShapes.TryGetValue(p.member, out var acc);
-            memberShapes[p.member] = (acc.volume + sv, JSymmetricMatrix.Add(acc.inertia, si));
         }
         foreach (var m in members)
         {
@@ -77,6 +68,47 @@ internal static class BodyBuilder
             m.localRotation = Quaternion.Normalize(inv0 * t.rotation);
             m.localPosition = Vector3.Transform(t.position - com, inv0);
             m.centerInBody = Vector3.Transform(t.TransformPoint(m.LocalCenterOfMass) - com, inv0);
+        }
+        var inertia = Inertia(members, pb.shapes);
+        // Placed before its shapes are added, which then go into the broad phase once, where they are.
+        jb.Position = com;
+        jb.Orientation = q0;
+        if (shapes.Count > 0) jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        jb.SetMassInertia(inertia, MathF.Max(totalMass, 1e-6f));
+        jb.Friction = 0.6f;
+        jb.Restitution = 0f;
+        if (kind == BodyKind.Kinematic) jb.MotionType = MotionType.Kinematic;
+        ApplyMaterial(pb, dt);
+        if (kind == BodyKind.Dynamic) StartMotion(pb, members, com);
+        foreach (var m in members)
+        {
+            m.body = pb;
+            m.settled = false;
+            var t = m.transform;
+            m.previousPosition = m.currentPosition = t.position;
+            m.previousRotation = m.currentRotation = t.rotation;
+        }
+        world.contacts.Watch(pb);
+        return pb;
+    }
+
+    /// <summary>
+    /// The inertia of <paramref name="members"/> about the body origin: each block's own mass spread
+    /// over its colliders' shapes by volume (a small ball at its centre of mass when it has none).
+    /// </summary>
+    public static JSymmetricMatrix Inertia(List<Rigidbody> members, List<ColliderShape> shapes)
+    {
+        var memberShapes = new Dictionary<Rigidbody, (float volume, JSymmetricMatrix inertia)>(ReferenceEqualityComparer.Instance);
+        foreach (var cs in shapes)
+        {
+            if (cs.isTrigger || cs.member is not { } member) continue;
+            cs.CalculateMassInertia(out var si, out _, out var sv);
+            memberShapes.TryGetValue(member, out var acc);
+            memberShapes[member] = (acc.volume + sv, JSymmetricMatrix.Add(acc.inertia, si));
+        }
+        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        foreach (var m in members)
+        {
             if (memberShapes.TryGetValue(m, out var acc) && acc.volume > 1e-12f)
             {
                 inertia = JSymmetricMatrix.Add(inertia, JSymmetricMatrix.Multiply(acc.inertia, m.mass / acc.volume));
@@ -92,25 +124,33 @@ internal static class BodyBuilder
                     own + m.mass * (d.X * d.X + d.Y * d.Y)));
             }
         }
-        if (shapes.Count > 0) jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-        jb.SetMassInertia(inertia, MathF.Max(totalMass, 1e-6f));
-        jb.Position = com;
-        jb.Orientation = q0;
-        jb.Friction = 0.6f;
-        jb.Restitution = 0f;
-        if (kind == BodyKind.Kinematic) jb.MotionType = MotionType.Kinematic;
-        ApplyMaterial(pb, dt);
-        if (kind == BodyKind.Dynamic) StartMotion(pb, members, com);
-        foreach (var m in members)
-        {
-            m.body = pb;
-            var t = m.transform;
-            m.previousPosition = m.currentPosition = t.position;
-            m.previousRotation = m.currentRotation = t.rotation;
-        }
-        world.contacts.Watch(pb);
-        return pb;
+        return inertia;
     }
+
+    private static void AddToCentroid(RigidBodyShape shape, Vector3 center, Quaternion rot, ref float volume, ref Vector3 centroid)
+    {
+        shape.CalculateMassInertia(out _, out var sc, out var sv);
+        volume += sv;
+        centroid += (center + Vector3.Transform((Vector3)sc, rot)) * sv;
+    }
+
+    /// <summary>The centroid of <paramref name="colliders"/> by volume in the block's local frame, as a build works it out.</summary>
+    public static Vector3 ShapeCentroid(Rigidbody m, IEnumerable<Collider> colliders)
+    {
+        float volume = 0f;
+        var centroid = Vector3.Zero;
+        foreach (var c in colliders)
+        {
+            if (c.isTrigger) continue;
+            var ct = c.transform;
+            AddToCentroid(c.CreateShape(ct.lossyScale), ct.TransformPoint(c.LocalCenter), ct.rotation, ref volume, ref centroid);
+        }
+        return volume > 0f ? m.transform.InverseTransformPoint(centroid / volume) : Vector3.Zero;
+    }
+
+    /// <summary>The colliders that make up the block now (those on it and on children without a body of their own), enabled and active.</summary>
+    public static IEnumerable<Collider> CollidersNow(Rigidbody m) =>
+        m.gameObject.GetComponentsInChildren<Collider>().Where(c => c.enabled && ReferenceEquals(c.FindOwner(), m));
 
     public static PhysicsBody BuildStatic(PhysicsWorld world, Collider c)
     {
@@ -120,9 +160,9 @@ internal static class BodyBuilder
         var cs = new ColliderShape(c, null, pb, c.CreateShape(t.lossyScale), JVector.Zero, JMatrix.Identity);
         c.shape = cs;
         pb.shapes.Add(cs);
-        jb.AddShape(cs, MassInertiaUpdateMode.Preserve);
         jb.Position = t.TransformPoint(c.LocalCenter);
         jb.Orientation = t.rotation;
+        jb.AddShape(cs, MassInertiaUpdateMode.Preserve);
         jb.Friction = 0.6f;
         jb.MotionType = MotionType.Static;
         world.contacts.Watch(pb);

@@ -23,6 +23,11 @@ public abstract class Collider : Component
     [NonSerialized] internal Quaternion builtLocalRotation;
     [NonSerialized] internal int registrationIndex;
     [NonSerialized] internal bool dirty = true;
+    /// <summary>Counts the changes to shape, size, flags and layer, so a shape built earlier can tell whether it still fits.</summary>
+    [NonSerialized] internal int version;
+    // Scratch of the topology: queued as changed, looked at in the current pass.
+    [NonSerialized] internal bool queuedChange;
+    [NonSerialized] internal int refreshPass;
 
     /// <summary>Switches the collider on and off; off, it neither collides nor is found by queries.</summary>
     public bool enabled
@@ -49,14 +54,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
-    public Rigidbody? attachedRigidbody
-    {
-        get
-        {
-            world?.Sync();
-            return live ? owner : FindOwner();
-        }
-    }
+    public Rigidbody? attachedRigidbody => FindOwner();
 
     /// <summary>World-space box around the collider.</summary>
     public Bounds bounds

@@ -14,6 +14,7 @@ internal sealed class ColliderShape : TransformedShape
         this.body = body;
         layer = collider.gameObject.layer;
         isTrigger = collider.isTrigger;
+        builtVersion = collider.version;
     }
 
     public readonly Collider collider;
@@ -22,4 +23,6 @@ internal sealed class ColliderShape : TransformedShape
     public readonly PhysicsBody body;
     public volatile int layer;
     public readonly bool isTrigger;
+    /// <summary>The collider's <see cref="Collider.version"/> this shape was made from.</summary>
+    public readonly int builtVersion;
 }

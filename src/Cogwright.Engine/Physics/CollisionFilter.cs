@@ -9,12 +9,14 @@ namespace Cogwright.Engine.Physics;
 /// <summary>
 /// Decides which shape pairs may touch (layer matrix, jointed pairs, collider pairs told to ignore
 /// each other) and turns trigger overlaps into entry reports instead of contacts. Runs on the
-/// solver's worker threads: during a step it only reads tables that are replaced between steps.
+/// solver's worker threads: during a step it only reads tables that change between steps.
 /// </summary>
 internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private readonly PhysicsWorld world;
-    private HashSet<(ulong, ulong)> ignoredPairs = [];
+    private readonly HashSet<(ulong, ulong)> ignoredPairs = [];
+    // How many joints keep each body pair from colliding.
+    private readonly Dictionary<(ulong, ulong), int> pairJoints = [];
     private HashSet<ColliderPair> ignoredColliders = [];
     private readonly ConcurrentDictionary<(Collider, Collider), bool> overlapping = new();
     private HashSet<(Collider, Collider)> previous = [];
@@ -22,30 +24,63 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public CollisionFilter(PhysicsWorld world) => this.world = world;
 
-    private Dictionary<ulong, ColliderShape> shapeById = [];
+    private readonly Dictionary<ulong, ColliderShape> shapeById = [];
 
     public bool TryShape(ulong id, out ColliderShape shape) => shapeById.TryGetValue(id, out shape!);
 
-    public void Rebuild(List<PhysicsBody> bodies, List<Joint> joints)
+    public void AddShapes(PhysicsBody body)
     {
-        var byId = new Dictionary<ulong, ColliderShape>();
-        foreach (var body in bodies)
-            foreach (var s in body.shapes) byId[s.ShapeId] = s;
-        shapeById = byId;
-        var pairs = new HashSet<(ulong, ulong)>();
-        var fresh = new List<(PhysicsBody, PhysicsBody)>();
-        foreach (var j in joints)
+        foreach (var s in body.shapes) shapeById[s.ShapeId] = s;
+    }
+
+    public void RemoveShapes(IEnumerable<ColliderShape> shapes)
+    {
+        foreach (var s in shapes)
+            if (shapeById.TryGetValue(s.ShapeId, out var known) && ReferenceEquals(known, s)) shapeById.Remove(s.ShapeId);
+    }
+
+    /// <summary>
+    /// Brings the body pair a joint keeps from colliding up to date (none when it is off, allows
+    /// collision or has no body yet). True when the pair was not kept apart before.
+    /// </summary>
+    public bool UpdatePair(Joint j, HashSet<(ulong, ulong)> released)
+    {
+        (ulong, ulong)? key = null;
+        if (j.live && !j.enableCollision && j.body2 is { } b2)
         {
-            if (!j.live || j.enableCollision || j.body2 is null) continue;
-            ulong a = j.body2.jitter.RigidBodyId;
+            ulong a = b2.jitter.RigidBodyId;
             ulong b = j.body1?.jitter.RigidBodyId ?? world.jitter.NullBody.RigidBodyId;
-            if (a == b) continue;
-            var key = a < b ? (a, b) : (b, a);
-            if (pairs.Add(key) && !ignoredPairs.Contains(key) && j.body1 is not null) fresh.Add((j.body1, j.body2));
+            if (a != b) key = a < b ? (a, b) : (b, a);
         }
-        ignoredPairs = pairs;
-        // A contact made before the joint existed would otherwise outlive the new filter.
-        foreach (var (a, b) in fresh) DropContacts(a, b, null);
+        if (key == j.filterPair) return false;
+        if (j.filterPair is { } old) Release(old, released);
+        j.filterPair = key;
+        if (key is not { } now) return false;
+        int count = pairJoints.GetValueOrDefault(now);
+        pairJoints[now] = count + 1;
+        if (count > 0) return false;
+        ignoredPairs.Add(now);
+        return true;
+    }
+
+    /// <summary>A joint that goes stops keeping its pair apart.</summary>
+    public void ReleasePair(Joint j)
+    {
+        if (j.filterPair is { } old) Release(old, null);
+        j.filterPair = null;
+    }
+
+    private void Release((ulong, ulong) key, HashSet<(ulong, ulong)>? released)
+    {
+        int count = pairJoints.GetValueOrDefault(key) - 1;
+        if (count > 0)
+        {
+            pairJoints[key] = count;
+            return;
+        }
+        pairJoints.Remove(key);
+        ignoredPairs.Remove(key);
+        released?.Add(key);
     }
 
     /// <summary>Removes existing contacts of <paramref name="a"/> with <paramref name="b"/> (or, without one, every contact the layer matrix now forbids).</summary>
@@ -104,16 +139,19 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         ignoredColliders = [.. ignoredColliders.Where(p => !p.Contains(c))];
     }
 
-    public void Forget(PhysicsBody b)
+    /// <summary>Drops the trigger overlaps of bodies that go (there are only any between a step and its trigger reports).</summary>
+    public void Forget(List<PhysicsBody> bodies)
     {
+        if (bodies.Count == 0 || overlapping.IsEmpty) return;
+        var going = new HashSet<PhysicsBody>(bodies, ReferenceEqualityComparer.Instance);
         foreach (var key in overlapping.Keys)
-            if (ReferenceEquals(key.Item1.shape?.body, b) || ReferenceEquals(key.Item2.shape?.body, b)) overlapping.TryRemove(key, out _);
+            if ((key.Item1.shape?.body is { } a && going.Contains(a)) || (key.Item2.shape?.body is { } b && going.Contains(b))) overlapping.TryRemove(key, out _);
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-        if (ReferenceEquals(a.body, b.body)) return false;
+        if (ReferenceEquals(a.body, b.body) || a.body.parked || b.body.parked) return false;
         if (Physics.IgnoresLayers(a.layer, b.layer)) return false;
         if (ignoredColliders.Count > 0 && ignoredColliders.Contains(new ColliderPair(a.collider, b.collider))) return false;
         ulong ia = a.body.jitter.RigidBodyId, ib = b.body.jitter.RigidBodyId;

@@ -47,22 +47,61 @@ internal sealed class ContactReporter
     private static (Collider, Collider) Pair(Collider a, Collider b) =>
         a.registrationIndex < b.registrationIndex ? (a, b) : (b, a);
 
-    public void Forget(PhysicsBody b)
+    /// <summary>
+    /// Stops watching the contacts of bodies that go; the pairs that were touching are carried over,
+    /// so that the same contact on the bodies that replace them is not reported as a new impact.
+    /// </summary>
+    public void Forget(List<PhysicsBody> bodies)
     {
-        b.jitter.BeginCollide -= OnBegin;
-        b.jitter.EndCollide -= OnEnd;
+        if (bodies.Count == 0) return;
+        var going = new HashSet<PhysicsBody>(bodies, ReferenceEqualityComparer.Instance);
         lock (gate)
         {
+            foreach (var b in bodies)
+            {
+                b.jitter.BeginCollide -= OnBegin;
+                b.jitter.EndCollide -= OnEnd;
+                foreach (var arbiter in b.jitter.Contacts)
+                {
+                    ref var data = ref arbiter.Handle.Data;
+                    if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                    if (world.filter.TryShape(data.Key.Key1, out var s1) && world.filter.TryShape(data.Key.Key2, out var s2))
+                        carried[Pair(s1.collider, s2.collider)] = stepCount;
+                }
+            }
+            order.RemoveAll(w =>
+            {
+                bool gone = going.Contains(w.a.body) || going.Contains(w.b.body);
+                if (gone) watched.Remove(w.arbiter);
+                return gone;
+            });
+        }
+    }
+
+    /// <summary>
+    /// The contacts of <paramref name="shapes"/>, which leave <paramref name="b"/> for a body of their
+    /// own, are carried over as <see cref="Forget(List{PhysicsBody})"/> carries a whole body's.
+    /// </summary>
+    public void Carry(PhysicsBody b, List<ColliderShape> shapes)
+    {
+        var ids = new HashSet<ulong>();
+        foreach (var s in shapes) ids.Add(s.ShapeId);
+        lock (gate)
+        {
+            var leaving = new HashSet<Arbiter>(ReferenceEqualityComparer.Instance);
             foreach (var arbiter in b.jitter.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
+                if (!ids.Contains(data.Key.Key1) && !ids.Contains(data.Key.Key2)) continue;
+                leaving.Add(arbiter);
                 if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
                 if (world.filter.TryShape(data.Key.Key1, out var s1) && world.filter.TryShape(data.Key.Key2, out var s2))
                     carried[Pair(s1.collider, s2.collider)] = stepCount;
             }
+            if (leaving.Count == 0) return;
             order.RemoveAll(w =>
             {
-                bool gone = ReferenceEquals(w.a.body, b) || ReferenceEquals(w.b.body, b);
+                bool gone = leaving.Contains(w.arbiter);
                 if (gone) watched.Remove(w.arbiter);
                 return gone;
             });
@@ -126,6 +165,8 @@ internal sealed class ContactReporter
         }
     }
 
+    private readonly List<ContactPoint> points = new(4);
+
     public void OnSubStep()
     {
         foreach (var w in order)
@@ -135,7 +176,8 @@ internal sealed class ContactReporter
             uint mask = data.UsageMask;
             float sum = 0f;
             var vec = Vector3.Zero;
-            var pts = new List<ContactPoint>(4);
+            var pts = points;
+            pts.Clear();
             Accumulate(ref data.Contact0, (mask & ContactData.MaskContact0) != 0, ref sum, ref vec, pts, w.arbiter.Body1);
             Accumulate(ref data.Contact1, (mask & ContactData.MaskContact1) != 0, ref sum, ref vec, pts, w.arbiter.Body1);
             Accumulate(ref data.Contact2, (mask & ContactData.MaskContact2) != 0, ref sum, ref vec, pts, w.arbiter.Body1);

@@ -94,7 +94,6 @@ public sealed class HingeJoint : Joint
     {
         get
         {
-            world?.Sync();
             if (!configured) return 0f;
             var d = Quaternion.Inverse(ConnectedRotation) * OwnerRotation * Quaternion.Inverse(restRelative);
             return JointMath.TwistDegrees(Quaternion.Normalize(d), Vector3.Normalize(axisInConnected));
@@ -106,7 +105,6 @@ public sealed class HingeJoint : Joint
     {
         get
         {
-            world?.Sync();
             if (!configured) return 0f;
             var w2 = Owner?.angularVelocity ?? Vector3.Zero;
             var w1 = EngineObject.Alive(connectedBody) ? connectedBody!.angularVelocity : Vector3.Zero;

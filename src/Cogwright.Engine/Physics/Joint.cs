@@ -34,6 +34,15 @@ public abstract class Joint : Component
     [NonSerialized] internal bool built;
     [NonSerialized] internal PhysicsBody? body1;
     [NonSerialized] internal PhysicsBody? body2;
+    // The bodies whose joint lists hold this joint (its object's body, its connected body).
+    [NonSerialized] internal Rigidbody? linkedOwner;
+    [NonSerialized] internal Rigidbody? linkedConnected;
+    /// <summary>The body pair this joint keeps from colliding, as registered with the collision filter.</summary>
+    [NonSerialized] internal (ulong, ulong)? filterPair;
+    // Scratch of the topology: queued as changed, looked at and touched in the current pass.
+    [NonSerialized] internal bool queuedChange;
+    [NonSerialized] internal int refreshPass;
+    [NonSerialized] internal int touchPass;
     [NonSerialized] internal readonly List<Constraint> constraints = [];
     [NonSerialized] internal Quaternion restRelative = Quaternion.Identity;
     [NonSerialized] internal Vector3 axisInConnected = Vector3.UnitX;
@@ -74,7 +83,7 @@ public abstract class Joint : Component
     public bool enableCollision
     {
         get => collide;
-        set { if (collide != value) { collide = value; world?.JointCollisionChanged(); } }
+        set { if (collide != value) { collide = value; world?.JointCollisionChanged(this); } }
     }
 
     /// <summary>Joint position in this object's local frame.</summary>
@@ -174,6 +183,20 @@ public abstract class Joint : Component
 
     /// <summary>Angular impulse of the substep just solved, acting on the owner's body.</summary>
     internal abstract Vector3 AngularImpulse { get; }
+
+    /// <summary>
+    /// Whether the joint's constraints hold only anchor points (kept in world space) and angles, so
+    /// that they survive a body moving its origin under its shapes by re-anchoring.
+    /// </summary>
+    internal virtual bool CanReanchor
+    {
+        get
+        {
+            foreach (var c in constraints)
+                if (c is not (BallSocket or FixedAngle or HingeAngle or AngularMotor or TwistServo)) return false;
+            return true;
+        }
+    }
 
     internal void Teardown(JWorld? w)
     {

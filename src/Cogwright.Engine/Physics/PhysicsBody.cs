@@ -28,6 +28,23 @@ internal sealed class PhysicsBody
     public WeldTree? weldTree;
     public float mass;
     public bool removed;
+    /// <summary>Set aside while its kinematic block moves in a weld group: its shapes stay in the broad phase and touch nothing.</summary>
+    public volatile bool parked;
+    // The block's place in this body and its centre of mass when it was set aside.
+    public Vector3 parkedLocalPosition;
+    public Quaternion parkedLocalRotation;
+    public Vector3 parkedCenterInBody;
+    public Vector3 parkedShapeCenter;
+    public Vector3? parkedCenterOfMass;
+
+    // Scratch of a topology pass: blocks of one new group counted here, the group that claims this body, what becomes of it.
+    public List<Rigidbody>? countGroup;
+    public int count;
+    public int claimPass;
+    public List<Rigidbody>? claim;
+    public int claimCount;
+    public int fatePass;
+    public BodyFate fate;
 
     // Velocities at the start of the step, for the weld load estimate.
     public Vector3 velocityBefore;

@@ -13,7 +13,7 @@ internal sealed class PhysicsQueries
 
     private static bool Accepts(IDynamicTreeProxy proxy, int mask, QueryTriggerInteraction triggers)
     {
-        if (proxy is not ColliderShape s || !s.collider.live) return false;
+        if (proxy is not ColliderShape s || !s.collider.live || s.body.parked) return false;
         if ((mask & (1 << s.layer)) == 0) return false;
         if (!s.isTrigger) return true;
         return triggers switch

@@ -8,9 +8,11 @@ namespace Cogwright.Engine.Physics;
 
 /// <summary>
 /// The physics of one scene, on Jitter2. The game loop calls <see cref="Step"/> once per fixed step
-/// after FixedUpdate; the step pushes teleported transforms to their bodies, applies the forces
-/// gathered since the last step, solves, breaks overloaded joints, copies poses back to the
-/// transforms and then reports first contacts, trigger entries and broken joints.
+/// after FixedUpdate; the step pushes teleported transforms to their bodies, applies the changes
+/// made since the last step, applies the forces gathered since then, solves, breaks overloaded
+/// joints, copies poses back to the transforms and then reports first contacts, trigger entries
+/// and broken joints. Changes wait for the next step, query or immediate push; reading a body's
+/// or a joint's state between them applies nothing.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -21,6 +23,9 @@ public sealed class PhysicsWorld : IDisposable
     internal readonly CollisionFilter filter;
     internal readonly ContactReporter contacts;
     internal readonly Topology topology;
+    internal readonly BodyForces forces;
+    internal readonly SolverJointLoads jointLoads;
+    internal readonly PoseSync poses;
     internal readonly WeldLoadEstimator loads;
     internal readonly PhysicsQueries queries;
     private readonly HashSet<string> reported = [];
@@ -28,8 +33,8 @@ public sealed class PhysicsWorld : IDisposable
     private bool stepping;
     private bool syncing;
     private float lastDt = Time.FixedStep;
+    private bool removals;
     internal bool topologyDirty;
-    internal bool materialsDirty;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -42,6 +47,9 @@ public sealed class PhysicsWorld : IDisposable
         jitter.NarrowPhaseFilter = filter;
         contacts = new ContactReporter(this);
         topology = new Topology(this);
+        forces = new BodyForces(this);
+        jointLoads = new SolverJointLoads(this);
+        poses = new PoseSync(this);
         loads = new WeldLoadEstimator(this);
         queries = new PhysicsQueries(this);
         jitter.PreSubStep += OnPreSubStep;
@@ -74,13 +82,16 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Let resting bodies fall asleep (they wake when touched or pushed).</summary>
     public bool allowSleeping { get; set; } = true;
 
-    /// <summary>Number of Jitter2 bodies in the world (weld groups count once).</summary>
+    /// <summary>
+    /// Number of bodies simulated (weld groups count once; the bodies set aside for kinematic blocks
+    /// while they move in a group do not count), with every pending change applied.
+    /// </summary>
     public int SimulatedBodyCount
     {
         get
         {
-            Sync();
-            return jitter.RigidBodies.Count - 1;
+            ApplyPending();
+            return topology.all.Count;
         }
     }
 
@@ -90,6 +101,15 @@ public sealed class PhysicsWorld : IDisposable
         rb.world = this;
         rb.registrationIndex = nextIndex++;
         bodies.Add(rb);
+        // Joints already on the object now belong to this body.
+        foreach (var j in rb.gameObject.GetComponents<Joint>())
+            if (j.world == this)
+            {
+                j.linkedOwner?.ownedJoints.Remove(j);
+                j.linkedOwner = null;
+                Link(j);
+            }
+        topology.BodyChanged(rb, structural: true);
         MarkDirty();
     }
 
@@ -99,6 +119,7 @@ public sealed class PhysicsWorld : IDisposable
         c.world = this;
         c.registrationIndex = nextIndex++;
         colliders.Add(c);
+        topology.ColliderChanged(c);
         MarkDirty();
     }
 
@@ -108,36 +129,78 @@ public sealed class PhysicsWorld : IDisposable
         j.world = this;
         j.registrationIndex = nextIndex++;
         joints.Add(j);
+        Link(j);
+        topology.JointChanged(j);
         MarkDirty();
     }
 
     internal void Unregister(Rigidbody rb)
     {
-        bodies.Remove(rb);
         // A joint cannot outlive either of its bodies.
-        foreach (var j in joints.ToArray())
-        {
-            if (ReferenceEquals(j.connectedBody, rb) && !j.destroyed) EngineObject.DestroyImmediate(j);
-        }
-        MarkDirty();
+        foreach (var j in rb.connectedJoints.OrderBy(j => j.registrationIndex).ToArray())
+            if (!j.destroyed) EngineObject.DestroyImmediate(j);
         rb.world = null;
+        foreach (var j in rb.ownedJoints.ToArray()) Link(j);
+        removals = true;
+        topology.BodyChanged(rb, structural: true);
+        MarkDirty();
     }
 
     internal void Unregister(Collider c)
     {
-        colliders.Remove(c);
         filter.Forget(c);
-        if (c.owner is { } rb) rb.dirty = true;
-        MarkDirty();
         c.world = null;
+        removals = true;
+        topology.ColliderChanged(c);
+        MarkDirty();
     }
 
     internal void Unregister(Joint j)
     {
-        joints.Remove(j);
+        topology.JointChanged(j);
         j.Teardown(jitter);
-        MarkDirty();
+        filter.ReleasePair(j);
         j.world = null;
+        Link(j);
+        removals = true;
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// Keeps each body's lists of the joints on its object and of the joints connected to it in
+    /// step with the joint's object and connected body, so a change looks only at its neighbours.
+    /// </summary>
+    internal void Link(Joint j)
+    {
+        bool registered = j.world == this;
+        // The body on the joint's object changes only when a body is added or removed there, which links again.
+        var owner = j.linkedOwner is { world: var w, destroyed: false } known && w == this && registered ? known
+            : registered && EngineObject.Alive(j.gameObject) ? j.gameObject.GetComponent<Rigidbody>() : null;
+        if (owner is not null && owner.world != this) owner = null;
+        if (!ReferenceEquals(owner, j.linkedOwner))
+        {
+            j.linkedOwner?.ownedJoints.Remove(j);
+            owner?.ownedJoints.Add(j);
+            j.linkedOwner = owner;
+        }
+        var other = registered ? j.connectedBody : null;
+        if (other is not null && other.world != this) other = null;
+        if (!ReferenceEquals(other, j.linkedConnected))
+        {
+            j.linkedConnected?.connectedJoints.Remove(j);
+            other?.connectedJoints.Add(j);
+            j.linkedConnected = other;
+        }
+    }
+
+    /// <summary>Drops unregistered entries from the registration lists, keeping their order (which decides build order).</summary>
+    internal void CompactRegistrations()
+    {
+        if (!removals) return;
+        removals = false;
+        bodies.RemoveAll(b => b.world != this);
+        colliders.RemoveAll(c => c.world != this);
+        joints.RemoveAll(j => j.world != this);
     }
 
     internal void MarkDirty()
@@ -145,66 +208,71 @@ public sealed class PhysicsWorld : IDisposable
         topologyDirty = true;
     }
 
-    internal void BodyChanged(Rigidbody rb)
+    internal void BodyChanged(Rigidbody rb, bool structural = false)
     {
         rb.dirty = true;
+        topology.BodyChanged(rb, structural);
         MarkDirty();
     }
 
     internal void ColliderChanged(Collider c)
     {
         c.dirty = true;
-        if (c.owner is { } rb) rb.dirty = true;
-        if (!c.destroyed && c.FindOwner() is { } now) now.dirty = true;
+        c.version++;
+        topology.ColliderChanged(c);
+        if (c.owner is { } rb) BodyChanged(rb);
+        if (!c.destroyed && c.FindOwner() is { } now && now.world == this) BodyChanged(now);
         MarkDirty();
     }
 
     internal void JointChanged(Joint j)
     {
         j.dirty = true;
+        // Before and after relinking, so that the groups at the old and at the new ends are both looked at.
+        topology.JointChanged(j);
+        Link(j);
+        topology.JointChanged(j);
         MarkDirty();
     }
 
-    internal void JointCollisionChanged() => MarkDirty();
+    /// <summary>Whether a joint's bodies collide changed: only the collision filter needs to know.</summary>
+    internal void JointCollisionChanged(Joint j)
+    {
+        topology.JointChanged(j);
+        MarkDirty();
+    }
 
-    internal void MaterialChanged(Rigidbody rb) => materialsDirty = true;
+    internal void MaterialChanged(Rigidbody rb) => topology.MaterialChanged(rb);
 
     /// <summary>
     /// Brings the Jitter2 world up to date with the components (new, removed or changed bodies,
-    /// colliders, joints). Removals are applied here too, lazily, so a frame that destroys a whole
-    /// mechanism rebuilds once.
+    /// colliders, joints), rebuilding only what changed. Every step does this first; so do queries
+    /// and the calls that act on a body at once (setting a velocity, an impulse, sleeping), so a
+    /// batch of changes is applied once. Reading a body's or a joint's state never does: a change
+    /// keeps every block's motion, so the bodies as they are still answer.
     /// </summary>
-    internal void Sync() => Sync(false);
+    internal void ApplyPending() => ApplyPending(false);
 
-    /// <summary>As <see cref="Sync()"/>, and pushes transforms moved from outside onto their bodies first (before queries and steps).</summary>
-    internal void SyncForQuery() => Sync(true);
+    /// <summary>As <see cref="ApplyPending()"/>, and pushes transforms moved from outside onto their bodies first (before queries and steps).</summary>
+    internal void SyncForQuery() => ApplyPending(true);
 
-    private void Sync(bool teleports)
+    private void ApplyPending(bool teleports)
     {
         if (stepping || syncing || jitter.IsDisposed) return;
         syncing = true;
         try
         {
-            SyncNow(teleports);
+            if (teleports) poses.PushTeleports();
+            if (topologyDirty)
+            {
+                topologyDirty = false;
+                topology.Rebuild(lastDt);
+            }
+            topology.ApplyMaterials(lastDt);
         }
         finally
         {
             syncing = false;
-        }
-    }
-
-    private void SyncNow(bool teleports)
-    {
-        if (teleports) topology.PushTeleports();
-        if (topologyDirty)
-        {
-            topologyDirty = false;
-            topology.Rebuild(lastDt);
-        }
-        if (materialsDirty)
-        {
-            materialsDirty = false;
-            topology.ApplyMaterials(lastDt);
         }
     }
 
@@ -219,10 +287,10 @@ public sealed class PhysicsWorld : IDisposable
         {
             int sub = jitter.SubstepCount;
             loads.BeginStep();
-            topology.BeginStep();
+            jointLoads.BeginStep();
             foreach (var j in joints)
                 if (j.built) j.PreStep(dt, sub);
-            topology.ApplyForces(dt);
+            forces.ApplyForces(dt);
             contacts.BeginStep();
             jitter.Step(dt, multithreaded);
         }
@@ -230,11 +298,11 @@ public sealed class PhysicsWorld : IDisposable
         {
             stepping = false;
         }
-        topology.AfterStep(dt);
+        forces.AfterStep(dt);
         var broken = new List<(Joint joint, float limit)>();
-        topology.CollectBrokenJoints(dt, broken);
+        jointLoads.CollectBrokenJoints(dt, broken);
         loads.EndStep(dt, broken);
-        topology.WriteBack();
+        poses.WriteBack();
         contacts.Dispatch();
         filter.DispatchTriggers();
         foreach (var (joint, limit) in broken) Break(joint, limit);
@@ -265,19 +333,19 @@ public sealed class PhysicsWorld : IDisposable
         if (MathF.Abs(dt - lastAppliedDt) > 1e-7f)
         {
             lastAppliedDt = dt;
-            materialsDirty = true;
+            topology.AllMaterialsChanged();
         }
     }
 
     private float lastAppliedDt = -1f;
 
-    private void OnPreSubStep(TimeStep ts) => topology.ApplySubstepForces(ts.SubstepDt);
+    private void OnPreSubStep(TimeStep ts) => forces.ApplySubstepForces(ts.SubstepDt);
 
     private void OnPostSubStep(TimeStep ts)
     {
         contacts.OnSubStep();
         loads.OnSubStep();
-        topology.OnSubStep();
+        jointLoads.OnSubStep();
     }
 
     /// <summary>Logs a rejected value once per kind, so a runaway script cannot flood the log.</summary>
@@ -291,26 +359,26 @@ public sealed class PhysicsWorld : IDisposable
         if (reported.Add(key)) Debug.LogWarning(message);
     }
 
-    // Body-level operations used by the rigid body component.
+    // Body-level operations used by the rigid body component. Reads answer from the bodies as they
+    // are; an operation that acts on a body at once applies the pending changes first.
+
+    /// <summary>The dynamic body a block moves with now, or null when it is kinematic, off or not simulated yet.</summary>
+    private static PhysicsBody? MovingBody(Rigidbody rb) =>
+        !rb.isKinematic && !rb.destroyed && rb.gameObject.activeInHierarchy && rb.body is { removed: false, kind: BodyKind.Dynamic } b ? b : null;
 
     internal Vector3 GetVelocity(Rigidbody rb)
     {
-        Sync();
-        if (!rb.live || rb.body is not { } b || b.kind == BodyKind.Static) return Vector3.Zero;
+        if (MovingBody(rb) is not { } b) return Vector3.Zero;
         var j = b.jitter;
         var r = Vector3.Transform(rb.centerInBody, b.Orientation);
         return (Vector3)j.Velocity + Vector3.Cross(j.AngularVelocity, r);
     }
 
-    internal Vector3 GetAngularVelocity(Rigidbody rb)
-    {
-        Sync();
-        return rb.live && rb.body is { kind: not BodyKind.Static } b ? b.jitter.AngularVelocity : Vector3.Zero;
-    }
+    internal Vector3 GetAngularVelocity(Rigidbody rb) => MovingBody(rb) is { } b ? b.jitter.AngularVelocity : Vector3.Zero;
 
     internal void SetVelocity(Rigidbody rb, Vector3 v)
     {
-        Sync();
+        ApplyPending();
         if (!rb.live || rb.body is not { kind: not BodyKind.Static } b) return;
         // A weld group moves as one: the whole group takes the change.
         var change = v - GetVelocity(rb);
@@ -320,7 +388,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void SetAngularVelocity(Rigidbody rb, Vector3 w)
     {
-        Sync();
+        ApplyPending();
         if (!rb.live || rb.body is not { kind: not BodyKind.Static } b) return;
         var before = GetVelocity(rb);
         b.jitter.AngularVelocity = w;
@@ -331,39 +399,36 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void AddForceAtPosition(Rigidbody rb, Vector3 force, Vector3 point, ForceMode mode)
     {
-        Sync();
-        if (!rb.live || rb.body is not { kind: BodyKind.Dynamic } b) return;
-        var com = rb.worldCenterOfMass;
-        switch (mode)
+        if (mode is ForceMode.Force or ForceMode.Acceleration)
         {
-            case ForceMode.Force:
-                rb.pendingForce += force;
-                rb.pendingTorque += Vector3.Cross(point - com, force);
-                break;
-            case ForceMode.Acceleration:
-                rb.pendingForce += force * rb.mass;
-                rb.pendingTorque += Vector3.Cross(point - com, force * rb.mass);
-                break;
-            case ForceMode.Impulse:
-                b.jitter.ApplyImpulse(force, point);
-                break;
-            case ForceMode.VelocityChange:
-                b.jitter.ApplyImpulse(force * rb.mass, point);
-                break;
+            // Gathered for the next step, which finds the block's body after applying the pending changes.
+            if (rb.isKinematic || rb.destroyed || !rb.gameObject.activeInHierarchy) return;
+            var com = rb.worldCenterOfMass;
+            var f = mode == ForceMode.Force ? force : force * rb.mass;
+            rb.pendingForce += f;
+            rb.pendingTorque += Vector3.Cross(point - com, f);
+            return;
         }
+        ApplyPending();
+        if (!rb.live || rb.body is not { kind: BodyKind.Dynamic } b) return;
+        b.jitter.ApplyImpulse(mode == ForceMode.Impulse ? force : force * rb.mass, point);
         b.jitter.SetActivationState(true);
     }
 
     internal void AddTorque(Rigidbody rb, Vector3 torque, ForceMode mode)
     {
-        Sync();
+        if (mode == ForceMode.Force)
+        {
+            if (!rb.isKinematic && !rb.destroyed && rb.gameObject.activeInHierarchy) rb.pendingTorque += torque;
+            return;
+        }
+        ApplyPending();
         if (!rb.live || rb.body is not { kind: BodyKind.Dynamic } b) return;
         switch (mode)
         {
-            case ForceMode.Force: rb.pendingTorque += torque; break;
-            case ForceMode.Acceleration: rb.pendingTorque += Topology.MemberInertiaWorld(rb, b, torque); break;
+            case ForceMode.Acceleration: rb.pendingTorque += BodyForces.MemberInertiaWorld(rb, b, torque); break;
             case ForceMode.Impulse: ApplyAngularImpulse(b, torque); break;
-            case ForceMode.VelocityChange: ApplyAngularImpulse(b, Topology.MemberInertiaWorld(rb, b, torque)); break;
+            case ForceMode.VelocityChange: ApplyAngularImpulse(b, BodyForces.MemberInertiaWorld(rb, b, torque)); break;
         }
         b.jitter.SetActivationState(true);
     }
@@ -380,7 +445,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Sleep(Rigidbody rb)
     {
-        Sync();
+        ApplyPending();
         if (!rb.live || rb.body is not { kind: not BodyKind.Static } b) return;
         b.jitter.Velocity = Vector3.Zero;
         b.jitter.AngularVelocity = Vector3.Zero;
@@ -389,21 +454,16 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void WakeUp(Rigidbody rb)
     {
-        Sync();
+        ApplyPending();
         if (rb.live && rb.body is { kind: not BodyKind.Static } b) b.jitter.SetActivationState(true);
     }
 
-    internal bool IsSleeping(Rigidbody rb)
-    {
-        Sync();
-        return rb.live && rb.body is { kind: not BodyKind.Static } b && !b.jitter.IsActive;
-    }
+    /// <summary>A block whose body is about to be rebuilt reads as awake, as the rebuilt body starts.</summary>
+    internal bool IsSleeping(Rigidbody rb) =>
+        !rb.dirty && rb.live && rb.body is { removed: false, kind: not BodyKind.Static } b && !b.jitter.IsActive;
 
-    internal void IgnoreCollision(Collider a, Collider b, bool ignore)
-    {
-        Sync();
-        filter.SetIgnored(a, b, ignore);
-    }
+    // Takes effect in the filter at once; a collider without its body yet has no contacts to drop.
+    internal void IgnoreCollision(Collider a, Collider b, bool ignore) => filter.SetIgnored(a, b, ignore);
 
     internal bool GetIgnoreCollision(Collider a, Collider b) => filter.Ignores(a, b);
 

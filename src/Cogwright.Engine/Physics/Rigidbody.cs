@@ -29,6 +29,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int registrationIndex;
     [NonSerialized] internal int depth;
     [NonSerialized] internal readonly List<Collider> colliders = [];
+    // Joints on this object and joints whose connected body this is, kept by the world.
+    [NonSerialized] internal readonly List<Joint> ownedJoints = [];
+    [NonSerialized] internal readonly List<Joint> connectedJoints = [];
     // Pose of this object's origin and its centre of mass in the body frame.
     [NonSerialized] internal Vector3 localPosition;
     [NonSerialized] internal Quaternion localRotation = Quaternion.Identity;
@@ -48,6 +51,22 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 savedVelocity;
     [NonSerialized] internal Vector3 savedAngularVelocity;
     [NonSerialized] internal bool dirty = true;
+    /// <summary>At rest with its last two poses equal: the pose sync skips it until its body moves.</summary>
+    [NonSerialized] internal bool settled;
+    // Scratch of the topology: which change queues hold this body, and its part in the current pass.
+    [NonSerialized] internal bool queuedChange;
+    [NonSerialized] internal bool queuedReown;
+    [NonSerialized] internal bool queuedWeldEnd;
+    [NonSerialized] internal bool queuedMaterial;
+    [NonSerialized] internal int changePass;
+    [NonSerialized] internal int reownPass;
+    [NonSerialized] internal int regionPass;
+    [NonSerialized] internal Rigidbody? groupParent;
+    [NonSerialized] internal int groupIndex;
+    [NonSerialized] internal int groupPass;
+    [NonSerialized] internal PhysicsBody? staysIn;
+    /// <summary>This block's kinematic body, set aside while the block moves in a weld group.</summary>
+    [NonSerialized] internal PhysicsBody? parked;
 
     /// <summary>Mass in kilograms (positive).</summary>
     public float mass
@@ -119,11 +138,7 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in the object's local frame: the centroid of its colliders unless set.</summary>
     public Vector3 centerOfMass
     {
-        get
-        {
-            world?.Sync();
-            return explicitCenterOfMass ?? shapeCenter;
-        }
+        get => explicitCenterOfMass ?? CurrentShapeCenter();
         set
         {
             explicitCenterOfMass = value;
@@ -139,14 +154,18 @@ public sealed class Rigidbody : Component
 
     internal Vector3 LocalCenterOfMass => explicitCenterOfMass ?? shapeCenter;
 
+    internal Vector3? ExplicitCenterOfMass => explicitCenterOfMass;
+
+    /// <summary>The centroid of the colliders as built, or worked out from the colliders as they are now when a change is pending.</summary>
+    private Vector3 CurrentShapeCenter() => dirty || body is null ? BodyBuilder.ShapeCentroid(this, BodyBuilder.CollidersNow(this)) : shapeCenter;
+
     /// <summary>Centre of mass in world space.</summary>
     public Vector3 worldCenterOfMass
     {
         get
         {
-            world?.Sync();
-            if (body is { } b) return b.Position + Vector3.Transform(centerInBody, b.Orientation);
-            return transform.TransformPoint(LocalCenterOfMass);
+            if (!dirty && body is { removed: false } b) return b.Position + Vector3.Transform(centerInBody, b.Orientation);
+            return transform.TransformPoint(centerOfMass);
         }
     }
 
@@ -227,7 +246,7 @@ public sealed class Rigidbody : Component
             world?.ReportBadInput(this, nameof(AddExplosionForce));
             return;
         }
-        world?.Sync();
+        world?.ApplyPending();
         if (!live) return;
         var com = worldCenterOfMass;
         var nearest = com;
@@ -325,9 +344,9 @@ public sealed class Rigidbody : Component
         if (gameObject.scene is { } scene) scene.physics.Register(this);
     }
 
-    internal override void OnActiveStateChanged() => world?.BodyChanged(this);
+    internal override void OnActiveStateChanged() => world?.BodyChanged(this, structural: true);
 
-    internal override void OnHierarchyChanged() => world?.BodyChanged(this);
+    internal override void OnHierarchyChanged() => world?.BodyChanged(this, structural: true);
 
     internal override void OnRemoved() => world?.Unregister(this);
 }

@@ -108,6 +108,9 @@ public sealed class SpringJoint : Joint
         return Vector3.Dot(local, t);
     }
 
+    /// <summary>Its anchors are kept relative to the body origins, so a moved origin builds it again.</summary>
+    internal override bool CanReanchor => false;
+
     /// <summary>The spring pushes once per step, so its per-substep share is the step impulse divided by the substeps.</summary>
     internal override Vector3 LinearImpulse => lastImpulse / Math.Max(world?.substeps ?? 1, 1);
     internal override Vector3 AngularImpulse => Vector3.Zero;

@@ -97,7 +97,7 @@ internal sealed class WeldLoadEstimator
             Vector3 w = b.jitter.AngularVelocity;
             var acc = ((Vector3)b.jitter.Velocity - b.velocityBefore) / dt;
             var alpha = (w - b.angularVelocityBefore) / dt;
-            var own = new Vector3[n];
+            var own = tree.own;
             for (int i = 0; i < n; i++)
             {
                 var m = members[i];
@@ -113,7 +113,8 @@ internal sealed class WeldLoadEstimator
     private static void Distribute(WeldTree tree, Vector3[] own, List<(Joint, float)> broken)
     {
         int n = own.Length;
-        var sum = (Vector3[])own.Clone();
+        var sum = tree.sum;
+        Array.Copy(own, sum, n);
         var order = tree.order;
         var parent = tree.parent;
         for (int k = order.Length - 1; k > 0; k--)
@@ -121,8 +122,8 @@ internal sealed class WeldLoadEstimator
             int x = order[k];
             if (parent[x] >= 0) sum[parent[x]] += sum[x];
         }
-        var share = new float[n];
-        var local = new float[n];
+        var share = tree.share;
+        var local = tree.local;
         float highest = 0f;
         for (int x = 0; x < n; x++)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Cogwright.Engine.Physics;
 
 /// <summary>
@@ -12,11 +14,20 @@ internal sealed class WeldTree
     public readonly int[] crossing;
     public readonly int[] degree;
     public readonly (int u, int v, Joint joint)[] edges;
+    // Room for each step's load estimate, so that a big group's step allocates nothing.
+    public readonly Vector3[] own;
+    public readonly Vector3[] sum;
+    public readonly float[] share;
+    public readonly float[] local;
 
     public WeldTree(PhysicsBody body)
     {
         var members = body.members;
         int n = members.Count;
+        own = new Vector3[n];
+        sum = new Vector3[n];
+        share = new float[n];
+        local = new float[n];
         var index = new Dictionary<Rigidbody, int>(n, ReferenceEqualityComparer.Instance);
         for (int i = 0; i < n; i++) index[members[i]] = i;
         var list = new List<(int, int, Joint)>(body.welds.Count);
@@ -57,12 +68,25 @@ internal sealed class WeldTree
             }
         }
         order = [.. visit];
+        // Ancestors at powers of two, so that each weld's lowest common ancestor costs a logarithm of
+        // the depth: a long slab's tree is hundreds deep, and most welds join two of its branches.
+        int levels = 1;
+        while ((1 << levels) < n) levels++;
+        up = new int[levels][];
+        up[0] = new int[n];
+        for (int i = 0; i < n; i++) up[0][i] = parent[i] < 0 ? i : parent[i];
+        for (int k = 1; k < levels; k++)
+        {
+            var prev = up[k - 1];
+            var next = up[k] = new int[n];
+            for (int i = 0; i < n; i++) next[i] = prev[prev[i]];
+        }
         crossing = new int[n];
         foreach (var (u, v, _) in edges)
         {
             crossing[u]++;
             crossing[v]++;
-            crossing[Lca(u, v)] -= 2;
+            if (Lca(u, v) is int a and >= 0) crossing[a] -= 2;
         }
         for (int k = order.Length - 1; k > 0; k--)
         {
@@ -71,14 +95,21 @@ internal sealed class WeldTree
         }
     }
 
+    private readonly int[][] up;
+
+    /// <summary>The lowest common ancestor of two blocks in the tree, or -1 when they lie in different trees.</summary>
     public int Lca(int a, int b)
     {
-        while (a != b)
-        {
-            if (depth[a] < depth[b]) (a, b) = (b, a);
-            a = parent[a];
-            if (a < 0) return b;
-        }
-        return a;
+        if (depth[a] < depth[b]) (a, b) = (b, a);
+        for (int k = up.Length - 1; k >= 0; k--)
+            if (depth[a] - (1 << k) >= depth[b]) a = up[k][a];
+        if (a == b) return a;
+        for (int k = up.Length - 1; k >= 0; k--)
+            if (up[k][a] != up[k][b])
+            {
+                a = up[k][a];
+                b = up[k][b];
+            }
+        return parent[a] == parent[b] ? parent[a] : -1;
     }
 }

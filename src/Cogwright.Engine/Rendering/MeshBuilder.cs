@@ -57,7 +57,14 @@ public sealed class MeshBuilder
     /// as <see cref="Core.Transform.localToWorldMatrix"/>). All its submeshes go to
     /// <paramref name="submesh"/>; null keeps its own submesh indices (offset by none).
     /// </summary>
-    public void Append(Mesh mesh, Matrix4x4 transform, int? submesh = null)
+    public void Append(Mesh mesh, Matrix4x4 transform, int? submesh = null) =>
+        Append(mesh, transform, s => submesh ?? s);
+
+    /// <summary>Appends <paramref name="mesh"/> with its submesh s going to <paramref name="submeshes"/>[s] (its own index past the list's end).</summary>
+    public void Append(Mesh mesh, Matrix4x4 transform, IReadOnlyList<int> submeshes) =>
+        Append(mesh, transform, s => s < submeshes.Count ? submeshes[s] : s);
+
+    private void Append(Mesh mesh, Matrix4x4 transform, Func<int, int> target)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var src = mesh.VertexSpan;
@@ -81,7 +88,7 @@ public sealed class MeshBuilder
         }
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
-            var list = Submesh(submesh ?? s);
+            var list = Submesh(target(s));
             var idx = mesh.IndexSpan(s);
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {

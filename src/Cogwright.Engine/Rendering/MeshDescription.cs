@@ -8,6 +8,7 @@ namespace Cogwright.Engine.Rendering;
 /// Builds meshes from their readable description, as template fields and mesh files write them:
 /// <code>
 /// {"box": [1, 1, 1]}                       {"wedge": [1, 1, 1]}
+/// {"bevelBox": {"size": [1, 1, 1], "bevel": 0.07, "edgeSubmesh": 1}}   (edges cut at 45 degrees, drawn in their own submesh)
 /// {"sphere": 0.5}                          {"sphere": {"radius": 0.5, "segments": 12, "rings": 8}}
 /// {"cylinder": {"radius": 0.5, "height": 1, "axis": "x", "segments": 16}}   (also "cone", "capsule")
 /// {"torus": {"radius": 0.5, "tube": 0.1, "axis": "z"}}
@@ -96,6 +97,12 @@ public static class MeshDescription
             }
             return;
         }
+        if (e.TryGetProperty("bevelBox", out var bevelled))
+        {
+            int edges = bevelled.ValueKind == JsonValueKind.Object && bevelled.TryGetProperty("edgeSubmesh", out var es) ? Int(es, "edgeSubmesh") : submesh;
+            builder.Append(BevelBox(bevelled), local, [submesh, edges]);
+            return;
+        }
         builder.Append(Shape(e), local, submesh);
     }
 
@@ -118,7 +125,21 @@ public static class MeshDescription
                 case "torus": return Primitives.Torus(Num(v, "radius", 0.5f), Num(v, "tube", 0.1f), Count(v, "segments", 16), Count(v, "sides", 8), Axis(v));
             }
         }
-        throw new FormatException("a shape needs one of box, wedge, sphere, cylinder, cone, capsule, torus, parts or vertices");
+        throw new FormatException("a shape needs one of box, bevelBox, wedge, sphere, cylinder, cone, capsule, torus, parts or vertices");
+    }
+
+    private static Mesh BevelBox(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("size", out var size))
+            throw new FormatException("\"bevelBox\" needs {\"size\": [x, y, z], \"bevel\": depth}");
+        try
+        {
+            return Primitives.BevelBox(Vec(size, "size"), Num(v, "bevel", 0.05f));
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            throw new FormatException(e.Message, e);
+        }
     }
 
     private static Matrix4x4 LocalMatrix(JsonElement e)

@@ -88,6 +88,52 @@ public static class Primitives
         return b.ToMesh("Wedge");
     }
 
+    /// <summary>
+    /// A box with its twelve edges cut off at 45 degrees, <paramref name="bevel"/> deep: the faces
+    /// in submesh 0, the edge strips and corner triangles in submesh 1, so the edges can be drawn
+    /// in their own colour and catch the light on their own slant (44 triangles in all).
+    /// </summary>
+    public static Mesh BevelBox(Vector3 size, float bevel)
+    {
+        Vector3 h = size * 0.5f;
+        if (!(bevel > 0f) || bevel >= MathF.Min(h.X, MathF.Min(h.Y, h.Z)))
+            throw new ArgumentOutOfRangeException(nameof(bevel), $"a bevel must be above 0 and below half the box's smallest side, got {bevel}");
+        var b = new MeshBuilder();
+        Vector3 inner = h - new Vector3(bevel);
+        // A corner of the face whose outward axis is `axis`: that coordinate at full extent, the others inset.
+        Vector3 P(int axis, float sx, float sy, float sz)
+        {
+            var v = new Vector3(sx * inner.X, sy * inner.Y, sz * inner.Z);
+            if (axis == 0) v.X = sx * h.X;
+            else if (axis == 1) v.Y = sy * h.Y;
+            else v.Z = sz * h.Z;
+            return v;
+        }
+        foreach (float s in (float[])[-1f, 1f])
+        {
+            Quad(b, Vector3.Zero, P(0, s, -1, -1), P(0, s, 1, -1), P(0, s, 1, 1), P(0, s, -1, 1));
+            Quad(b, Vector3.Zero, P(1, -1, s, -1), P(1, 1, s, -1), P(1, 1, s, 1), P(1, -1, s, 1));
+            Quad(b, Vector3.Zero, P(2, -1, -1, s), P(2, 1, -1, s), P(2, 1, 1, s), P(2, -1, 1, s));
+        }
+        b.CurrentSubmesh = 1;
+        foreach (float u in (float[])[-1f, 1f])
+            foreach (float v in (float[])[-1f, 1f])
+            {
+                // Edges along X (between the Y and Z faces), along Y (X and Z) and along Z (X and Y).
+                Quad(b, Vector3.Zero, P(1, -1, u, v), P(1, 1, u, v), P(2, 1, u, v), P(2, -1, u, v));
+                Quad(b, Vector3.Zero, P(0, u, -1, v), P(0, u, 1, v), P(2, u, 1, v), P(2, u, -1, v));
+                Quad(b, Vector3.Zero, P(0, u, v, -1), P(0, u, v, 1), P(1, u, v, 1), P(1, u, v, -1));
+            }
+        foreach (float x in (float[])[-1f, 1f])
+            foreach (float y in (float[])[-1f, 1f])
+                foreach (float z in (float[])[-1f, 1f])
+                {
+                    Vector3 a = P(0, x, y, z), c = P(1, x, y, z), d = P(2, x, y, z);
+                    b.AddTriangleFacing(a, c, d, new Vector3(x, y, z));
+                }
+        return b.ToMesh("BevelBox");
+    }
+
     internal static void AddBox(MeshBuilder b, Vector3 size)
     {
         Vector3 h = size * 0.5f;

@@ -99,10 +99,10 @@ public class Dropdown : Selectable, IPointerClickHandler
     public void RefreshShownValue()
     {
         var option = current < options.Count ? options[current] : null;
-        if (Alive(captionText)) captionText!.text = option?.text ?? "";
+        if (Alive(captionText)) captionText.text = option?.text ?? "";
         if (Alive(captionImage))
         {
-            captionImage!.sprite = option?.image;
+            captionImage.sprite = option?.image;
             captionImage.enabled = option?.image is not null;
         }
     }
@@ -127,8 +127,8 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     public void Hide()
     {
-        if (Alive(list)) DestroyImmediate(list!);
-        if (Alive(blocker)) DestroyImmediate(blocker!);
+        if (Alive(list)) DestroyImmediate(list);
+        if (Alive(blocker)) DestroyImmediate(blocker);
         list = null;
         blocker = null;
     }
@@ -139,8 +139,8 @@ public class Dropdown : Selectable, IPointerClickHandler
         var root = rectTransform.FindRootCanvas();
         if (root is null) return;
         float h = itemHeight > 0f ? itemHeight : MathF.Max(rectTransform.rect.height, 20f);
-        int fontSize = Alive(captionText) ? captionText!.fontSize : 14;
-        var textColor = Alive(captionText) ? captionText!.color : new Color(0.196f, 0.196f, 0.196f);
+        int fontSize = Alive(captionText) ? captionText.fontSize : 14;
+        var textColor = Alive(captionText) ? captionText.color : new Color(0.196f, 0.196f, 0.196f);
 
         // A transparent layer over the whole screen catches the click that closes the list.
         blocker = new GameObject("Blocker", typeof(RectTransform));

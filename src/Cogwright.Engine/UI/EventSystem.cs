@@ -32,7 +32,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>The event system of the running scene.</summary>
     public static EventSystem? current
     {
-        get => Alive(currentSystem) && currentSystem!.isActiveAndEnabled ? currentSystem : null;
+        get => Alive(currentSystem) && currentSystem.isActiveAndEnabled ? currentSystem : null;
         set => currentSystem = value;
     }
 

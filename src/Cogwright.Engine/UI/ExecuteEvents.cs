@@ -14,7 +14,7 @@ public static class ExecuteEvents
     /// <summary>Runs <paramref name="call"/> on every handler of <typeparamref name="T"/> on <paramref name="target"/>; true when there was one.</summary>
     public static bool Execute<T>(GameObject? target, Action<T> call) where T : class, IEventSystemHandler
     {
-        if (!EngineObject.Alive(target) || !target!.activeInHierarchy) return false;
+        if (!EngineObject.Alive(target) || !target.activeInHierarchy) return false;
         bool any = false;
         foreach (var c in target.GetComponents<Component>())
         {
@@ -44,7 +44,7 @@ public static class ExecuteEvents
     public static GameObject? GetEventHandler<T>(GameObject? start) where T : class, IEventSystemHandler
     {
         if (!EngineObject.Alive(start)) return null;
-        for (Transform? t = start!.transform; t is not null; t = t.parent)
+        for (Transform? t = start.transform; t is not null; t = t.parent)
             if (CanHandle<T>(t.gameObject)) return t.gameObject;
         return null;
     }

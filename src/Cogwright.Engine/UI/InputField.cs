@@ -99,8 +99,8 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
 
     private void UpdateLabel()
     {
-        if (Alive(textComponent)) textComponent!.text = displayText;
-        if (Alive(placeholder)) placeholder!.enabled = content.Length == 0;
+        if (Alive(textComponent)) textComponent.text = displayText;
+        if (Alive(placeholder)) placeholder.enabled = content.Length == 0;
     }
 
     protected internal override void OnEnable()
@@ -176,9 +176,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     /// <summary>The caret index nearest to a screen point, from the label's laid-out lines.</summary>
     public int CharacterIndexAt(System.Numerics.Vector2 screenPoint)
     {
-        if (!Alive(textComponent) || !RectTransformUtility.ScreenPointToLocalPointInRectangle(textComponent!.rectTransform, screenPoint, null, out var local))
+        if (!Alive(textComponent) || !RectTransformUtility.ScreenPointToLocalPointInRectangle(textComponent.rectTransform, screenPoint, null, out var local))
             return content.Length;
-        var layout = TextLayout.For(textComponent!);
+        var layout = TextLayout.For(textComponent);
         var starts = LineStarts(layout);
         var m = TextMeasurer.current;
         for (int li = 0; li < layout.lines.Count; li++)
@@ -202,7 +202,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     {
         rect = default;
         if (!focused || !Alive(textComponent)) return false;
-        var layout = TextLayout.For(textComponent!);
+        var layout = TextLayout.For(textComponent);
         var (x, top) = PositionOf(layout, focusPos);
         rect = new Rect(x - 1f, top - layout.lineHeight, 2f, layout.lineHeight);
         return true;
@@ -213,7 +213,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     {
         var result = new List<Rect>();
         if (!focused || !hasSelection || !Alive(textComponent)) return result;
-        var layout = TextLayout.For(textComponent!);
+        var layout = TextLayout.For(textComponent);
         var starts = LineStarts(layout);
         var m = TextMeasurer.current;
         int lo = Math.Min(anchorPos, focusPos), hi = Math.Max(anchorPos, focusPos);
@@ -273,7 +273,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     {
         base.LateUpdate();
         if (!Alive(textComponent)) return;
-        var label = textComponent!.rectTransform;
+        var label = textComponent.rectTransform;
         labelHome ??= label.anchoredPosition;
         float want = 0f;
         if (focused && lineType == LineType.SingleLine && textComponent.horizontalOverflow == HorizontalWrapMode.Overflow

@@ -44,7 +44,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>The visible area; the scroll view's own rectangle when none is set.</summary>
     public RectTransform viewport
     {
-        get => Alive(viewRect) ? viewRect! : (RectTransform)transform;
+        get => Alive(viewRect) ? viewRect : (RectTransform)transform;
         set => viewRect = value;
     }
 
@@ -53,9 +53,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         get => hBar;
         set
         {
-            if (Alive(hBar)) hBar!.onValueChanged.RemoveListener(SetHorizontalNormalizedPosition);
+            if (Alive(hBar)) hBar.onValueChanged.RemoveListener(SetHorizontalNormalizedPosition);
             hBar = value;
-            if (Alive(hBar)) hBar!.onValueChanged.AddListener(SetHorizontalNormalizedPosition);
+            if (Alive(hBar)) hBar.onValueChanged.AddListener(SetHorizontalNormalizedPosition);
         }
     }
 
@@ -64,9 +64,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         get => vBar;
         set
         {
-            if (Alive(vBar)) vBar!.onValueChanged.RemoveListener(SetVerticalNormalizedPosition);
+            if (Alive(vBar)) vBar.onValueChanged.RemoveListener(SetVerticalNormalizedPosition);
             vBar = value;
-            if (Alive(vBar)) vBar!.onValueChanged.AddListener(SetVerticalNormalizedPosition);
+            if (Alive(vBar)) vBar.onValueChanged.AddListener(SetVerticalNormalizedPosition);
         }
     }
 
@@ -125,7 +125,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         UpdateBounds();
         float hidden = Get(contentBounds.size, axis) - Get(viewBounds.size, axis);
         float targetMin = Get(viewBounds.min, axis) - value * hidden;
-        var pos = content!.anchoredPosition;
+        var pos = content.anchoredPosition;
         float next = Get(pos, axis) + targetMin - Get(contentBounds.min, axis);
         if (MathF.Abs(Get(pos, axis) - next) <= 0.01f) return;
         Set(ref pos, axis, next);
@@ -146,7 +146,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (eventData.button != InputButton.Left || !isActiveAndEnabled || !Alive(content)) return;
         UpdateBounds();
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewport, eventData.position, null, out pointerStart)) return;
-        contentStart = content!.anchoredPosition;
+        contentStart = content.anchoredPosition;
         dragging = true;
     }
 
@@ -156,7 +156,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewport, eventData.position, null, out var local)) return;
         UpdateBounds();
         var position = contentStart + (local - pointerStart);
-        var offset = CalculateOffset(position - content!.anchoredPosition);
+        var offset = CalculateOffset(position - content.anchoredPosition);
         position += offset;
         if (movementType == MovementType.Elastic)
         {
@@ -190,7 +190,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             delta.Y = 0f;
         }
         if (eventData.scrollDelta != Vector2.Zero && delta == Vector2.Zero) return;
-        var position = content!.anchoredPosition + delta * scrollSensitivity;
+        var position = content.anchoredPosition + delta * scrollSensitivity;
         if (movementType == MovementType.Clamped) position += CalculateOffset(position - content.anchoredPosition);
         SetContentAnchoredPosition(position);
         UpdateBounds();
@@ -206,7 +206,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var offset = CalculateOffset(Vector2.Zero);
         if (!dragging && (offset != Vector2.Zero || velocity != Vector2.Zero) && dt > 0f)
         {
-            var position = content!.anchoredPosition;
+            var position = content.anchoredPosition;
             var v = velocity;
             for (int axis = 0; axis < 2; axis++)
             {
@@ -234,17 +234,17 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
         if (dragging && inertia && dt > 0f)
         {
-            var fresh = (content!.anchoredPosition - prevPosition) / dt;
+            var fresh = (content.anchoredPosition - prevPosition) / dt;
             velocity = Vector2.Lerp(velocity, fresh, MathF.Min(dt * 10f, 1f));
         }
         UpdateBounds();
-        if (viewBounds != prevViewBounds || contentBounds != prevContentBounds || content!.anchoredPosition != prevPosition)
+        if (viewBounds != prevViewBounds || contentBounds != prevContentBounds || content.anchoredPosition != prevPosition)
         {
             UpdateScrollbars(offset);
             onValueChanged.Invoke(normalizedPosition);
             prevViewBounds = viewBounds;
             prevContentBounds = contentBounds;
-            prevPosition = content!.anchoredPosition;
+            prevPosition = content.anchoredPosition;
         }
         scrolling = false;
     }
@@ -252,17 +252,17 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private void UpdateScrollbars(Vector2 offset)
     {
         if (Alive(hBar) && horizontalScrollbarVisibility == ScrollbarVisibility.AutoHide)
-            hBar!.gameObject.SetActive(contentBounds.width > viewBounds.width + 0.01f);
+            hBar.gameObject.SetActive(contentBounds.width > viewBounds.width + 0.01f);
         if (Alive(vBar) && verticalScrollbarVisibility == ScrollbarVisibility.AutoHide)
-            vBar!.gameObject.SetActive(contentBounds.height > viewBounds.height + 0.01f);
+            vBar.gameObject.SetActive(contentBounds.height > viewBounds.height + 0.01f);
         if (Alive(hBar))
         {
-            hBar!.size = contentBounds.width > 0f ? Mathf.Clamp01((viewBounds.width - MathF.Abs(offset.X)) / contentBounds.width) : 1f;
+            hBar.size = contentBounds.width > 0f ? Mathf.Clamp01((viewBounds.width - MathF.Abs(offset.X)) / contentBounds.width) : 1f;
             hBar.SetValueWithoutNotify(horizontalNormalizedPosition);
         }
         if (Alive(vBar))
         {
-            vBar!.size = contentBounds.height > 0f ? Mathf.Clamp01((viewBounds.height - MathF.Abs(offset.Y)) / contentBounds.height) : 1f;
+            vBar.size = contentBounds.height > 0f ? Mathf.Clamp01((viewBounds.height - MathF.Abs(offset.Y)) / contentBounds.height) : 1f;
             vBar.SetValueWithoutNotify(verticalNormalizedPosition);
         }
     }
@@ -290,7 +290,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             return;
         }
         var corners = new Vector3[4];
-        content!.GetWorldCorners(corners);
+        content.GetWorldCorners(corners);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var c in corners)
         {

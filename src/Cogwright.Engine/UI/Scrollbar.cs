@@ -69,17 +69,17 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         Vector2 aMin = Vector2.Zero, aMax = Vector2.One;
         if (axis == 0) { aMin.X = start; aMax.X = start + handleSize; }
         else { aMin.Y = start; aMax.Y = start + handleSize; }
-        handleRect!.anchorMin = aMin;
+        handleRect.anchorMin = aMin;
         handleRect.anchorMax = aMax;
     }
 
-    private RectTransform Container() => Alive(handleRect) && handleRect!.parent is RectTransform p ? p : rectTransform;
+    private RectTransform Container() => Alive(handleRect) && handleRect.parent is RectTransform p ? p : rectTransform;
 
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         if (!IsActive() || !IsInteractable() || eventData.button != InputButton.Left || !Alive(handleRect)) return;
-        if (RectTransformUtility.RectangleContainsScreenPoint(handleRect!, eventData.position)) return;
+        if (RectTransformUtility.RectangleContainsScreenPoint(handleRect, eventData.position)) return;
         // A press on the track pages toward the pointer, and keeps paging while held.
         PageToward(eventData.position);
         paging = eventData;
@@ -120,9 +120,9 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         // Where the handle was grabbed: at the press, since the pointer has moved by the time a drag begins.
         grabOffset = Vector2.Zero;
         var at = eventData.pressPosition;
-        if (Alive(handleRect) && RectTransformUtility.RectangleContainsScreenPoint(handleRect!, at)
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect!, at, null, out var inHandle))
-            grabOffset = inHandle - handleRect!.rect.center;
+        if (Alive(handleRect) && RectTransformUtility.RectangleContainsScreenPoint(handleRect, at)
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect, at, null, out var inHandle))
+            grabOffset = inHandle - handleRect.rect.center;
     }
 
     public void OnDrag(PointerEventData eventData)

@@ -74,7 +74,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         pointerDown = false;
         pointerInside = false;
-        if (Alive(targetGraphic)) targetGraphic!.SetTint(Color.white);
+        if (Alive(targetGraphic)) targetGraphic.SetTint(Color.white);
     }
 
     // Canvas groups can change without telling the control, so the tint is refreshed each frame.
@@ -91,7 +91,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             SelectionState.Highlighted => c.highlightedColor,
             _ => c.normalColor,
         };
-        targetGraphic!.SetTint(tint * c.colorMultiplier);
+        targetGraphic.SetTint(tint * c.colorMultiplier);
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)

@@ -88,7 +88,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         float n = normalizedValue;
         if (Alive(fillRect))
         {
-            var fillImage = fillRect!.gameObject.GetComponent<Image>();
+            var fillImage = fillRect.gameObject.GetComponent<Image>();
             if (fillImage is not null && fillImage.type == ImageType.Filled) fillImage.fillAmount = n;
             else
             {
@@ -105,7 +105,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             float at = reversed ? 1f - n : n;
             Set(ref aMin, axis, at);
             Set(ref aMax, axis, at);
-            handleRect!.anchorMin = aMin;
+            handleRect.anchorMin = aMin;
             handleRect.anchorMax = aMax;
         }
     }
@@ -118,8 +118,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     /// <summary>The rectangle the pointer is measured against: the handle's parent, else the fill's parent, else the slider.</summary>
     private RectTransform ClickRect()
     {
-        if (Alive(handleRect) && handleRect!.parent is RectTransform h) return h;
-        if (Alive(fillRect) && fillRect!.parent is RectTransform f) return f;
+        if (Alive(handleRect) && handleRect.parent is RectTransform h) return h;
+        if (Alive(fillRect) && fillRect.parent is RectTransform f) return f;
         return rectTransform;
     }
 
@@ -141,9 +141,9 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         base.OnPointerDown(eventData);
         handleOffset = Vector2.Zero;
         // Grabbing the handle keeps it under the finger instead of jumping its centre there.
-        if (Alive(handleRect) && RectTransformUtility.RectangleContainsScreenPoint(handleRect!, eventData.position)
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect!, eventData.position, null, out var inHandle))
-            handleOffset = inHandle - handleRect!.rect.center;
+        if (Alive(handleRect) && RectTransformUtility.RectangleContainsScreenPoint(handleRect, eventData.position)
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect, eventData.position, null, out var inHandle))
+            handleOffset = inHandle - handleRect.rect.center;
         else UpdateDrag(eventData);
     }
 

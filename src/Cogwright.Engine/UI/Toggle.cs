@@ -25,7 +25,7 @@ public class Toggle : Selectable, IPointerClickHandler
     {
         if (on == value) return;
         on = value;
-        if (on && Alive(group)) group!.NotifyOn(this, notify);
+        if (on && Alive(group)) group.NotifyOn(this, notify);
         UpdateGraphic();
         if (notify) onValueChanged.Invoke(on);
     }
@@ -38,13 +38,13 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void UpdateGraphic()
     {
-        if (Alive(graphic)) graphic!.enabled = on;
+        if (Alive(graphic)) graphic.enabled = on;
     }
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != InputButton.Left || !IsActive() || !IsInteractable()) return;
-        if (on && Alive(group) && !group!.allowSwitchOff) return;
+        if (on && Alive(group) && !group.allowSwitchOff) return;
         isOn = !on;
     }
 }

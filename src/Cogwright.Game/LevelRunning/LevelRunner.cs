@@ -8,7 +8,7 @@ namespace Cogwright.Game.LevelRunning;
 
 /// <summary>
 /// Plays a campaign level without a window: loads level N, builds a mechanism from a saved-mechanism
-/// file on the construction field, presses Play, holds keys as a timed script says and runs for up
+/// file (read and checked as the save panel reads one) on the construction field, presses Play, holds keys as a timed script says and runs for up
 /// to T simulated seconds (stopping at completion). Reports the task events, completion, time,
 /// broken joints and a hash of every body's final pose. Runs in a scratch data folder, so the
 /// player's progress is never touched.
@@ -25,8 +25,8 @@ public static class LevelRunner
     {
         var report = new LevelRunReport { level = level, seconds = seconds };
         if (!float.IsFinite(seconds) || seconds <= 0f || seconds > MaxSeconds) return Fail(report, $"--seconds must be above 0 and at most {MaxSeconds}");
-        var mechanism = MechanismFile.Parse(mechanismJson, out string error);
-        if (mechanism is null) return Fail(report, "mechanism: " + error);
+        if (!SaveFileFormat.TryRead(System.Text.Encoding.UTF8.GetBytes(mechanismJson), out var mechanism, out string error)) return Fail(report, "mechanism: " + error);
+        if (SaveRecordCheck.Problem(mechanism!) is { } problem) return Fail(report, "mechanism: " + problem);
         var inputs = InputScript.Parse(inputsJson, out error);
         if (inputs is null) return Fail(report, "inputs: " + error);
         if (!Resources.Exists(Mission.LevelPath(level))) return Fail(report, $"there is no level {level}");
@@ -39,15 +39,14 @@ public static class LevelRunner
         host.RunSeconds(LoadSeconds);
         var editor = Building.scr;
         var mission = Mission.scr;
-        if (!EngineObject.Alive(editor) || !EngineObject.Alive(mission) || mission!.dataSaveObj is null) return Fail(report, $"level {level} did not load");
+        if (!EngineObject.Alive(editor) || !EngineObject.Alive(mission) || mission.dataSaveObj is null) return Fail(report, $"level {level} did not load");
         report.target = mission.GetBeamCount;
-        error = mechanism.Build(editor!) ?? "";
-        if (error.Length > 0) return Fail(report, "mechanism: " + error);
+        SaveLoadData.RebuildAll(editor, mechanism!);
         // The pointer rests high on the screen, clear of the palette strip, as a player's would when pressing Play.
         host.PointerMove(Screen.width / 2f, Screen.height - 40f);
         host.Step();
 
-        editor!.Play();
+        editor.Play();
         if (!host.RunUntil(() => editor.checkBlocksConnect, 2f)) return Fail(report, "the mechanism did not start (is it inside the construction field?)");
         host.Step();
         var joints = AllJoints(editor);

@@ -2,7 +2,7 @@ using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
 using Cogwright.Game.Scripts.GameProtection;
-using static Cogwright.Game.Scenes.UiFactory;
+using static Cogwright.Game.Scenes.GameUiFactory;
 
 namespace Cogwright.Game.Scenes;
 
@@ -14,9 +14,6 @@ namespace Cogwright.Game.Scenes;
 public static class CompletionPanelUi
 {
     public static readonly Vector2 PanelSize = new(760f, 560f);
-
-    private static readonly Color Ink = new(1f, 0.97f, 0.9f, 1f);
-    private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
 
     public static void Build(RectTransform root, UIgame ui)
     {
@@ -31,7 +28,7 @@ public static class CompletionPanelUi
         var flag = Rect("Flag", plate, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(44f, 44f));
         Image(flag, "Sprites/UI/Flag", Color.white).raycastTarget = false;
         var text = Rect("TextNumTask", plate, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(126f, 64f));
-        ui.TextNumTask = Text(text, "0/0", 44, TextAnchor.MiddleCenter, Ink);
+        ui.TextNumTask = Text(text, "0/0", 44, TextAnchor.MiddleCenter, UiColours.LightInk);
         // The sandbox has no task.
         plate.gameObject.SetActive(Progress.ModeGame == 0);
     }
@@ -43,36 +40,36 @@ public static class CompletionPanelUi
         SlicedImage(back, "Sprites/UI/PictureFrame", Color.white);
 
         var title = Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(680f, 70f));
-        Text(title, "", 50, TextAnchor.MiddleCenter, Gold);
+        Text(title, "", 50, TextAnchor.MiddleCenter, UiColours.Gold);
         var reward = Rect("Reward", panel, new Vector2(0.5f, 1f), new Vector2(30f, -130f), new Vector2(300f, 90f));
-        Text(reward, "", 68, TextAnchor.MiddleLeft, Gold);
+        Text(reward, "", 68, TextAnchor.MiddleLeft, UiColours.Gold);
         var time = Rect("TimeRun", panel, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(680f, 60f));
-        Text(time, "", 44, TextAnchor.MiddleCenter, Ink);
+        Text(time, "", 44, TextAnchor.MiddleCenter, UiColours.LightInk);
         var best = Rect("TimeBest", panel, new Vector2(0.5f, 1f), new Vector2(0f, -295f), new Vector2(680f, 50f));
-        Text(best, "", 34, TextAnchor.MiddleCenter, Ink);
+        Text(best, "", 34, TextAnchor.MiddleCenter, UiColours.LightInk);
 
         var heading = Rect("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(520f, 60f));
         SlicedImage(heading, "Sprites/UI/Pill", Color.white, hit: false);
-        Label("Text", heading, LocalizationText.GetText("text_level_completed"), 38, Gold);
+        Label("Text", heading, LocalizationText.GetText("text_level_completed"), 38, UiColours.Gold);
 
         var coin = Rect("Coin", panel, new Vector2(0.5f, 1f), new Vector2(-90f, -130f), new Vector2(80f, 80f));
         Image(coin, "Sprites/UI/Coin", Color.white).raycastTarget = false;
 
         var next = Rect("ButtonNextLevel", panel, new Vector2(0.5f, 0f), new Vector2(160f, 40f), new Vector2(280f, 100f));
         ImageButton(next, "Sprites/UI/ButtonGreen", Color.white, () => ui.NextLevel());
-        Label("Text", next, LocalizationText.GetText("text_btn_next"), 36, Ink, 8f);
+        Label("Text", next, LocalizationText.GetText("text_btn_next"), 36, UiColours.LightInk, 8f);
         ui.ButtonNextLevel = next.gameObject;
 
         var replay = Rect("ButtonReplay", panel, new Vector2(0.5f, 0f), new Vector2(-160f, 40f), new Vector2(280f, 100f));
         ImageButton(replay, "Sprites/UI/ButtonWood", Color.white, () => ui.ReplayLevel());
-        Label("Text", replay, LocalizationText.GetText("text_btn_replay"), 36, Ink, 8f);
+        Label("Text", replay, LocalizationText.GetText("text_btn_replay"), 36, UiColours.LightInk, 8f);
 
         var offer = Rect("Button2xCoins", panel, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(300f, 76f));
         ImageButton(offer, "Sprites/UI/Button", Color.white, () => ui.Button2xCoins());
         var video = Rect("Video", offer, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f));
         Image(video, "Sprites/UI/Video", Color.white).raycastTarget = false;
         var twice = Rect("Text2XCoins", offer, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(200f, 70f));
-        ui.text2XCoins = Text(twice, "", 40, TextAnchor.MiddleCenter, Gold);
+        ui.text2XCoins = Text(twice, "", 40, TextAnchor.MiddleCenter, UiColours.Gold);
 
         ui.PanelCompleteLevel = panel.gameObject;
         panel.gameObject.SetActive(false);

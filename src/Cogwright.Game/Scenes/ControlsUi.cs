@@ -2,7 +2,7 @@ using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Resources;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scripts;
-using static Cogwright.Game.Scenes.UiFactory;
+using static Cogwright.Game.Scenes.GameUiFactory;
 
 namespace Cogwright.Game.Scenes;
 
@@ -22,11 +22,6 @@ public static class ControlsUi
         "Sprites/UI/ControlNone", "Sprites/UI/ArrowUp", "Sprites/UI/ArrowDown", "Sprites/UI/ArrowLeft", "Sprites/UI/ArrowRight",
         "Sprites/UI/Use1", "Sprites/UI/Use2", "Sprites/UI/Use3", "Sprites/UI/Use4",
     ];
-
-    private static readonly Color ButtonTint = new(1f, 1f, 1f, 0.85f);
-    private static readonly Color KeyInk = new(1f, 0.96f, 0.86f, 1f);
-    private static readonly Color KeyBadge = new(0.12f, 0.09f, 0.06f, 0.85f);
-    private static readonly Color CellTint = new(0f, 0f, 0f, 0.85f);
 
     /// <summary>The hold buttons: steering bottom left; drive and the four use buttons bottom right, left of the Play button.</summary>
     private static readonly (TypeControl role, ButtonInput.ButtonPC key, Vector2 anchor, Vector2 position)[] buttons =
@@ -80,12 +75,12 @@ public static class ControlsUi
     private static ButtonInput HoldButton(Transform parent, TypeControl role, ButtonInput.ButtonPC key, Vector2 anchor, Vector2 position)
     {
         var rt = Rect(role.ToString(), parent, anchor, position, new Vector2(ButtonSize, ButtonSize), new Vector2(0.5f, 0.5f));
-        SlicedImage(rt, "Sprites/UI/RoundButton", ButtonTint);
+        SlicedImage(rt, "Sprites/UI/RoundButton", UiColours.HoldButton);
         SlicedImage(Rect("Icon", rt, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(84f, 84f)), RoleIcons[(int)role], Color.white, hit: false);
         // A dark key cap on the rim names the key, readable over the wooden button.
         var badge = Rect("Key", rt, new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(104f, 38f), new Vector2(0.5f, 0f));
-        SlicedImage(badge, "Sprites/UI/KeyCell", KeyBadge, hit: false);
-        Label("Text", badge, KeyLabel(key), 26, KeyInk);
+        SlicedImage(badge, "Sprites/UI/KeyCell", UiColours.KeyBadge, hit: false);
+        Label("Text", badge, KeyLabel(key), 26, UiColours.LightInk);
         rt.gameObject.AddComponent<EventTrigger>();
         var button = rt.gameObject.AddComponent<ButtonInput>();
         button.buttonPC = key;
@@ -101,7 +96,7 @@ public static class ControlsUi
         {
             int set = i;
             var cell = Rect("Cell_" + (i + 1), column, new Vector2(0.5f, 1f), new Vector2(0f, -i * 86f), new Vector2(76f, 76f), new Vector2(0.5f, 1f));
-            ImageButton(cell, "Sprites/UI/KeyCell", CellTint, () => UIgame.scr?.SetIdCell(set));
+            ImageButton(cell, "Sprites/UI/KeyCell", UiColours.ControlSetCell, () => UIgame.scr?.SetIdCell(set));
             Label("Number", cell, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.white);
         }
         return column;
@@ -111,7 +106,7 @@ public static class ControlsUi
     {
         // The pad's pivot sits at its lower-left corner: the positional output expects local coordinates from 0 to its width.
         var pad = Rect(name, parent, anchor, position, new Vector2(JoystickSize, JoystickSize), Vector2.Zero);
-        var padImage = SlicedImage(pad, "Sprites/UI/JoystickBase", new Color(1f, 1f, 1f, 0.7f));
+        var padImage = SlicedImage(pad, "Sprites/UI/JoystickBase", UiColours.Joystick);
         var knob = Rect("Knob", pad, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(JoystickSize * 0.45f, JoystickSize * 0.45f));
         var knobImage = SlicedImage(knob, "Sprites/UI/JoystickKnob", Color.white, hit: false);
         var joystick = pad.gameObject.AddComponent<VirtualJoystick>();

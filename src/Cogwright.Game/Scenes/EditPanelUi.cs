@@ -2,7 +2,7 @@ using Cogwright.Engine.Rendering;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
-using static Cogwright.Game.Scenes.UiFactory;
+using static Cogwright.Game.Scenes.GameUiFactory;
 
 namespace Cogwright.Game.Scenes;
 
@@ -20,9 +20,6 @@ public static class EditPanelUi
     public static readonly Color[] AxisColors = [new(0.9f, 0.22f, 0.2f), new(0.3f, 0.78f, 0.25f), new(0.25f, 0.45f, 0.95f)];
 
     private static readonly string[] axisNames = ["X", "Y", "Z"];
-    private static readonly Color PanelTint = new(0.16f, 0.14f, 0.12f, 0.9f);
-    private static readonly Color Ink = new(1f, 0.97f, 0.9f, 1f);
-    private static readonly Color CaptionPlate = new(0.1f, 0.08f, 0.06f, 0.92f);
 
     // Icons along the top of the panel, each caption on its plate below its icon, all inside the panel.
     private const float ButtonTop = 14f;
@@ -57,7 +54,7 @@ public static class EditPanelUi
     private static void BuildPanel(RectTransform root, UIgame ui)
     {
         var panel = Rect("PanelEditBlock", root, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(7 * (ButtonSize + 20f) + 40f, PanelHeight));
-        Image(panel, "Sprites/UI/Panel", PanelTint);
+        Image(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.9f));
         float x = 30f;
         RectTransform Next(string name)
         {
@@ -102,8 +99,8 @@ public static class EditPanelUi
     private static void Caption(RectTransform button, string text)
     {
         var plate = Rect("Caption", button, new Vector2(0.5f, 0f), new Vector2(0f, -CaptionGap), new Vector2(ButtonSize + 12f, CaptionHeight), new Vector2(0.5f, 1f));
-        SlicedImage(plate, "Sprites/UI/KeyCell", CaptionPlate, hit: false);
-        Text(Fill("Text", plate), text, 24, TextAnchor.MiddleCenter, Ink);
+        SlicedImage(plate, "Sprites/UI/KeyCell", UiColours.CaptionPlate, hit: false);
+        Text(Fill("Text", plate), text, 24, TextAnchor.MiddleCenter, UiColours.LightInk);
     }
 
     /// <summary>
@@ -128,11 +125,11 @@ public static class EditPanelUi
     private static ClearConfirm BuildClearConfirm(RectTransform root)
     {
         var shade = Fill("ClearConfirm", root);
-        Image(shade, null, new Color(0f, 0f, 0f, 0.45f));
+        Image(shade, null, UiColours.Shade(0.45f));
         var panel = Rect("Panel", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 300f));
-        SlicedImage(panel, "Sprites/UI/Panel", PanelTint);
+        SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.9f));
         var question = Rect("Question", panel, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(640f, 100f));
-        Text(question, LocalizationText.GetText("text_clear_all_question"), 36, TextAnchor.MiddleCenter, Ink);
+        Text(question, LocalizationText.GetText("text_clear_all_question"), 36, TextAnchor.MiddleCenter, UiColours.LightInk);
         var confirm = shade.gameObject.AddComponent<ClearConfirm>();
         ConfirmButton(panel, "ButtonClear", -150f, "Sprites/UI/ButtonRed", "text_clear", confirm.Confirm);
         ConfirmButton(panel, "ButtonCancel", 150f, "Sprites/UI/ButtonGreen", "text_cancel", confirm.Close);
@@ -144,7 +141,7 @@ public static class EditPanelUi
     {
         var rt = Rect(name, panel, new Vector2(0.5f, 0f), new Vector2(x, 40f), new Vector2(260f, 96f), new Vector2(0.5f, 0f));
         ImageButton(rt, sprite, Color.white, onClick);
-        Label("Text", rt, LocalizationText.GetText(key), 32, Ink);
+        Label("Text", rt, LocalizationText.GetText(key), 32, UiColours.LightInk);
     }
 
     private static void BuildGizmo(RectTransform root, UIgame ui)
@@ -188,7 +185,7 @@ public static class EditPanelUi
         var marker = new GameObject("Axis" + name) { layer = Building.GizmoLayer };
         marker.transform.SetParent(gizmo, false);
         marker.transform.localRotation = Quaternion.FromToRotation(Vector3.UnitY, axis);
-        marker.AddComponent<MeshFilter>().sharedMesh = MarkerMesh;
+        marker.AddComponent<MeshFilter>().sharedMesh = markerMesh;
         var renderer = marker.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = new Material("Gizmo " + name, color);
         renderer.castShadows = false;
@@ -198,7 +195,7 @@ public static class EditPanelUi
         return marker.transform;
     }
 
-    private static readonly Mesh MarkerMesh = BuildMarkerMesh();
+    private static readonly Mesh markerMesh = BuildMarkerMesh();
 
     private static Mesh BuildMarkerMesh()
     {

@@ -1,6 +1,6 @@
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scripts;
-using static Cogwright.Game.Scenes.UiFactory;
+using static Cogwright.Game.Scenes.GameUiFactory;
 
 namespace Cogwright.Game.Scenes;
 
@@ -35,10 +35,6 @@ public static class GameScreenUi
     /// <summary>Tab captions in <see cref="BlockType"/> order.</summary>
     public static readonly string[] TabNames = ["Blocks", "Locomotion", "Mechanical", "Weaponry", "Flight", "Armour", "Core"];
 
-    // Opaque: the frame's edges and the ground's borders must not show through the strip.
-    private static readonly Color PanelTint = new(0.16f, 0.14f, 0.12f, 1f);
-    private static readonly Color Ink = new(1f, 0.97f, 0.9f, 1f);
-
     /// <summary>Builds the canvas and wires its parts into <paramref name="ui"/>; returns the canvas for the other panels.</summary>
     public static Canvas Build(UIgame ui)
     {
@@ -69,7 +65,8 @@ public static class GameScreenUi
         strip.anchorMax = new Vector2(1f, 0f);
         strip.pivot = new Vector2(0.5f, 0f);
         strip.sizeDelta = new Vector2(0f, StripHeight);
-        Image(strip, "Sprites/UI/Panel", PanelTint);
+        // Opaque: the frame's edges and the ground's borders must not show through the strip.
+        Image(strip, "Sprites/UI/Panel", UiColours.Panel);
         ui.PanelBlocks = strip.gameObject;
 
         var tabs = Rect("TypeBlocksContent", strip, new Vector2(0f, 1f), new Vector2(12f, -6f), new Vector2(1800f, 54f));
@@ -98,9 +95,9 @@ public static class GameScreenUi
         var track = Rect("ScrollbarBlockContent", strip, Vector2.Zero, new Vector2(12f, 3f), new Vector2(0f, 10f));
         track.anchorMax = new Vector2(1f, 0f);
         track.offsetMax = new Vector2(-12f, track.offsetMax.Y);
-        Image(track, "Sprites/UI/ScrollbarTrack", new Color(0f, 0f, 0f, 0.35f));
+        Image(track, "Sprites/UI/ScrollbarTrack", UiColours.ScrollbarTrack);
         var handle = Fill("Handle", track);
-        Image(handle, "Sprites/UI/ScrollbarHandle", new Color(1f, 0.85f, 0.45f, 0.9f));
+        Image(handle, "Sprites/UI/ScrollbarHandle", UiColours.ScrollbarHandle);
         var bar = track.gameObject.AddComponent<Scrollbar>();
         bar.handleRect = handle;
         scroll.horizontalScrollbar = bar;
@@ -111,15 +108,15 @@ public static class GameScreenUi
     {
         var tab = Rect("Tab " + TabNames[v], tabs, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, 54f));
         // The tab's own image is its highlight; only the open tab shows it.
-        var highlight = Image(tab, "Sprites/UI/TabSelected", new Color(1f, 0.8f, 0.25f, 1f));
+        var highlight = Image(tab, "Sprites/UI/TabSelected", UiColours.TabSelected);
         highlight.enabled = false;
         var back = Fill("Back", tab, 4f);
-        Image(back, "Sprites/UI/Tab", new Color(0.36f, 0.29f, 0.22f, 1f));
+        Image(back, "Sprites/UI/Tab", UiColours.Tab);
         var icon = Rect("Icon", tab, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f));
         Image(icon, "Sprites/UI/Category" + TabNames[v], Color.white).raycastTarget = false;
         var label = Fill("Label", tab);
         label.offsetMin = new Vector2(56f, 0f);
-        Text(label, TabNames[v], 24, TextAnchor.MiddleLeft, Ink);
+        Text(label, TabNames[v], 24, TextAnchor.MiddleLeft, UiColours.LightInk);
         int id = v;
         Button(tab, () => ui.SelectedTypeBlocks(id));
     }
@@ -128,11 +125,11 @@ public static class GameScreenUi
     private static void BuildCellTemplate(RectTransform content)
     {
         var cell = Rect("Cell", content, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(CellSize, CellSize));
-        Image(cell, "Sprites/UI/Slot", new Color(0.93f, 0.88f, 0.78f, 1f));
+        Image(cell, "Sprites/UI/Slot", UiColours.PaletteCell);
         cell.gameObject.AddComponent<ButtonBlock>();
         var caption = Rect("Caption", cell, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(CellSize - 12f, 54f));
         // As large as the name allows on one line, a long name on two rather than in letters too small to read.
-        var text = Text(caption, "", 23, TextAnchor.LowerCenter, Ink);
+        var text = Text(caption, "", 23, TextAnchor.LowerCenter, UiColours.LightInk);
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 20;
         text.resizeTextMaxSize = 23;
@@ -167,12 +164,12 @@ public static class GameScreenUi
         var plate = Rect("TimePlate", root, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(210f, 64f));
         Image(plate, "Sprites/UI/Pill", Color.white).raycastTarget = false;
         var timer = Rect("TextTimeLevel", root, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(320f, 72f));
-        ui.TextTimeLevel = Text(timer, "00:00", 52, TextAnchor.MiddleCenter, Ink);
+        ui.TextTimeLevel = Text(timer, "00:00", 52, TextAnchor.MiddleCenter, UiColours.LightInk);
 
         var bar = Rect("LevelProgress", root, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 26f));
-        Image(bar, "Sprites/UI/SliderTrack", new Color(0.15f, 0.13f, 0.11f, 0.8f));
+        Image(bar, "Sprites/UI/SliderTrack", UiColours.ProgressTrack);
         var fill = Fill("Fill", bar, 3f);
-        var fillImage = Image(fill, "Sprites/UI/SliderFill", new Color(0.95f, 0.75f, 0.2f, 1f));
+        var fillImage = Image(fill, "Sprites/UI/SliderFill", UiColours.ProgressFill);
         fillImage.type = ImageType.Filled;
         fillImage.fillMethod = FillMethod.Horizontal;
         fillImage.fillAmount = 0f;

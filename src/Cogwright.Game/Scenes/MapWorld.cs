@@ -38,14 +38,12 @@ public static class MapWorld
 
     /// <summary>
     /// The ground plate's look: a top of square patches in slightly differing greens, so the
-    /// meadow has some texture and speed reads against it, over the plate's sides.
+    /// meadow has some texture and speed reads against it, and the plate's sides and bottom.
     /// </summary>
     private static Mesh Meadow()
     {
         const float patch = 8f;
         var b = new MeshBuilder();
-        b.CurrentColor = new Color(0.36f, 0.52f, 0.28f);
-        b.Append(Primitives.Box(new Vector3(2 * GroundHalf, 1f, 2 * GroundHalf)), Matrix4x4.CreateTranslation(0f, -0.01f, 0f));
         int n = (int)(2 * GroundHalf / patch);
         for (int i = 0; i < n; i++)
             for (int j = 0; j < n; j++)
@@ -58,6 +56,15 @@ public static class MapWorld
                 float x0 = -GroundHalf + i * patch, z0 = -GroundHalf + j * patch;
                 b.AddQuadFacing(new Vector3(x0, 0.5f, z0), new Vector3(x0 + patch, 0.5f, z0), new Vector3(x0 + patch, 0.5f, z0 + patch), new Vector3(x0, 0.5f, z0 + patch), Vector3.up);
             }
+        // The plate under them has sides and a bottom but no top: the patches cover it, and a top a
+        // hair below them was shaded under every patch and showed through them in the distance.
+        b.CurrentColor = new Color(0.36f, 0.52f, 0.28f);
+        const float top = 0.49f, bottom = -0.51f, e = GroundHalf;
+        b.AddQuadFacing(new Vector3(-e, bottom, e), new Vector3(e, bottom, e), new Vector3(e, top, e), new Vector3(-e, top, e), Vector3.forward);
+        b.AddQuadFacing(new Vector3(e, bottom, -e), new Vector3(-e, bottom, -e), new Vector3(-e, top, -e), new Vector3(e, top, -e), Vector3.back);
+        b.AddQuadFacing(new Vector3(e, bottom, e), new Vector3(e, bottom, -e), new Vector3(e, top, -e), new Vector3(e, top, e), Vector3.right);
+        b.AddQuadFacing(new Vector3(-e, bottom, -e), new Vector3(-e, bottom, e), new Vector3(-e, top, e), new Vector3(-e, top, -e), Vector3.left);
+        b.AddQuadFacing(new Vector3(-e, bottom, -e), new Vector3(e, bottom, -e), new Vector3(e, bottom, e), new Vector3(-e, bottom, e), Vector3.down);
         return b.ToMesh("Meadow");
     }
 

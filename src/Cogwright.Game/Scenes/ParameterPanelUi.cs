@@ -1,7 +1,7 @@
 using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
-using static Cogwright.Game.Scenes.UiFactory;
+using static Cogwright.Game.Scenes.GameUiFactory;
 
 namespace Cogwright.Game.Scenes;
 
@@ -21,10 +21,6 @@ public static class ParameterPanelUi
     private const float TopBand = 130f;
     private const float BandMargin = 10f;
     private const float RowWidth = PanelWidth - 48f;
-    /// <summary>Text on the panel's dark wood, and on the light binding rows.</summary>
-    private static readonly Color Cream = new(1f, 0.96f, 0.86f, 1f);
-    private static readonly Color Ink = new(0.16f, 0.12f, 0.08f, 1f);
-    private static readonly Color Paper = new(0.97f, 0.93f, 0.84f, 1f);
 
     /// <summary>Binding icons keep their native size (as the panel sets it) but are drawn at this scale to fit a row.</summary>
     private const float RowIconScale = 0.62f;
@@ -38,24 +34,24 @@ public static class ParameterPanelUi
         var fit = panel.gameObject.AddComponent<ShrinkToFitHeight>();
         fit.bottom = GameScreenUi.StripHeight + BandMargin;
         fit.top = TopBand;
-        SlicedImage(panel, "Sprites/UI/Panel", Paper);
+        SlicedImage(panel, "Sprites/UI/Panel", UiColours.WarmPanel);
         ui.PanelBlockSetting = panel.gameObject;
 
         var title = Rect("TextSettingBlockName", panel, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(RowWidth, 52f));
-        ui.TextSettingBlockName = Text(title, "", 34, TextAnchor.MiddleCenter, Cream);
+        ui.TextSettingBlockName = Text(title, "", 34, TextAnchor.MiddleCenter, UiColours.LightInk);
 
         var other = Rect("SetOther", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RowWidth, 200f));
-        Label("Text", other, LocalizationText.GetText("text_set_block_info"), 28, Cream);
+        Label("Text", other, LocalizationText.GetText("text_set_block_info"), 28, UiColours.LightInk);
         other.gameObject.SetActive(false);
         ui.SetOther = other.gameObject;
 
         var inputs = Group("InputButton", panel, -72f, 236f);
         s.InputButton = inputs.gameObject;
         var setRow = Rect("ControlSet", inputs, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, 76f));
-        Label("Caption", setRow, LocalizationText.GetText("text_control_set"), 28, Cream, 8f, TextAnchor.MiddleLeft);
+        Label("Caption", setRow, LocalizationText.GetText("text_control_set"), 28, UiColours.LightInk, 8f, TextAnchor.MiddleLeft);
         var cell = Rect("Cell", setRow, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
         ImageButton(cell, "Sprites/UI/Slot", Color.white, () => ui.ButtonInput(0));
-        s.ButtonIdCell = Label("Number", cell, "1", 34, Cream);
+        s.ButtonIdCell = Label("Number", cell, "1", 34, UiColours.LightInk);
         (s.TextInput_1, s.iconInput_1) = BindingRow("Binding_1", inputs, -80f, () => ui.ButtonInput(1));
         (s.TextInput_2, s.iconInput_2) = BindingRow("Binding_2", inputs, -160f, () => ui.ButtonInput(2));
 
@@ -85,13 +81,13 @@ public static class ParameterPanelUi
         var s = ui.blockSetting;
         // Top left: the level timer and progress bar hold the top centre.
         var bar = Rect("ButtonControllCreateBlock", canvas, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(600f, 136f));
-        SlicedImage(bar, "Sprites/UI/Panel", new Color(0.3f, 0.25f, 0.2f, 0.75f), hit: false);
+        SlicedImage(bar, "Sprites/UI/Panel", UiColours.PreviewBand, hit: false);
         s.btnUse_1 = PreviewBinding("btnUse_1", bar, -200f);
         var id = Rect("btn_id", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 120f));
         Label("Caption", id, LocalizationText.GetText("text_control_set"), 22, Color.white, alignment: TextAnchor.UpperCenter);
         var box = Rect("Cell", id, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(76f, 76f), new Vector2(0.5f, 0f));
         SlicedImage(box, "Sprites/UI/Slot", Color.white, hit: false);
-        Label("Number", box, "1", 34, Cream);
+        Label("Number", box, "1", 34, UiColours.LightInk);
         s.btn_id = id;
         s.btnUse_2 = PreviewBinding("btnUse_2", bar, 200f);
         bar.gameObject.SetActive(false);
@@ -115,7 +111,7 @@ public static class ParameterPanelUi
     {
         var row = Rect(name, group, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(RowWidth, 76f));
         ImageButton(row, "Sprites/UI/Button", Color.white, press);
-        var caption = Label("Caption", row, "", 28, Ink, 16f, TextAnchor.MiddleLeft);
+        var caption = Label("Caption", row, "", 28, UiColours.DarkInk, 16f, TextAnchor.MiddleLeft);
         var icon = Rect("Icon", row, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(64f, 64f), new Vector2(1f, 0.5f));
         icon.localScale = new Vector3(RowIconScale, RowIconScale, 1f);
         return (caption, SlicedImage(icon, null, Color.white, hit: false));
@@ -137,8 +133,8 @@ public static class ParameterPanelUi
     private static (Slider slider, Text caption, Text value) SliderRow(Transform group, int index, Action<Slider> changed)
     {
         var row = Rect("SliderRow_" + (index + 1), group, new Vector2(0.5f, 1f), new Vector2(0f, -index * 92f), new Vector2(RowWidth, 88f));
-        var caption = Text(Rect("Caption", row, new Vector2(0f, 1f), Vector2.Zero, new Vector2(RowWidth - 120f, 40f)), "", 26, TextAnchor.MiddleLeft, Cream);
-        var value = Text(Rect("Value", row, new Vector2(1f, 1f), Vector2.Zero, new Vector2(120f, 40f)), "", 26, TextAnchor.MiddleRight, Cream);
+        var caption = Text(Rect("Caption", row, new Vector2(0f, 1f), Vector2.Zero, new Vector2(RowWidth - 120f, 40f)), "", 26, TextAnchor.MiddleLeft, UiColours.LightInk);
+        var value = Text(Rect("Value", row, new Vector2(1f, 1f), Vector2.Zero, new Vector2(120f, 40f)), "", 26, TextAnchor.MiddleRight, UiColours.LightInk);
 
         var rt = Rect("Slider_" + (index + 1), row, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(RowWidth, 44f), new Vector2(0.5f, 0f));
         SlicedImage(Fill("Background", rt, 6f), "Sprites/UI/SliderTrack", Color.white);

@@ -1,7 +1,7 @@
 using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
-using static Cogwright.Game.Scenes.UiFactory;
+using static Cogwright.Game.Scenes.GameUiFactory;
 
 namespace Cogwright.Game.Scenes;
 
@@ -27,11 +27,6 @@ public static class SaveLoadUi
     private const float ButtonRowBottom = 36f;
     private const float RowHeight = 100f;
 
-    private static readonly Color PanelTint = new(0.16f, 0.14f, 0.12f, 0.97f);
-    private static readonly Color Ink = new(1f, 0.97f, 0.9f, 1f);
-    private static readonly Color DarkInk = new(0.17f, 0.12f, 0.08f, 1f);
-    private static readonly Color Warning = new(1f, 0.62f, 0.35f, 1f);
-
     public static void Build(RectTransform root, UIgame ui)
     {
         BuildSaveButton(root, ui);
@@ -42,7 +37,7 @@ public static class SaveLoadUi
     private static void BuildSaveButton(RectTransform root, UIgame ui)
     {
         if (!EngineObject.Alive(ui.buttonsSaveDel)) return;
-        var group = (RectTransform)ui.buttonsSaveDel!.transform;
+        var group = (RectTransform)ui.buttonsSaveDel.transform;
         var size = group.sizeDelta;
         var save = Rect("ButtonSaveLoad", group, new Vector2(0.5f, 0.5f), new Vector2(-(size.X + 40f), 0f), size);
         Image(save, "Sprites/UI/Save", Color.white);
@@ -54,13 +49,13 @@ public static class SaveLoadUi
         var refs = ui.saveLoadBlocks;
         var shade = Fill("PanelSaveLoad", root);
         // Takes every press meant for the scene while the panel is open.
-        Image(shade, null, new Color(0f, 0f, 0f, 0.5f));
+        Image(shade, null, UiColours.Shade(0.5f));
         var panel = Rect("Panel", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
-        SlicedImage(panel, "Sprites/UI/Panel", PanelTint);
+        SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.97f));
         panel.gameObject.AddComponent<FitInsideParent>().margin = 16f;
 
         var title = Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1100f, 72f));
-        Text(title, LocalizationText.GetText("text_save_load"), 44, TextAnchor.MiddleCenter, Ink);
+        Text(title, LocalizationText.GetText("text_save_load"), 44, TextAnchor.MiddleCenter, UiColours.LightInk);
         var close = Rect("ButtonClose", panel, new Vector2(1f, 1f), new Vector2(-22f, -18f), new Vector2(84f, 84f));
         Image(close, "Sprites/UI/Close", Color.white);
         Button(close, () => SaveLoadData.scr?.ClosePanel());
@@ -68,7 +63,7 @@ public static class SaveLoadUi
         refs.CellsSaveContent = BuildGrid(panel).gameObject;
 
         var message = Rect("TextMessage", panel, new Vector2(0.5f, 0f), new Vector2(0f, GridBottom - 58f), new Vector2(PanelWidth - 80f, 48f));
-        refs.TextMessage = Text(message, "", 30, TextAnchor.MiddleCenter, Warning);
+        refs.TextMessage = Text(message, "", 30, TextAnchor.MiddleCenter, UiColours.Warning);
         message.gameObject.SetActive(false);
 
         refs.InputNameSave = BuildNameField(panel);
@@ -89,7 +84,7 @@ public static class SaveLoadUi
         viewport.offsetMin = new Vector2(40f, GridBottom);
         viewport.offsetMax = new Vector2(-76f, -GridTop);
         // Faint, and there so a drag or the wheel over the gaps between cells still scrolls.
-        Image(viewport, null, new Color(0f, 0f, 0f, 0.22f));
+        Image(viewport, null, UiColours.Shade(0.22f));
         viewport.gameObject.AddComponent<RectMask2D>();
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
@@ -115,9 +110,9 @@ public static class SaveLoadUi
         track.anchorMin = new Vector2(1f, 0f);
         track.offsetMin = new Vector2(-64f, GridBottom);
         track.offsetMax = new Vector2(-44f, -GridTop);
-        Image(track, "Sprites/UI/ScrollbarTrack", new Color(0f, 0f, 0f, 0.35f));
+        Image(track, "Sprites/UI/ScrollbarTrack", UiColours.ScrollbarTrack);
         var handle = Fill("Handle", track);
-        Image(handle, "Sprites/UI/ScrollbarHandle", new Color(1f, 0.85f, 0.45f, 0.9f));
+        Image(handle, "Sprites/UI/ScrollbarHandle", UiColours.ScrollbarHandle);
         var bar = track.gameObject.AddComponent<Scrollbar>();
         bar.handleRect = handle;
         bar.direction = ScrollbarDirection.BottomToTop;
@@ -134,8 +129,8 @@ public static class SaveLoadUi
         var button = cell.gameObject.AddComponent<SaveCellButton>();
 
         var plate = Rect("Caption", cell, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(CellSize.X - 20f, 46f), new Vector2(0.5f, 0f));
-        SlicedImage(plate, "Sprites/UI/KeyCell", new Color(0.1f, 0.08f, 0.06f, 0.92f), hit: false);
-        var caption = Text(Fill("Text", plate, 4f), "", 26, TextAnchor.MiddleCenter, Ink);
+        SlicedImage(plate, "Sprites/UI/KeyCell", UiColours.CaptionPlate, hit: false);
+        var caption = Text(Fill("Text", plate, 4f), "", 26, TextAnchor.MiddleCenter, UiColours.LightInk);
         caption.resizeTextForBestFit = true;
         caption.resizeTextMinSize = 14;
         caption.resizeTextMaxSize = 26;
@@ -157,9 +152,9 @@ public static class SaveLoadUi
     {
         var rt = Rect("InputNameSave", panel, Vector2.Zero, new Vector2(40f, ButtonRowBottom), new Vector2(PanelWidth - 80f - 2 * 340f - 20f, RowHeight));
         var back = SlicedImage(rt, "Sprites/UI/InputField", Color.white);
-        var hint = Text(Fill("Placeholder", rt, 18f), LocalizationText.GetText("text_save_name"), 34, TextAnchor.MiddleLeft, new Color(DarkInk.r, DarkInk.g, DarkInk.b, 0.45f));
+        var hint = Text(Fill("Placeholder", rt, 18f), LocalizationText.GetText("text_save_name"), 34, TextAnchor.MiddleLeft, UiColours.DarkInk.WithAlpha(0.45f));
         hint.fontStyle = FontStyle.Italic;
-        var text = Text(Fill("Text", rt, 18f), "", 36, TextAnchor.MiddleLeft, DarkInk);
+        var text = Text(Fill("Text", rt, 18f), "", 36, TextAnchor.MiddleLeft, UiColours.DarkInk);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         rt.gameObject.AddComponent<RectMask2D>();
         var field = rt.gameObject.AddComponent<InputField>();
@@ -178,7 +173,7 @@ public static class SaveLoadUi
         var label = Fill("Text", rt);
         label.offsetMin = new Vector2(96f, 0f);
         label.offsetMax = new Vector2(-12f, 0f);
-        var text = Text(label, LocalizationText.GetText(key), 36, TextAnchor.MiddleCenter, Ink);
+        var text = Text(label, LocalizationText.GetText(key), 36, TextAnchor.MiddleCenter, UiColours.LightInk);
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 20;
         text.resizeTextMaxSize = 36;
@@ -188,11 +183,11 @@ public static class SaveLoadUi
     private static void BuildConfirmation(RectTransform shade, SaveLoadBlocks refs)
     {
         var cover = Fill("ConfirmationPanel", shade);
-        Image(cover, null, new Color(0f, 0f, 0f, 0.4f));
+        Image(cover, null, UiColours.Shade(0.4f));
         var box = Rect("Panel", cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 320f));
-        SlicedImage(box, "Sprites/UI/Panel", PanelTint);
+        SlicedImage(box, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.97f));
         var question = Rect("Question", box, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(720f, 100f));
-        refs.TextConfirmationInfo = Text(question, "", 38, TextAnchor.MiddleCenter, Ink);
+        refs.TextConfirmationInfo = Text(question, "", 38, TextAnchor.MiddleCenter, UiColours.LightInk);
         refs.TextConfirmationInfo.resizeTextForBestFit = true;
         refs.TextConfirmationInfo.resizeTextMinSize = 22;
         refs.TextConfirmationInfo.resizeTextMaxSize = 38;
@@ -206,6 +201,6 @@ public static class SaveLoadUi
     {
         var rt = Rect(name, box, new Vector2(0.5f, 0f), new Vector2(x, 40f), new Vector2(280f, 96f), new Vector2(0.5f, 0f));
         ImageButton(rt, sprite, Color.white, () => SaveLoadData.scr?.DeleteAndResaveCell(id));
-        Label("Text", rt, LocalizationText.GetText(key), 34, Ink);
+        Label("Text", rt, LocalizationText.GetText(key), 34, UiColours.LightInk);
     }
 }

@@ -51,14 +51,14 @@ public class Beam : Behaviour
     {
         if (recorded) return;
         recorded = true;
-        if (specialObjects == SpecialObjects.none && Alive(fragments) && fragments!.transform.childCount > 0)
+        if (specialObjects == SpecialObjects.none && Alive(fragments) && fragments.transform.childCount > 0)
             statrPosFragments = fragments.transform.GetChild(0).localPosition;
-        if (specialObjects == SpecialObjects.stoneBox && Alive(fragments)) statrPosFragments = fragments!.transform.localPosition;
+        if (specialObjects == SpecialObjects.stoneBox && Alive(fragments)) statrPosFragments = fragments.transform.localPosition;
         var body = GetComponent<Rigidbody>();
         if (body is not null) isKinematic = body.isKinematic;
         if (specialObjects == SpecialObjects.Rotate && Alive(fragments))
         {
-            lastRot = fragments!.transform.localEulerAngles;
+            lastRot = fragments.transform.localEulerAngles;
             startPosY = fragments.transform.parent?.position.Y ?? 0f;
         }
     }
@@ -66,7 +66,7 @@ public class Beam : Behaviour
     protected override void Update()
     {
         var editor = Building.scr;
-        if (!Alive(editor) || !editor!.GetPlayGame || !Alive(fragments)) return;
+        if (!Alive(editor) || !editor.GetPlayGame || !Alive(fragments)) return;
         if (specialObjects == SpecialObjects.sword) CheckSword();
         else if (specialObjects == SpecialObjects.Rotate) CheckTurning();
     }
@@ -97,7 +97,7 @@ public class Beam : Behaviour
         GetComponent<MissionChecker>()?.SetMission();
         if (Alive(fragments))
         {
-            fragments!.SetActive(true);
+            fragments.SetActive(true);
             var random = Mission.Random;
             foreach (var piece in fragments.GetComponentsInChildren<Rigidbody>())
                 piece.AddForce(new Vector3(FragmentImpulse * random.NextSingle(), FragmentImpulse * random.NextSingle(), FragmentImpulse * random.NextSingle()), ForceMode.Impulse);
@@ -160,7 +160,7 @@ public class Beam : Behaviour
                 gameObject.SetActive(true);
                 if (Alive(fragments))
                 {
-                    fragments!.SetActive(false);
+                    fragments.SetActive(false);
                     for (int i = 0; i < fragments.transform.childCount; i++)
                     {
                         var piece = fragments.transform.GetChild(i);
@@ -185,7 +185,7 @@ public class Beam : Behaviour
             case SpecialObjects.sword:
                 destroy = false;
                 if (!Alive(fragments)) break;
-                fragments!.SetActive(true);
+                fragments.SetActive(true);
                 fragments.transform.localPosition = Vector3.Zero;
                 fragments.transform.localEulerAngles = new Vector3(0f, 0f, -90f);
                 fragments.layer = RestingSwordLayer;
@@ -193,13 +193,13 @@ public class Beam : Behaviour
                 break;
             case SpecialObjects.stoneBox:
                 if (!Alive(fragments)) break;
-                fragments!.transform.localPosition = statrPosFragments;
+                fragments.transform.localPosition = statrPosFragments;
                 fragments.transform.localEulerAngles = new Vector3(0f, -180f, 0f);
                 StopBody(fragments.GetComponent<Rigidbody>());
                 break;
             case SpecialObjects.Rotate:
                 if (!Alive(fragments)) break;
-                var e = fragments!.transform.localEulerAngles;
+                var e = fragments.transform.localEulerAngles;
                 fragments.transform.localEulerAngles = new Vector3(e.X, 0f, e.Z);
                 lastRot = fragments.transform.localEulerAngles;
                 if (screwing && fragments.transform.parent is { } screw) screw.position = new Vector3(screw.position.X, startPosY, screw.position.Z);

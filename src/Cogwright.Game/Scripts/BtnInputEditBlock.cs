@@ -10,7 +10,7 @@ public class BtnInputEditBlock : Behaviour
     {
         var editor = Building.scr;
         if (!Alive(editor)) return;
-        if (rotation) editor!.RotationBlock(IdButton);
-        else editor!.MoveBlock(IdButton);
+        if (rotation) editor.RotationBlock(IdButton);
+        else editor.MoveBlock(IdButton);
     }
 }

@@ -9,7 +9,7 @@ namespace Cogwright.Game.Scripts;
 /// (play toggle, level timer, map borders, placing new blocks from the palette, selecting placed
 /// ones). Lives on the root of the camera rig, beside the orbit camera.
 /// </summary>
-public partial class Building : Behaviour
+public partial class Building : SceneSingleton<Building>
 {
     /// <summary>Every block's root object lies on this layer; the editor's queries see it alone.</summary>
     public const int BlockLayer = 9;
@@ -24,8 +24,6 @@ public partial class Building : Behaviour
 
     /// <summary>Where a dragged block floats along the pointer ray while it hovers nothing.</summary>
     public const float FloatDistance = 5f;
-
-    public static Building? scr;
 
     public GameObject? Sandbox_map;
     public Transform? createBlock;
@@ -62,21 +60,6 @@ public partial class Building : Behaviour
     public static bool PointIsFree(Transform point) =>
         !Physics.Raycast(point.position, -point.right, PointProbeLength, BlockMask);
 
-    protected override void Awake()
-    {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
-    }
-
     protected override void Start()
     {
         uIgame = UIgame.scr;
@@ -84,7 +67,7 @@ public partial class Building : Behaviour
         GetModeGame = PlayerPrefsSafe.GetInt(PrefKeys.ModeGame, 0);
         if (GetModeGame == 1)
         {
-            if (Alive(uIgame) && Alive(uIgame!.BoxLimiter)) uIgame.BoxLimiter!.SetActive(false);
+            if (Alive(uIgame) && Alive(uIgame.BoxLimiter)) uIgame.BoxLimiter.SetActive(false);
             if (Sandbox_map is not null) Instantiate(Sandbox_map);
         }
     }
@@ -135,7 +118,7 @@ public partial class Building : Behaviour
     /// so a fixed eighth would leave a dead band above the palette in a wide window.
     /// </summary>
     private float BottomStripTop() =>
-        Alive(uIgame) && uIgame!.PaletteStripTop is { } top ? top : Screen.width / 8f;
+        Alive(uIgame) && uIgame.PaletteStripTop is { } top ? top : Screen.width / 8f;
 
     /// <summary>Creates the dragged block from the chosen template.</summary>
     public void CreateBlock()
@@ -160,9 +143,9 @@ public partial class Building : Behaviour
     public void CheckSettickBclok()
     {
         if (!Alive(cpScript)) return;
-        var behaviour = ConfigurableBehaviour.Find(cpScript!.gameObject);
+        var behaviour = ConfigurableBehaviour.Find(cpScript.gameObject);
         if (behaviour is not null) behaviour.GetSettingBlock();
-        else if (Alive(uIgame) && Alive(uIgame!.SetOther)) uIgame.SetOther!.SetActive(true);
+        else if (Alive(uIgame) && Alive(uIgame.SetOther)) uIgame.SetOther.SetActive(true);
     }
 
     /// <summary>One frame of dragging: follow the pointer, snap to the nearest free point, place on release.</summary>
@@ -218,7 +201,7 @@ public partial class Building : Behaviour
     private static Ray? PointerRay()
     {
         var cam = Camera.main;
-        return Alive(cam) ? cam!.ScreenPointToRay(Input.mousePosition) : null;
+        return Alive(cam) ? cam.ScreenPointToRay(Input.mousePosition) : null;
     }
 
     /// <summary>The block-layer collider under the pointer, within the editor's reach.</summary>
@@ -246,9 +229,9 @@ public partial class Building : Behaviour
         if ((block.position - posPointConnect).LengthSquared() < 1e-10f) return;
         block.SetPositionAndRotation(posPointConnect, rotPointConnect);
         snappedThisDrag = true;
-        if (Alive(uIgame) && !uIgame!.ActionSoundPlaying) uIgame.SndPlay(UIgame.TypeSnd.ChangePoint);
+        if (Alive(uIgame) && !uIgame.ActionSoundPlaying) uIgame.SndPlay(UIgame.TypeSnd.ChangePoint);
         if (!Alive(cpScript)) return;
-        intersection = cpScript!.CollisionCheck();
+        intersection = cpScript.CollisionCheck();
         if (intersection) cpScript.ChangeMaterial(ConnectionPoints.ColorConflict);
         else cpScript.DefaultMaterial();
     }
@@ -264,7 +247,7 @@ public partial class Building : Behaviour
         // A block that never reached a point in this drag would stay floating where the pointer left it.
         if (!intersection && snappedThisDrag && Alive(cpScript))
         {
-            var placed = cpScript!;
+            var placed = cpScript;
             PairEnds(placed);
             uIgame?.SndPlay(UIgame.TypeSnd.InstallBlock);
             listBlocks.Add(placed);
@@ -283,7 +266,7 @@ public partial class Building : Behaviour
 
     private void HideBindingPreview()
     {
-        if (Alive(uIgame)) uIgame!.HideBindingPreview();
+        if (Alive(uIgame)) uIgame.HideBindingPreview();
     }
 
     /// <summary>Timed collision test of a placed block: red on conflict, otherwise hidden (or green for <paramref name="_num"/> 0).</summary>
@@ -295,7 +278,7 @@ public partial class Building : Behaviour
         if (!Alive(block)) yield break;
         var col = _checkBlock.GetComponent<Collider>();
         ColliderEnabled(col, false);
-        intersectionBlock = block!.CollisionCheck();
+        intersectionBlock = block.CollisionCheck();
         if (intersectionBlock) block.ChangeMaterial(ConnectionPoints.ColorConflict);
         else if (_num != 0) block.DefaultMaterial();
         else block.ChangeMaterial(ConnectionPoints.ColorSelected);
@@ -304,6 +287,6 @@ public partial class Building : Behaviour
 
     public void ColliderEnabled(Collider? _col, bool _enabled)
     {
-        if (Alive(_col)) _col!.enabled = _enabled;
+        if (Alive(_col)) _col.enabled = _enabled;
     }
 }

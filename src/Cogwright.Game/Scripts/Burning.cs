@@ -67,7 +67,7 @@ public class Burning : Behaviour
         yield return new WaitForSeconds(SpreadDelay);
         if (!fire) yield break;
         var t = transform;
-        var centre = Alive(corectPos) ? corectPos!.position : t.position;
+        var centre = Alive(corectPos) ? corectPos.position : t.position;
         foreach (var c in Physics.OverlapBox(centre, halfFire, t.rotation))
             if (c.GetComponent<Burning>() is { } other && other != this) other.StartFire();
     }
@@ -144,12 +144,12 @@ public class Burning : Behaviour
     {
         crackle ??= GetComponent<AudioSource>();
         if (!Alive(crackle) || sndFire is null) return;
-        if (on && !crackle!.isPlaying)
+        if (on && !crackle.isPlaying)
         {
             crackle.clip = sndFire;
             crackle.loop = true;
             crackle.Play();
         }
-        else if (!on && crackle!.isPlaying) crackle.Stop();
+        else if (!on && crackle.isPlaying) crackle.Stop();
     }
 }

@@ -14,7 +14,7 @@ public class ButtonBlock : Behaviour, IPointerDownHandler
         if (string.IsNullOrEmpty(nameBlock)) return;
         var cam = Camera.main;
         if (!Alive(cam)) return;
-        var editor = cam!.transform.root.GetComponent<Building>();
-        if (Alive(editor)) editor!.ChangeNameBlock(nameBlock);
+        var editor = cam.transform.root.GetComponent<Building>();
+        if (Alive(editor)) editor.ChangeNameBlock(nameBlock);
     }
 }

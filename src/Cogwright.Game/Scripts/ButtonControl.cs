@@ -4,11 +4,9 @@ namespace Cogwright.Game.Scripts;
 /// The shared control panel of the game scene: the selected control set, the eight hold buttons and
 /// the two camera joysticks. Block behaviours never own a button; they read their bindings here.
 /// </summary>
-public sealed class ButtonControl : Behaviour
+public sealed class ButtonControl : SceneSingleton<ButtonControl>
 {
     public const int ButtonCount = 8;
-
-    public static ButtonControl? scr;
 
     /// <summary>The control set the player has selected on the play screen.</summary>
     public IdControl idControl;
@@ -24,21 +22,6 @@ public sealed class ButtonControl : Behaviour
 
     private int sampledFrame = -1;
 
-    protected override void Awake()
-    {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
-    }
-
     /// <summary>1 while the button of role <paramref name="t"/> is held, else 0; always 0 for <see cref="TypeControl.None"/> or an unknown role.</summary>
     public float GetButton(TypeControl t)
     {
@@ -46,7 +29,7 @@ public sealed class ButtonControl : Behaviour
         int index = (int)t - 1;
         if (index < 0 || index >= ButtonUse.Length) return 0f;
         var button = ButtonUse[index];
-        return Alive(button) ? button!.GetInput : 0f;
+        return Alive(button) ? button.GetInput : 0f;
     }
 
     /// <summary>
@@ -59,7 +42,7 @@ public sealed class ButtonControl : Behaviour
         if (sampledFrame == Time.frameCount) return;
         sampledFrame = Time.frameCount;
         foreach (var button in ButtonUse)
-            if (Alive(button) && button!.isActiveAndEnabled) button.SampleKeys();
+            if (Alive(button) && button.isActiveAndEnabled) button.SampleKeys();
     }
 
     /// <summary>Whether a behaviour switched on (<paramref name="isWork"/>) and bound to <paramref name="id"/> responds now.</summary>

@@ -132,7 +132,7 @@ public class CameraOrbit : Behaviour
 
     private static bool PointerOverUi() => EventSystem.current is { } events && events.IsPointerOverGameObject();
 
-    private static Vector3 JoystickOutput(VirtualJoystick? stick) => Alive(stick) ? stick!.InputDirection : Vector3.Zero;
+    private static Vector3 JoystickOutput(VirtualJoystick? stick) => Alive(stick) ? stick.InputDirection : Vector3.Zero;
 
     private static bool Dragging(int button) =>
         Input.GetMouseButton(button) && !Input.GetMouseButtonDown(button) && Input.mouseDelta != Vector2.Zero;
@@ -239,7 +239,7 @@ public class CameraOrbit : Behaviour
     /// <summary>A middle-button drag holds the scene under the pointer: sideways along the view, up and down as a lift.</summary>
     private Vector3 GrabStep(ref float lift)
     {
-        float distance = Alive(cam) ? MathF.Max(-cam!.localPosition.Z, minDistance) : currentDistance;
+        float distance = Alive(cam) ? MathF.Max(-cam.localPosition.Z, minDistance) : currentDistance;
         float perPixel = 2f * distance * MathF.Tan(FieldOfView() * 0.5f * Mathf.Deg2Rad) / MathF.Max(Screen.height, 1);
         Vector3 right = camPivot[0] is { } yaw ? yaw.right : Vector3.right;
         // Seen from above at the pitch angle, a rise shows shortened by its cosine.
@@ -266,7 +266,7 @@ public class CameraOrbit : Behaviour
     {
         if (!cameraMove || !viewPlaced || !Alive(pointTarget)) return;
         lastPointTargetPos += offset;
-        pointTarget!.position = lastPointTargetPos;
+        pointTarget.position = lastPointTargetPos;
     }
 
     /// <summary>Aims at the whole mechanism and backs off until it shows above the palette, keeping the view's direction.</summary>
@@ -275,7 +275,7 @@ public class CameraOrbit : Behaviour
         if (!cameraMove || !Alive(pointTarget) || camPivot[1] is not { } pitch || !MechanismBounds(out var box)) return;
         float aspect = Screen.height > 0 ? (float)Screen.width / Screen.height : 16f / 9f;
         var (aim, distance) = ViewFraming.Fit(box, pitch.rotation, FieldOfView(), aspect, FreeBottom(), FrameTop, minDistance, maxDistance);
-        var target = pointTarget!;
+        var target = pointTarget;
         viewPlaced = true;
         Vector3 anchor = target.parent is { } parent ? parent.position : Vector3.Zero;
         // The frame stays inside the leash and the lift range, as a pan would.
@@ -287,7 +287,7 @@ public class CameraOrbit : Behaviour
         currentDistance = distance;
     }
 
-    private float FieldOfView() => Alive(cam) && cam!.GetComponent<Camera>() is { } c ? c.fieldOfView : 60f;
+    private float FieldOfView() => Alive(cam) && cam.GetComponent<Camera>() is { } c ? c.fieldOfView : 60f;
 
     /// <summary>The box around every drawn part of the mechanism's blocks.</summary>
     private static bool MechanismBounds(out Bounds box)
@@ -296,7 +296,7 @@ public class CameraOrbit : Behaviour
         bool any = false;
         var editor = Building.scr;
         if (!Alive(editor)) return false;
-        foreach (var block in editor!.listBlocks)
+        foreach (var block in editor.listBlocks)
         {
             if (!Alive(block)) continue;
             var renderers = block.GetComponentsInChildren<MeshRenderer>();
@@ -317,8 +317,8 @@ public class CameraOrbit : Behaviour
         var ui = UIgame.scr;
         if (!Alive(ui) || Screen.height <= 0) return 0f;
         float top = 0f;
-        foreach (var panel in (GameObject?[])[ui!.PanelBlocks, ui.PanelEditBlock])
-            if (Alive(panel) && panel!.activeInHierarchy && panel.transform is RectTransform rt)
+        foreach (var panel in (GameObject?[])[ui.PanelBlocks, ui.PanelEditBlock])
+            if (Alive(panel) && panel.activeInHierarchy && panel.transform is RectTransform rt)
                 top = MathF.Max(top, rt.GetScreenRect().yMax);
         return top / Screen.height;
     }

@@ -23,7 +23,7 @@ public sealed class CloseUpFrame : Behaviour
     private void Follow()
     {
         if (!Alive(frame) || !Alive(target) || transform is not RectTransform rt) return;
-        frame!.enabled = target!.isActiveAndEnabled;
+        frame.enabled = target.isActiveAndEnabled;
         if (Screen.width <= 0 || Screen.height <= 0) return;
         var r = rt.GetScreenRect();
         // Pixels per canvas unit: the window's size scales the canvas.

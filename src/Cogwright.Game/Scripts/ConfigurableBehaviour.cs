@@ -11,7 +11,7 @@ public static class ConfigurableBehaviour
     {
         if (!EngineObject.Alive(block)) return null;
         IConfigurableBehaviour? best = null;
-        foreach (var b in block!.GetComponents<IConfigurableBehaviour>())
+        foreach (var b in block.GetComponents<IConfigurableBehaviour>())
         {
             if (b is EngineObject o && !EngineObject.Alive(o)) continue;
             if (best is null || b.ConfigurableKind < best.ConfigurableKind) best = b;

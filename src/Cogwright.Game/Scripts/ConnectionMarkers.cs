@@ -82,7 +82,7 @@ public sealed class ConnectionMarkers : Behaviour
             if (!Alive(p)) continue;
             var s = studs[i];
             s.position = p.position;
-            float r = Alive(cam) ? RadiusSeenFrom(cam!, p.position) : Radius;
+            float r = Alive(cam) ? RadiusSeenFrom(cam, p.position) : Radius;
             s.localScale = new Vector3(r, r, r);
         }
     }

@@ -67,7 +67,7 @@ public class ConnectionPoints : Behaviour
         get
         {
             if (!Alive(pointsConnect)) yield break;
-            for (int i = 0; i < pointsConnect!.childCount; i++) yield return pointsConnect.GetChild(i);
+            for (int i = 0; i < pointsConnect.childCount; i++) yield return pointsConnect.GetChild(i);
         }
     }
 
@@ -108,7 +108,7 @@ public class ConnectionPoints : Behaviour
         var p = transform.position;
         int mode = Alive(Building.scr) ? Building.scr!.GetModeGame : 0;
         if (mode == 1) return p.Y < SandboxFloor;
-        var centre = Alive(correctPos) ? correctPos!.position : p;
+        var centre = Alive(correctPos) ? correctPos.position : p;
         if (Physics.OverlapBox(centre, sizeDraw, transform.rotation).Length > 0) return true;
         return MathF.Abs(p.X) > FieldHalfExtents.X || MathF.Abs(p.Y) > FieldHalfExtents.Y || MathF.Abs(p.Z) > FieldHalfExtents.Z;
     }
@@ -148,8 +148,8 @@ public class ConnectionPoints : Behaviour
     public void CreateJoint(Rigidbody? _rig, bool _bodyConnection)
     {
         if (!Alive(_rig)) return;
-        var owner = _rig!.GetComponent<ConnectionPoints>();
-        if (Alive(owner) && owner!.GetLockCreateLink) return;
+        var owner = _rig.GetComponent<ConnectionPoints>();
+        if (Alive(owner) && owner.GetLockCreateLink) return;
 
         if (createHingeJoint && _bodyConnection)
         {
@@ -275,8 +275,8 @@ public class ConnectionPoints : Behaviour
         foreach (var j in joints)
         {
             if (!Alive(j)) continue;
-            var neighbour = Alive(j.connectedBody) ? j.connectedBody!.GetComponent<ConnectionPoints>() : null;
-            if (Alive(neighbour)) neighbour!.DestWithObject(transform.InstanceId);
+            var neighbour = Alive(j.connectedBody) ? j.connectedBody.GetComponent<ConnectionPoints>() : null;
+            if (Alive(neighbour)) neighbour.DestWithObject(transform.InstanceId);
             Destroy(j);
         }
         joints.Clear();
@@ -293,7 +293,7 @@ public class ConnectionPoints : Behaviour
 
     private static void RemoveFirstTo<T>(List<T> joints, long instanceId) where T : Joint
     {
-        int i = joints.FindIndex(j => Alive(j) && Alive(j.connectedBody) && j.connectedBody!.transform.InstanceId == instanceId);
+        int i = joints.FindIndex(j => Alive(j) && Alive(j.connectedBody) && j.connectedBody.transform.InstanceId == instanceId);
         if (i < 0) return;
         Destroy(joints[i]);
         joints.RemoveAt(i);
@@ -303,14 +303,14 @@ public class ConnectionPoints : Behaviour
     public void ChangeMaterial(Color colorVal)
     {
         if (!Alive(boxRed)) return;
-        var renderer = boxRed!.GetComponent<MeshRenderer>();
+        var renderer = boxRed.GetComponent<MeshRenderer>();
         renderer?.material?.SetColor(Material.ColorProperty, colorVal);
         if (!boxRed.gameObject.activeSelf) boxRed.gameObject.SetActive(true);
     }
 
     public void DefaultMaterial()
     {
-        if (Alive(boxRed) && boxRed!.gameObject.activeSelf) boxRed.gameObject.SetActive(false);
+        if (Alive(boxRed) && boxRed.gameObject.activeSelf) boxRed.gameObject.SetActive(false);
     }
 
     /// <summary>Hides the highlight box after <paramref name="_timer"/> seconds; a later colour change does not cancel it.</summary>

@@ -43,7 +43,7 @@ public sealed class ForwardMarker : Behaviour
     {
         if (!Alive(arrow)) return;
         bool show = !(Alive(Building.scr) && Building.scr!.GetPlayGame);
-        if (arrow!.activeSelf != show) arrow.SetActive(show);
+        if (arrow.activeSelf != show) arrow.SetActive(show);
     }
 
     /// <summary>The middle of the top of the cabin's look, in its own space.</summary>

@@ -3,7 +3,8 @@ namespace Cogwright.Game.Scripts;
 /// <summary>
 /// A block behaviour the player configures through the parameter panel and that play switches on
 /// and off: <c>WheelControl</c>, <c>SteeringHinge</c>, <c>FlyingControl</c>, <c>MechanicalControl</c>,
-/// <c>WeaponryControl</c>. Find one with <see cref="ConfigurableBehaviour.Find"/>.
+/// <c>WeaponryControl</c>. Find one with <see cref="ConfigurableBehaviour.Find"/>; a new one derives
+/// from <see cref="ConfigurableBlockBehaviour"/>, which does the shared part.
 /// </summary>
 public interface IConfigurableBehaviour
 {

@@ -21,7 +21,7 @@ public class ImpactEffect : Behaviour
         nextAllowed = Time.time + interval;
         if (Alive(sparks))
         {
-            sparks!.position = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
+            sparks.position = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
             ParticleBursts.Play(sparks);
         }
         if (Alive(UIgame.scr)) UIgame.scr!.SndActionPlay(sndHit);

@@ -28,7 +28,7 @@ public class LevelScreen : Behaviour
     protected override void Start()
     {
         if (Progress.ModeGame == 1 || !Alive(cam)) return;
-        var t = cam!.transform;
+        var t = cam.transform;
         startPos = t.position;
         startRot = t.rotation;
         cam.enabled = true;

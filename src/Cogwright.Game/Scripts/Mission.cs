@@ -9,7 +9,7 @@ namespace Cogwright.Game.Scripts;
 /// <see cref="parentObject"/>, starts the mesh combining of the static scenery, hides the task
 /// labels while play runs and puts every object back to its loaded state when play stops.
 /// </summary>
-public class Mission : Behaviour
+public class Mission : SceneSingleton<Mission>
 {
     public const string NoContainerMessage = "Не назначен parentObject!";
     public const string NoLevelMessage = "Настройки уровня не найдены!";
@@ -20,8 +20,6 @@ public class Mission : Behaviour
 
     /// <summary>The level number that stands for the bare folder name.</summary>
     public const int NoNameLevel = 99;
-
-    public static Mission? scr;
 
     public Transform? parentObject;
     public Transform? Groung;
@@ -53,21 +51,6 @@ public class Mission : Behaviour
 
     /// <summary>The objects of the loaded level in file order.</summary>
     public IReadOnlyList<GameObject> LevelObjects => levelObjects;
-
-    protected override void Awake()
-    {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
-    }
 
     protected override void Start()
     {
@@ -137,10 +120,10 @@ public class Mission : Behaviour
         if (!Alive(Groung)) return;
         if (!groundHomeKnown)
         {
-            groundHome = Groung!.position;
+            groundHome = Groung.position;
             groundHomeKnown = true;
         }
-        Groung!.position = groundHome - new Vector3(0f, lowered ? SkyLevelDrop : 0f, 0f);
+        Groung.position = groundHome - new Vector3(0f, lowered ? SkyLevelDrop : 0f, 0f);
     }
 
     /// <summary>Places a map object no level file names (a test's target, a sandbox prop); play stop resets it with the level's.</summary>
@@ -162,7 +145,7 @@ public class Mission : Behaviour
         listTaskText.Clear();
         levelObjects.Clear();
         loadedKinematic.Clear();
-        for (int i = 0; i < parentObject!.childCount; i++) Destroy(parentObject.GetChild(i).gameObject);
+        for (int i = 0; i < parentObject.childCount; i++) Destroy(parentObject.GetChild(i).gameObject);
     }
 
     /// <summary>Every level object back to its loaded pose and state, labels shown, counter at zero (play stop).</summary>
@@ -190,7 +173,7 @@ public class Mission : Behaviour
             if (Alive(label)) label.SetActive(true);
         beamCountCurrent = 0;
         var ui = UIgame.scr;
-        if (Alive(ui) && Alive(ui!.ProgresLevelFill)) ui.ProgresLevelFill!.fillAmount = 0f;
+        if (Alive(ui) && Alive(ui.ProgresLevelFill)) ui.ProgresLevelFill.fillAmount = 0f;
         ShowCounter();
     }
 
@@ -226,6 +209,6 @@ public class Mission : Behaviour
     public void ShowCounter()
     {
         var ui = UIgame.scr;
-        if (Alive(ui) && Alive(ui!.TextNumTask)) ui.TextNumTask!.text = string.Format("{0}/{1}", beamCountCurrent, beamCountTotal);
+        if (Alive(ui) && Alive(ui.TextNumTask)) ui.TextNumTask.text = string.Format("{0}/{1}", beamCountCurrent, beamCountTotal);
     }
 }

@@ -9,7 +9,7 @@ public static class ParticleBursts
     public static void Show(GameObject? effect)
     {
         if (!EngineObject.Alive(effect)) return;
-        effect!.SetActive(true);
+        effect.SetActive(true);
         foreach (var ps in effect.GetComponentsInChildren<ParticleSystem>(true))
         {
             ps.Clear();
@@ -21,7 +21,7 @@ public static class ParticleBursts
     public static void Hide(GameObject? effect)
     {
         if (!EngineObject.Alive(effect)) return;
-        foreach (var ps in effect!.GetComponentsInChildren<ParticleSystem>(true))
+        foreach (var ps in effect.GetComponentsInChildren<ParticleSystem>(true))
         {
             ps.Stop();
             ps.Clear();
@@ -33,7 +33,7 @@ public static class ParticleBursts
     public static void Clear(Transform? holder)
     {
         if (!EngineObject.Alive(holder)) return;
-        foreach (var ps in holder!.GetComponentsInChildren<ParticleSystem>(true))
+        foreach (var ps in holder.GetComponentsInChildren<ParticleSystem>(true))
         {
             ps.Stop();
             ps.Clear();
@@ -44,6 +44,6 @@ public static class ParticleBursts
     public static void Play(Transform? holder)
     {
         if (!EngineObject.Alive(holder)) return;
-        foreach (var ps in holder!.GetComponentsInChildren<ParticleSystem>(true)) ps.Play();
+        foreach (var ps in holder.GetComponentsInChildren<ParticleSystem>(true)) ps.Play();
     }
 }

@@ -53,12 +53,12 @@ public class RotationPointer : Behaviour
     // The buttons live on the screen, not under the gizmo, so they follow its visibility here.
     protected override void OnEnable()
     {
-        if (Alive(buttonLayer)) buttonLayer!.gameObject.SetActive(true);
+        if (Alive(buttonLayer)) buttonLayer.gameObject.SetActive(true);
     }
 
     protected override void OnDisable()
     {
-        if (Alive(buttonLayer)) buttonLayer!.gameObject.SetActive(false);
+        if (Alive(buttonLayer)) buttonLayer.gameObject.SetActive(false);
     }
 
     protected override void LateUpdate()
@@ -71,9 +71,9 @@ public class RotationPointer : Behaviour
             if (!Alive(marker)) continue;
             if (i < buttonMoveXYZ.Length && Alive(buttonMoveXYZ[i]))
                 for (int k = 0; k < 2 && k < buttonMoveXYZ[i].childCount && k < marker.childCount; k++)
-                    Follow(cam!, buttonMoveXYZ[i].GetChild(k), marker.GetChild(k));
+                    Follow(cam, buttonMoveXYZ[i].GetChild(k), marker.GetChild(k));
             if (i < buttonRotXYZ.Length && Alive(buttonRotXYZ[i]) && marker.childCount > 2)
-                Follow(cam!, buttonRotXYZ[i], marker.GetChild(2));
+                Follow(cam, buttonRotXYZ[i], marker.GetChild(2));
         }
     }
 

@@ -82,29 +82,48 @@ public partial class SaveLoadData
     {
         rebuilding = true;
         yield return new WaitForSeconds(RebuildDelay);
-        int k = 0;
+        int configurable = 0;
         for (int i = 0; i < record.totalBlock; i++)
         {
             if (!Alive(building)) break;
-            var position = record.pos[i];
-            var rotation = record.Rotation(i);
-            if (i == 0)
-            {
-                if (building!.listBlocks.Count > 0 && Alive(building.listBlocks[0])) building.listBlocks[0].transform.SetPositionAndRotation(position, rotation);
-            }
-            else if (PlaceBlock(record.nameBlock[i], position, rotation) is { } block)
-            {
-                if (GetReverceBlock(block.gameObject, true) && k < record.reverse.Count)
-                {
-                    SetReverceBlock(block.gameObject, record.reverse[k]);
-                    SetSettingBlock(block.gameObject, record.blockSetting[k]);
-                    k++;
-                }
-                building!.listBlocks.Add(block);
-            }
+            RebuildBlock(building, record, i, ref configurable);
             yield return new WaitForEndOfFrame();
         }
         rebuilding = false;
+    }
+
+    /// <summary>Rebuilds the whole checked record at once (the headless level runner's way); the game rebuilds one block a frame.</summary>
+    public static void RebuildAll(Building building, SaveArrVehicle record)
+    {
+        int configurable = 0;
+        for (int i = 0; i < record.totalBlock; i++) RebuildBlock(building, record, i, ref configurable);
+    }
+
+    /// <summary>
+    /// Entry <paramref name="i"/> of a checked record: entry 0 gives the cabin its pose, any other is
+    /// made from its template and joins the mechanism; the n-th configurable block takes the n-th
+    /// reverse flag and settings record.
+    /// </summary>
+    private static void RebuildBlock(Building building, SaveArrVehicle record, int i, ref int configurable)
+    {
+        var position = record.pos[i];
+        var rotation = record.Rotation(i);
+        if (i == 0)
+        {
+            if (building.listBlocks.Count > 0 && Alive(building.listBlocks[0])) building.listBlocks[0].transform.SetPositionAndRotation(position, rotation);
+            return;
+        }
+        if (PlaceBlock(record.nameBlock[i], position, rotation) is not { } block) return;
+        // Ends are stored in pairs, first point first; paired before the settings, which a second
+        // spring end hands on to its first.
+        building.PairEnds(block);
+        if (GetReverceBlock(block.gameObject, true) && configurable < record.reverse.Count)
+        {
+            SetReverceBlock(block.gameObject, record.reverse[configurable]);
+            SetSettingBlock(block.gameObject, record.blockSetting[configurable]);
+            configurable++;
+        }
+        building.listBlocks.Add(block);
     }
 
     private static ConnectionPoints? PlaceBlock(string name, Vector3 position, Quaternion rotation)

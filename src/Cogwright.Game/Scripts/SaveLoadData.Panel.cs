@@ -22,7 +22,7 @@ public partial class SaveLoadData
 
     /// <summary>Whether the panel may open: in construction, with no block held or edited and nothing being rebuilt.</summary>
     public bool CanOpenPanel =>
-        Alive(building) && !building!.GetPlayGame && !building.GetEditingBlock && !Alive(building.createBlock) && !rebuilding;
+        Alive(building) && !building.GetPlayGame && !building.GetEditingBlock && !Alive(building.createBlock) && !rebuilding;
 
     /// <summary>The save button of the game screen (and Ctrl+S): opens the panel with the name field ready for typing.</summary>
     public void OpenPanel()
@@ -59,7 +59,7 @@ public partial class SaveLoadData
         question.transform.SetAsLastSibling();
         question.SetActive(true);
         if ((remove || resave) && Alive(Blocks.TextConfirmationInfo))
-            Blocks.TextConfirmationInfo!.text = LocalizationText.GetText(remove ? "text_delete" : "text_rewrite") + " " + name + "?";
+            Blocks.TextConfirmationInfo.text = LocalizationText.GetText(remove ? "text_delete" : "text_rewrite") + " " + name + "?";
         nameCell = name;
         resaveCell = resave;
         delete = remove;
@@ -145,5 +145,5 @@ public partial class SaveLoadData
 
     protected override void LateUpdate() => fieldFocused = NameField is { isFocused: true };
 
-    private bool CanStayOpen() => Alive(building) && !building!.GetPlayGame;
+    private bool CanStayOpen() => Alive(building) && !building.GetPlayGame;
 }

@@ -1,5 +1,6 @@
 using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
+using Cogwright.Game.Scripts.scrBlocks;
 
 namespace Cogwright.Game.Scripts;
 
@@ -10,13 +11,11 @@ namespace Cogwright.Game.Scripts;
 /// camera rig beside the editor and the game screen. Saves are <c>SavedMashines/&lt;name&gt;.json</c>
 /// and pictures <c>SavedScreen/&lt;name&gt;</c> under the data folder.
 /// </summary>
-public partial class SaveLoadData : Behaviour
+public partial class SaveLoadData : SceneSingleton<SaveLoadData>
 {
     public const string SavesFolder = "SavedMashines";
     public const string PicturesFolder = "SavedScreen";
     public const string SaveExtension = ".json";
-
-    public static SaveLoadData? scr;
 
     private Building? building;
     private UIgame? uIgame;
@@ -35,24 +34,9 @@ public partial class SaveLoadData : Behaviour
 
     public static bool FileExists(string name) => SaveName.IsValid(name) && File.Exists(GetFilepath(name));
 
-    private SaveLoadBlocks? Blocks => Alive(uIgame) ? uIgame!.saveLoadBlocks : null;
+    private SaveLoadBlocks? Blocks => Alive(uIgame) ? uIgame.saveLoadBlocks : null;
 
     private InputField? NameField => Blocks?.InputNameSave is { } f && Alive(f) ? f : null;
-
-    protected override void Awake()
-    {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
-    }
 
     protected override void Start()
     {
@@ -129,7 +113,7 @@ public partial class SaveLoadData : Behaviour
             field.text = "";
             return;
         }
-        if (!Alive(building) || building!.listBlocks.Count <= 1 || name.Length == 0 || !SaveName.IsValid(name)) return;
+        if (!Alive(building) || building.listBlocks.Count <= 1 || name.Length == 0 || !SaveName.IsValid(name)) return;
         if (!resaveCell && FileExists(name))
         {
             OpenConfirmationPanel(name, true, false);
@@ -150,9 +134,9 @@ public partial class SaveLoadData : Behaviour
     {
         var record = new SaveArrVehicle();
         if (!Alive(building)) return record;
-        foreach (var block in building!.listBlocks)
+        foreach (var block in building.listBlocks)
         {
-            if (!Alive(block)) continue;
+            if (!Alive(block) || IsUnpairedEnd(block)) continue;
             var t = block.transform;
             record.Add(block.gameObject.name, t.position, t.rotation);
             if (!GetReverceBlock(block.gameObject, true)) continue;
@@ -161,6 +145,10 @@ public partial class SaveLoadData : Behaviour
         }
         return record;
     }
+
+    /// <summary>A spring or brace end still waiting for its partner: a file holds ends only in pairs, so it stays out.</summary>
+    private static bool IsUnpairedEnd(ConnectionPoints block) =>
+        block.GetComponent<PairedEnd>() is { } end && !Alive(end.GetAttachmentPoint);
 
     /// <summary>True: whether the block has a configurable behaviour. False: its reverse flag (false for a weapon or none).</summary>
     public static bool GetReverceBlock(GameObject block, bool parameterAvailability)

@@ -10,15 +10,13 @@ namespace Cogwright.Game.Scripts;
 /// frame has been drawn, and writes the picture as the save's PNG. Off otherwise, so it never draws
 /// into the window. <see cref="CoM"/> is the point it aims at: the middle of the mechanism.
 /// </summary>
-public sealed class ScreenshotHelder : Behaviour
+public sealed class ScreenshotHelder : SceneSingleton<ScreenshotHelder>
 {
     public const int PictureSize = 200;
     public const int DepthBits = 16;
 
     /// <summary>Where the camera looks from, relative to the mechanism's middle.</summary>
     public static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(-0.75f, 0.6f, 1f));
-
-    public static ScreenshotHelder? scr;
 
     public Transform? CoM;
     private Camera? screenCam;
@@ -28,32 +26,17 @@ public sealed class ScreenshotHelder : Behaviour
     /// <summary>True from a request until its picture is written.</summary>
     public bool GetPending => takeScreenOnNextFrame;
 
-    protected override void Awake()
-    {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
-    }
-
     /// <summary>Requests the preview picture of the mechanism on the field under <paramref name="name"/>; it is written at the end of this frame.</summary>
     public void TakeScreenshot(string name)
     {
         if (!Alive(screenCam)) screenCam = GetComponent<Camera>();
         if (!Alive(screenCam)) return;
-        FrameMechanism(screenCam!);
+        FrameMechanism(screenCam);
         nameCell = name;
         // The target first: enabled without one, the camera would draw into the window.
-        screenCam!.targetTexture = new RenderTexture(PictureSize, PictureSize, DepthBits);
+        screenCam.targetTexture = new RenderTexture(PictureSize, PictureSize, DepthBits);
         screenCam.enabled = true;
-        if (Alive(CoM)) transform.LookAt(CoM!.position);
+        if (Alive(CoM)) transform.LookAt(CoM.position);
         if (takeScreenOnNextFrame) return;
         takeScreenOnNextFrame = true;
         StartCoroutine(CaptureAfterDrawing());
@@ -67,7 +50,7 @@ public sealed class ScreenshotHelder : Behaviour
         string path = SaveLoadData.GetFilepathScreen(nameCell);
         try
         {
-            var picture = RenderService.CapturePicture(screenCam!, PictureSize, PictureSize);
+            var picture = RenderService.CapturePicture(screenCam, PictureSize, PictureSize);
             AtomicFile.WriteAllBytes(path, PngCodec.Encode(picture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -76,7 +59,7 @@ public sealed class ScreenshotHelder : Behaviour
         }
         finally
         {
-            screenCam!.targetTexture = null;
+            screenCam.targetTexture = null;
             screenCam.enabled = false;
             nameCell = "";
         }
@@ -89,7 +72,7 @@ public sealed class ScreenshotHelder : Behaviour
         if (!Alive(editor) || !Alive(CoM)) return;
         var bounds = default(Bounds);
         bool any = false;
-        foreach (var block in editor!.listBlocks)
+        foreach (var block in editor.listBlocks)
         {
             if (!Alive(block)) continue;
             foreach (var r in block.GetComponentsInChildren<MeshRenderer>())
@@ -104,7 +87,7 @@ public sealed class ScreenshotHelder : Behaviour
         if (!any) return;
         float radius = MathF.Max(bounds.extents.Length(), 0.5f);
         float distance = radius / MathF.Sin(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) * 1.05f;
-        CoM!.position = bounds.center;
+        CoM.position = bounds.center;
         transform.position = bounds.center + ViewDirection * distance;
         cam.nearClipPlane = MathF.Max(0.05f, distance - radius * 1.5f);
         cam.farClipPlane = distance + radius * 2f;

@@ -21,6 +21,6 @@ public class TaskText : Behaviour
     /// <summary>Puts the localised text of the task onto the label.</summary>
     public void ShowText()
     {
-        if (Alive(textTask)) textTask!.text = LocalizationText.GetText(KeyOf(typeTask));
+        if (Alive(textTask)) textTask.text = LocalizationText.GetText(KeyOf(typeTask));
     }
 }

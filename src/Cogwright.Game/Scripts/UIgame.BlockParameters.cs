@@ -76,9 +76,9 @@ public partial class UIgame
         }
 
         string setNumber = ((int)p.ButtonIdCell + 1).ToString(CultureInfo.InvariantCulture);
-        if (Alive(s.ButtonIdCell)) s.ButtonIdCell!.text = setNumber;
+        if (Alive(s.ButtonIdCell)) s.ButtonIdCell.text = setNumber;
         var previewId = Child(Child(s.btn_id, 1), 0)?.GetComponent<Text>();
-        if (Alive(previewId)) previewId!.text = setNumber;
+        if (Alive(previewId)) previewId.text = setNumber;
 
         ShowBinding(p.nameButtonInput_1, p.ButtonInput_1, s.TextInput_1, s.iconInput_1, s.btnUse_1);
         ShowBinding(p.nameButtonInput_2, p.ButtonInput_2, s.TextInput_2, s.iconInput_2, s.btnUse_2);
@@ -178,7 +178,7 @@ public partial class UIgame
         if (setParameters) return false;
         if (!wholeNumbers) slider.SetValueWithoutNotify(RoundToHundredths(slider.value));
         value = slider.value;
-        if (Alive(valueText)) valueText!.text = value.ToString(CultureInfo.InvariantCulture);
+        if (Alive(valueText)) valueText.text = value.ToString(CultureInfo.InvariantCulture);
         return true;
     }
 
@@ -204,16 +204,16 @@ public partial class UIgame
     {
         SetActive(button, name is not null);
         if (name is null || !Alive(button)) return;
-        var caption = Child(button!.transform, 0)?.GetComponent<Text>();
-        if (Alive(caption)) caption!.text = name;
+        var caption = Child(button.transform, 0)?.GetComponent<Text>();
+        if (Alive(caption)) caption.text = name;
         var image = button.GetComponent<Image>();
-        if (Alive(image)) image!.color = on ? SwitchOnColor : SwitchOffColor;
+        if (Alive(image)) image.color = on ? SwitchOnColor : SwitchOffColor;
     }
 
     private void ShowSlider(Slider? slider, Text? caption, Text? valueText, string? name, bool wholeNumbers, float[]? limits, float value)
     {
         if (!Alive(slider)) return;
-        var row = slider!.transform.parent?.gameObject;
+        var row = slider.transform.parent?.gameObject;
         if (name is null)
         {
             SetActive(row, false);
@@ -221,7 +221,7 @@ public partial class UIgame
         }
         setParameters = true;
         SetActive(row, true);
-        if (Alive(caption)) caption!.text = name;
+        if (Alive(caption)) caption.text = name;
         slider.wholeNumbers = wholeNumbers;
         if (limits is { Length: >= 2 })
         {
@@ -230,7 +230,7 @@ public partial class UIgame
         }
         slider.value = value;
         setParameters = false;
-        if (Alive(valueText)) valueText!.text = value.ToString(CultureInfo.InvariantCulture);
+        if (Alive(valueText)) valueText.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private Sprite? IconFor(TypeControl role)
@@ -242,7 +242,7 @@ public partial class UIgame
     private static void SetIcon(Image? icon, Sprite? sprite)
     {
         if (!Alive(icon)) return;
-        icon!.sprite = sprite;
+        icon.sprite = sprite;
         icon.SetNativeSize();
     }
 
@@ -251,12 +251,12 @@ public partial class UIgame
     private static Color WithAlpha(Color c, float a) => new(c.r, c.g, c.b, a);
 
     private static Transform? Child(Transform? t, int index) =>
-        Alive(t) && index < t!.childCount ? t.GetChild(index) : null;
+        Alive(t) && index < t.childCount ? t.GetChild(index) : null;
 
     private static void SetActive(GameObject? o, bool active)
     {
-        if (Alive(o) && o!.activeSelf != active) o.SetActive(active);
+        if (Alive(o) && o.activeSelf != active) o.SetActive(active);
     }
 
-    private static bool IsActive(GameObject? o) => Alive(o) && o!.activeSelf;
+    private static bool IsActive(GameObject? o) => Alive(o) && o.activeSelf;
 }

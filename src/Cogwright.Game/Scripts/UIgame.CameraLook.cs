@@ -14,9 +14,9 @@ public partial class UIgame
     {
         var orbit = GetComponent<CameraOrbit>();
         if (!Alive(orbit)) return;
-        orbit!.AutoLook = !orbit.AutoLook;
+        orbit.AutoLook = !orbit.AutoLook;
         if (!Alive(buttonCameraLook)) return;
         var tint = orbit.AutoLook ? LookOnColor : Color.white;
-        buttonCameraLook!.color = new Color(tint.r, tint.g, tint.b, buttonCameraLook.color.a);
+        buttonCameraLook.color = new Color(tint.r, tint.g, tint.b, buttonCameraLook.color.a);
     }
 }

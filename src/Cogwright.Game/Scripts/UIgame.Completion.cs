@@ -23,9 +23,9 @@ public partial class UIgame
     {
         var mission = Mission.scr;
         if (!Alive(mission)) return;
-        mission!.SetBeamCountCur = mission.GetBeamCountCur + 1;
+        mission.SetBeamCountCur = mission.GetBeamCountCur + 1;
         int current = mission.GetBeamCountCur, total = mission.GetBeamCount;
-        if (Alive(ProgresLevelFill)) ProgresLevelFill!.fillAmount = total > 0 ? Math.Clamp(current / (float)total, 0f, 1f) : 1f;
+        if (Alive(ProgresLevelFill)) ProgresLevelFill.fillAmount = total > 0 ? Math.Clamp(current / (float)total, 0f, 1f) : 1f;
         mission.ShowCounter();
         if (current != total) return;
         CompleteLevel();
@@ -41,10 +41,10 @@ public partial class UIgame
     private void CompleteLevel()
     {
         var editor = Building.scr;
-        if (Alive(editor)) editor!.SetMissionComplete = true;
+        if (Alive(editor)) editor.SetMissionComplete = true;
         SndPlay(TypeSnd.LevelPassed);
-        if (Alive(PanelCompleteLevel)) PanelCompleteLevel!.SetActive(true);
-        if (Alive(ControlButtons)) ControlButtons!.SetActive(false);
+        if (Alive(PanelCompleteLevel)) PanelCompleteLevel.SetActive(true);
+        if (Alive(ControlButtons)) ControlButtons.SetActive(false);
         StartCoroutine(ShopBtnNextLevel());
         int n = GetCurMission;
         SetPanelText(1, $"{LocalizationText.GetText("text_level_mission")} - {n + 1}");
@@ -53,11 +53,11 @@ public partial class UIgame
         SetPanelText(2, "+" + reward);
         if (Alive(text2XCoins))
         {
-            text2XCoins!.transform.parent?.gameObject.SetActive(true);
+            text2XCoins.transform.parent?.gameObject.SetActive(true);
             text2XCoins.text = "+" + 2 * reward;
         }
-        SetPanelText(3, Alive(TextTimeLevel) ? TextTimeLevel!.text : "");
-        float run = Alive(editor) ? editor!.GetTimeLevel : 0f;
+        SetPanelText(3, Alive(TextTimeLevel) ? TextTimeLevel.text : "");
+        float run = Alive(editor) ? editor.GetTimeLevel : 0f;
         float best = GetTimeLevel(n);
         string bestText = LocalizationText.GetText("text_best_time");
         if (best != 0f)
@@ -76,7 +76,7 @@ public partial class UIgame
 
     private void SetPanelText(int child, string text)
     {
-        if (!Alive(PanelCompleteLevel) || child >= PanelCompleteLevel!.transform.childCount) return;
+        if (!Alive(PanelCompleteLevel) || child >= PanelCompleteLevel.transform.childCount) return;
         var label = PanelCompleteLevel.transform.GetChild(child).GetComponent<Text>();
         if (label is not null) label.text = text;
     }
@@ -84,16 +84,16 @@ public partial class UIgame
     /// <summary>Keeps the next-level button away for a moment, so a tap meant for the car does not skip the panel.</summary>
     public IEnumerator ShopBtnNextLevel()
     {
-        if (Alive(ButtonNextLevel)) ButtonNextLevel!.SetActive(false);
+        if (Alive(ButtonNextLevel)) ButtonNextLevel.SetActive(false);
         yield return new WaitForSeconds(NextLevelDelay);
-        if (Alive(ButtonNextLevel)) ButtonNextLevel!.SetActive(true);
+        if (Alive(ButtonNextLevel)) ButtonNextLevel.SetActive(true);
     }
 
     /// <summary>Back to construction, then on to the next level.</summary>
     public void NextLevel()
     {
         var editor = Building.scr;
-        if (Alive(editor) && editor!.GetPlayGame) editor.Play();
+        if (Alive(editor) && editor.GetPlayGame) editor.Play();
         int n = GetCurMission + 1;
         Progress.Mission = n;
         if (Alive(Mission.scr)) Mission.scr!.LoadLevel(n);
@@ -103,7 +103,7 @@ public partial class UIgame
     public void ReplayLevel()
     {
         var editor = Building.scr;
-        if (Alive(editor) && editor!.GetPlayGame) editor.Play();
-        if (Alive(PanelCompleteLevel)) PanelCompleteLevel!.SetActive(false);
+        if (Alive(editor) && editor.GetPlayGame) editor.Play();
+        if (Alive(PanelCompleteLevel)) PanelCompleteLevel.SetActive(false);
     }
 }

@@ -9,8 +9,8 @@ public partial class UIgame
     private void StartSaveListing()
     {
         var content = saveLoadBlocks.CellsSaveContent;
-        if (Alive(content) && content!.transform.childCount > 0) saveLoadBlocks.objCell = content.transform.GetChild(0);
+        if (Alive(content) && content.transform.childCount > 0) saveLoadBlocks.objCell = content.transform.GetChild(0);
         var saves = GetComponent<SaveLoadData>();
-        if (Alive(saves)) saves!.LoadAllSave();
+        if (Alive(saves)) saves.LoadAllSave();
     }
 }

@@ -11,7 +11,7 @@ namespace Cogwright.Game.Scripts;
 /// The game screen: references to its panels, buttons and texts, the block palette, the sounds,
 /// and typed access to the player's progress. Reached by the rest of the scene through <see cref="scr"/>.
 /// </summary>
-public partial class UIgame : Behaviour
+public partial class UIgame : SceneSingleton<UIgame>
 {
     /// <summary>Sound ids for <see cref="SndPlay"/>, indexing <see cref="sndGame"/>.</summary>
     public enum TypeSnd
@@ -24,8 +24,6 @@ public partial class UIgame : Behaviour
 
     /// <summary>The palette's "no category chosen yet" mark.</summary>
     public const int NoTab = 99;
-
-    public static UIgame? scr;
 
     public AudioSource? audioAction;
     public AudioClip?[] sndGame = [];
@@ -82,25 +80,16 @@ public partial class UIgame : Behaviour
     public void SetTimeLevel(int n, float value) => Progress.SetTimeLevel(n, value);
 
     /// <summary>Top of the palette strip in pixels from the bottom of the window; null without a palette.</summary>
-    public float? PaletteStripTop => Alive(PanelBlocks) && PanelBlocks!.transform is RectTransform strip ? strip.GetScreenRect().yMax : null;
+    public float? PaletteStripTop => Alive(PanelBlocks) && PanelBlocks.transform is RectTransform strip ? strip.GetScreenRect().yMax : null;
 
     /// <summary>True while the one-shot player is still sounding.</summary>
-    public bool ActionSoundPlaying => Alive(audioAction) && audioAction!.isPlaying;
+    public bool ActionSoundPlaying => Alive(audioAction) && audioAction.isPlaying;
 
     protected override void Awake()
     {
-        if (Alive(scr) && scr != this)
-        {
-            Destroy(this);
-            return;
-        }
-        scr = this;
+        base.Awake();
+        if (scr != this) return;
         lastButtonId = NoTab;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scr == this) scr = null;
     }
 
     protected override void Start()
@@ -123,21 +112,21 @@ public partial class UIgame : Behaviour
     /// <summary>Plays any clip once on the game screen's player.</summary>
     public void SndActionPlay(AudioClip? clip)
     {
-        if (clip is not null && Alive(audioAction)) audioAction!.PlayOneShot(clip);
+        if (clip is not null && Alive(audioAction)) audioAction.PlayOneShot(clip);
     }
 
     /// <summary>Shows play-button picture <paramref name="index"/> (0 start, 1 stop) at its native size.</summary>
     public void ShowPlaySprite(int index)
     {
         if (!Alive(buttonPlay) || index >= spriteButtonPlay.Length) return;
-        buttonPlay!.sprite = spriteButtonPlay[index];
+        buttonPlay.sprite = spriteButtonPlay[index];
         buttonPlay.SetNativeSize();
     }
 
     /// <summary>Hides the binding preview that placing or editing a block shows (the parameter panel's, once it is on screen).</summary>
     public void HideBindingPreview()
     {
-        if (Alive(blockSetting.ButtonControllCreateBlock)) blockSetting.ButtonControllCreateBlock!.SetActive(false);
+        if (Alive(blockSetting.ButtonControllCreateBlock)) blockSetting.ButtonControllCreateBlock.SetActive(false);
     }
 
     /// <summary>
@@ -147,7 +136,7 @@ public partial class UIgame : Behaviour
     /// </summary>
     public void LoadBlockCell()
     {
-        if (!Alive(BlocksContent) || BlocksContent!.childCount == 0) return;
+        if (!Alive(BlocksContent) || BlocksContent.childCount == 0) return;
         var cellTemplate = BlocksContent.GetChild(0);
         foreach (var block in Resources.LoadAll<ConnectionPoints>("Blocks"))
         {
@@ -174,7 +163,7 @@ public partial class UIgame : Behaviour
     private void HideEmptyTabs()
     {
         if (!Alive(TypeBlocksContent)) return;
-        for (int v = 0; v < TypeBlocksContent!.childCount; v++)
+        for (int v = 0; v < TypeBlocksContent.childCount; v++)
             TypeBlocksContent.GetChild(v).gameObject.SetActive(buttonBlocks.Any(b => (int)b.typeBlock == v));
     }
 
@@ -198,7 +187,7 @@ public partial class UIgame : Behaviour
 
     private void SetTabHighlight(int tab, bool on)
     {
-        if (!Alive(TypeBlocksContent) || tab < 0 || tab >= TypeBlocksContent!.childCount) return;
+        if (!Alive(TypeBlocksContent) || tab < 0 || tab >= TypeBlocksContent.childCount) return;
         var image = TypeBlocksContent.GetChild(tab).GetComponent<Image>();
         if (image is not null) image.enabled = on;
     }
@@ -209,14 +198,14 @@ public partial class UIgame : Behaviour
         yield return new WaitForSeconds(0.1f);
         RecalculateRectTransform();
         yield return new WaitForSeconds(0.1f);
-        if (Alive(ScrollbarBlockContent)) ScrollbarBlockContent!.value = 0f;
+        if (Alive(ScrollbarBlockContent)) ScrollbarBlockContent.value = 0f;
     }
 
     /// <summary>The palette content is as wide as its active cells (square, so their height) with spacing, plus the right padding.</summary>
     public void RecalculateRectTransform()
     {
         if (!Alive(BlocksContent)) return;
-        var layout = BlocksContent!.GetComponent<HorizontalLayoutGroup>();
+        var layout = BlocksContent.GetComponent<HorizontalLayoutGroup>();
         float spacing = layout?.spacing ?? 0f;
         float width = layout?.padding.right ?? 0f;
         for (int i = 0; i < BlocksContent.childCount; i++)
@@ -232,7 +221,7 @@ public partial class UIgame : Behaviour
     public IEnumerator ChecAds(bool isReward)
     {
         yield return new WaitForSeconds(3f);
-        if (!Alive(text2XCoins) || text2XCoins!.transform.parent is not { } offer) yield break;
+        if (!Alive(text2XCoins) || text2XCoins.transform.parent is not { } offer) yield break;
         var button = offer.GetComponent<Button>();
         button?.onClick.AddListener(Button2xCoins);
     }
@@ -240,6 +229,6 @@ public partial class UIgame : Behaviour
     /// <summary>The double-coins offer: without an advertisement service no reward can be earned, so the offer only closes.</summary>
     public void Button2xCoins()
     {
-        if (Alive(text2XCoins) && text2XCoins!.transform.parent is { } offer) offer.gameObject.SetActive(false);
+        if (Alive(text2XCoins) && text2XCoins.transform.parent is { } offer) offer.gameObject.SetActive(false);
     }
 }

@@ -54,7 +54,7 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
         private set
         {
             knobPosition = value;
-            if (Alive(ImageMovePoint)) ImageMovePoint!.rectTransform.anchoredPosition = value;
+            if (Alive(ImageMovePoint)) ImageMovePoint.rectTransform.anchoredPosition = value;
         }
     }
 
@@ -69,12 +69,12 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
-    private float PadWidth => Alive(ImageRadiusMovePoint) ? ImageRadiusMovePoint!.rectTransform.rect.width : 0f;
+    private float PadWidth => Alive(ImageRadiusMovePoint) ? ImageRadiusMovePoint.rectTransform.rect.width : 0f;
 
     private Vector2? PadPoint(PointerEventData e)
     {
         if (Rotation || !Alive(ImageRadiusMovePoint)) return null;
-        return RectTransformUtility.ScreenPointToLocalPointInRectangle(ImageRadiusMovePoint!.rectTransform, e.position, e.pressEventCamera, out var local)
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(ImageRadiusMovePoint.rectTransform, e.position, e.pressEventCamera, out var local)
             ? local
             : null;
     }

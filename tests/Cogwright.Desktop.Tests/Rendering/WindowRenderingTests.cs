@@ -18,7 +18,7 @@ public class WindowRenderingTests(WindowFixture fixture) : IClassFixture<WindowF
     private Window Open()
     {
         Skip.If(fixture.Window is null, fixture.SkipReason);
-        return fixture.Window!;
+        return fixture.Window;
     }
 
     /// <summary>A red unit cube 5 units in front of a camera at the origin, lit from behind the camera; a small green cube to its right.</summary>
@@ -206,7 +206,7 @@ public class WindowRenderingTests(WindowFixture fixture) : IClassFixture<WindowF
                 var face = fonts.Face(rune.Value, false);
                 Assert.True(face is not null, $"no font has U+{rune.Value:X4} ({rune}) of \"{line}\"");
                 int step = 32;
-                var glyph = face!.GlyphBitmap(rune.Value, step);
+                var glyph = face.GlyphBitmap(rune.Value, step);
                 var missing = face.MissingGlyphBitmap(step);
                 Assert.False(glyph.AsSpan().SequenceEqual(missing), $"U+{rune.Value:X4} ({rune}) draws as the missing-glyph box of {face.Name}");
                 Assert.True(glyph.Any(b => b != 0), $"U+{rune.Value:X4} ({rune}) rasterised empty in {face.Name}");

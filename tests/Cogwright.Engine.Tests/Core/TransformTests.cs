@@ -190,6 +190,47 @@ public class TransformTests : EngineTest
         Near(new Vector3(2, 0, 0), child.transform.position);
     }
 
+    /// <summary>
+    /// A parent moved again and again (as physics moves a body every step) re-marks only what was
+    /// read or consumed below it since; whatever happened in between, every descendant follows.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("child read")]
+    [InlineData("grandchild read")]
+    [InlineData("grandchild consumed")]
+    [InlineData("child consumed")]
+    [InlineData("child added")]
+    public void DescendantsFollowAParentMovedRepeatedly(string between)
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        var grandchild = new GameObject("grandchild");
+        child.transform.SetParent(parent.transform, false);
+        grandchild.transform.SetParent(child.transform, false);
+        child.transform.localPosition = new Vector3(0, 1, 0);
+        grandchild.transform.localPosition = new Vector3(0, 0, 1);
+        parent.transform.position = new Vector3(1, 0, 0);
+        parent.transform.position = new Vector3(2, 0, 0);
+        var late = new GameObject("late");
+        switch (between)
+        {
+            case "child read": _ = child.transform.position; break;
+            case "grandchild read": _ = grandchild.transform.position; break;
+            case "grandchild consumed": grandchild.transform.hasChanged = false; break;
+            case "child consumed": child.transform.hasChanged = false; break;
+            case "child added": late.transform.SetParent(child.transform, false); late.transform.hasChanged = false; break;
+        }
+        parent.transform.position = new Vector3(3, 0, 0);
+        Assert.True(child.transform.hasChanged && grandchild.transform.hasChanged, "every descendant hears of the last move");
+        if (between == "child added") Assert.True(late.transform.hasChanged, "a child added on the way hears of it too");
+        Near(new Vector3(3, 1, 0), child.transform.position);
+        Near(new Vector3(3, 1, 1), grandchild.transform.position);
+        parent.transform.position = new Vector3(4, 0, 0);
+        Near(new Vector3(4, 1, 1), grandchild.transform.position);
+        Near(new Vector3(4, 1, 0), late.transform.parent == child.transform ? late.transform.position : child.transform.position);
+    }
+
     [Fact]
     public void ARotationThatIsNoRotationIsRefused()
     {

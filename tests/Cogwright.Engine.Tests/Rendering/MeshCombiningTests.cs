@@ -6,18 +6,18 @@ namespace Cogwright.Engine.Tests.Rendering;
 
 public class MeshCombiningTests
 {
-    private static readonly Mesh Cube = MeshDescription.Parse("""{"box":[1,1,1]}""");
+    private static readonly Mesh cube = MeshDescription.Parse("""{"box":[1,1,1]}""");
 
     [Fact]
     public void MergedPiecesLandWhereTheirMatricesPutThemInOneSubmesh()
     {
         var combined = new Mesh();
         combined.CombineMeshes([
-            new CombineInstance { mesh = Cube, transform = Matrix4x4.CreateTranslation(10f, 0f, 0f) },
-            new CombineInstance { mesh = Cube, transform = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(-10f, 0f, 0f) },
+            new CombineInstance { mesh = cube, transform = Matrix4x4.CreateTranslation(10f, 0f, 0f) },
+            new CombineInstance { mesh = cube, transform = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(-10f, 0f, 0f) },
         ]);
         Assert.Equal(1, combined.subMeshCount);
-        Assert.Equal(2 * Cube.triangleCount, combined.triangleCount);
+        Assert.Equal(2 * cube.triangleCount, combined.triangleCount);
         Assert.Equal(-11f, combined.bounds.min.X, 3);
         Assert.Equal(10.5f, combined.bounds.max.X, 3);
         // Normals stay unit length under the scale.
@@ -36,7 +36,7 @@ public class MeshCombiningTests
             new CombineInstance { mesh = two, subMeshIndex = 0, transform = Matrix4x4.Identity },
         ], mergeSubMeshes: false, useMatrices: false);
         Assert.Equal(2, combined.subMeshCount);
-        Assert.Equal(Cube.triangleCount, combined.GetTriangles(0).Length / 3);
+        Assert.Equal(cube.triangleCount, combined.GetTriangles(0).Length / 3);
         // Only the vertices a submesh uses are copied.
         Assert.Equal(two.vertexCount, combined.vertexCount);
         Assert.True(combined.GetTriangles(0).Select(i => combined.VertexSpan[i].X).All(x => x > 2f));

@@ -25,6 +25,8 @@ public class MeshTests
         // description, expected volume, relative tolerance (low-poly shapes are a little smaller)
         { """{"box":[1,2,3]}""", 6f, 0.001f },
         { """{"wedge":[2,1,1]}""", 1f, 0.001f },
+        // 6 less four edge prisms (0.1 x 0.1 / 2) along each axis and eight corners of 5/6 x 0.1^3
+        { """{"bevelBox":{"size":[1,2,3],"bevel":0.1}}""", 6f - 0.005f * 4f * (0.8f + 1.8f + 2.8f) - 8f * 5f / 6f * 0.001f, 0.001f },
         { """{"cylinder":{"radius":0.5,"height":2,"axis":"x","segments":32}}""", MathF.PI * 0.25f * 2f, 0.02f },
         { """{"cone":{"radius":1,"height":3,"axis":"z","segments":32}}""", MathF.PI, 0.02f },
         { """{"sphere":{"radius":1,"segments":24,"rings":16}}""", 4f / 3f * MathF.PI, 0.06f },
@@ -69,6 +71,16 @@ public class MeshTests
     }
 
     [Fact]
+    public void BevelledBoxDrawsItsEdgesInTheirOwnSlotWithinItsSize()
+    {
+        var mesh = MeshDescription.Parse("""{"parts":[{"bevelBox":{"size":[2,1,1],"bevel":0.07,"edgeSubmesh":1},"position":[-1,0,0]}]}""");
+        Assert.Equal(6 * 2, mesh.GetTriangles(0).Length / 3);
+        Assert.Equal(12 * 2 + 8, mesh.GetTriangles(1).Length / 3);
+        Assert.Equal(new Vector3(2, 1, 1), mesh.bounds.size);
+        Assert.Equal(new Vector3(-1, 0, 0), mesh.bounds.center);
+    }
+
+    [Fact]
     public void MirroredPartStillFacesOutward()
     {
         var plain = SignedVolume(MeshDescription.Parse("""{"parts":[{"wedge":[1,1,1]}]}"""));
@@ -92,6 +104,9 @@ public class MeshTests
     [InlineData("""{"cylinder":{"axis":"w"}}""")]
     [InlineData("""{"sphere":{"segments":100000}}""")]
     [InlineData("""{"teapot":1}""")]
+    [InlineData("""{"bevelBox":[1,1,1]}""")]
+    [InlineData("""{"bevelBox":{"size":[1,1,1],"bevel":0.5}}""")]
+    [InlineData("""{"bevelBox":{"size":[1,0.1,1],"bevel":0.07}}""")]
     [InlineData("""{"parts":{"box":[1,1,1]}}""")]
     [InlineData("""{"vertices":[[0,0,0]],"triangles":[0,0,7]}""")]
     [InlineData("""{"vertices":[[0,0,0],[1,0,0],[0,1,0]],"triangles":[0,1]}""")]

@@ -71,8 +71,8 @@ public class PreferenceTests : EngineTest
         Assert.False(store.HasKey("coins"), kind);
         Assert.False(store.HasKey("a"), kind);
         Assert.NotNull(store.SetAsidePath);
-        Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
-        Assert.Contains(Debug.Recent, l => l.Contains(store.SetAsidePath!, StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath));
+        Assert.Contains(Debug.Recent, l => l.Contains(store.SetAsidePath, StringComparison.Ordinal));
         store.SetInt("coins", 1);
         store.Save();
         Assert.Equal(1, PreferenceStore.Open(path).GetInt("coins"));

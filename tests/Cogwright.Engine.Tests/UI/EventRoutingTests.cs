@@ -265,7 +265,7 @@ public class EventRoutingTests
     public void AnEventSystemTheSceneMakesReplacesTheAutomaticOne()
     {
         using var ui = new UiScene();
-        var automatic = EventSystem.current!;
+        var automatic = EventSystem.current;
         var own = new GameObject("EventSystem").AddComponent<EventSystem>();
         Assert.Same(own, EventSystem.current);
         Assert.False(EngineObject.Alive(automatic));

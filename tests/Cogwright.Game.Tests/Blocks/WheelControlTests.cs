@@ -64,21 +64,67 @@ public sealed class WheelControlTests : IDisposable
         Assert.False(rig.joint.motor.freeSpin);
     }
 
-    [Theory]
-    [InlineData(1f, 1, 0.08f + (450f - 0.08f) * 0.2f)] // smoothed at 10 per second, after one step toward rest
-    [InlineData(1f, 50, 450f * 0.99999f)]
-    [InlineData(2f, 50, 900f * 0.99999f)]
-    [InlineData(0f, 50, 0f)] // a speed factor of 0 never turns
-    public void TheMotorTargetApproachesTheSpeedSmoothly(float factor, int steps, float atLeast)
+    /// <summary>The most the motor's target may change in one step (degrees per second) for a tread of this radius at this rate (m/s²).</summary>
+    private static float MostPerStep(float treadRate, float radius) => treadRate / radius * Mathf.Rad2Deg * Time.FixedStep;
+
+    private float Target => rig.joint.motor.targetVelocity;
+
+    /// <summary>Steps until the motor's target is within <paramref name="near"/> of <paramref name="speed"/>, checking every step's change against the limits.</summary>
+    private int StepsToReach(float speed, float near, float low, float high)
     {
+        int steps = 0;
+        for (float last = Target; MathF.Abs(Target - speed) > near && steps < 500; steps++)
+        {
+            rig.host.Step();
+            Assert.InRange(Target - last, low - 0.001f, high + 0.001f);
+            last = Target;
+        }
+        return steps;
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)] // a block with no round tread is ramped as a wheel of half a metre
+    [InlineData(2f, 0f)]
+    [InlineData(1f, 0.75f)]
+    [InlineData(0f, 0f)] // a speed factor of 0 never turns
+    public void TheMotorRampsTheSpeedUpNoFasterThanTheTreadCanFollowAndBrakesItHarder(float factor, float treadRadius)
+    {
+        if (treadRadius > 0f) rig.block.AddComponent<CylinderCollider>().radius = treadRadius;
+        float radius = treadRadius > 0f ? treadRadius : 0.5f;
+        float speed = factor * WheelControl.SpeedScale;
         wheel.factorRatation = factor;
         wheel.SetWork = true;
-        rig.host.Input.SetKey(Fwd, true);
         rig.host.Step();
-        rig.host.Step(steps);
-        float target = rig.joint.motor.targetVelocity;
-        Assert.InRange(target, atLeast - 0.01f, factor * WheelControl.SpeedScale + 0.01f);
-        if (factor == 0f) Assert.InRange(target, -0.01f, 0.1f);
+
+        // Within 1 % of the speed; the ramp is linear but for a short smoothed end.
+        float near = MathF.Max(0.01f * speed, 0.1f);
+        float up = MostPerStep(WheelControl.TreadAcceleration, radius);
+        float down = MostPerStep(WheelControl.TreadDeceleration, radius);
+        rig.host.Input.SetKey(Fwd, true);
+        int rising = StepsToReach(speed, near, speed > 0f ? 0f : -down, up);
+        Assert.InRange(rising, (int)(0.98f * speed / up), (int)(speed / up) + 10);
+        Assert.Equal(250f, rig.joint.motor.force);
+
+        rig.host.Input.SetKey(Fwd, false);
+        int braking = StepsToReach(0f, near, -down, 0f);
+        Assert.InRange(braking, (int)(0.98f * speed / down), (int)(speed / down) + 10);
+        rig.host.Step(50);
+        Assert.InRange(Target, -0.1f, 0.1f);
+        Assert.Equal(250f, rig.joint.motor.force);
+    }
+
+    [Fact]
+    public void AWheelRollingFreeIsDrivenOnFromItsOwnSpinNotBrakedFirst()
+    {
+        wheel.autoBrake = false;
+        wheel.SetWork = true;
+        rig.Hold(150, Fwd);
+        rig.host.Step(10);
+        float rolling = rig.joint.velocity;
+        Assert.True(rolling > 300f, $"rolling free at {rolling} degrees per second");
+        rig.Hold(1, Fwd);
+        Assert.InRange(Target, rolling - 10f, WheelControl.SpeedScale);
+        Assert.Equal(250f, rig.joint.motor.force);
     }
 
     [Fact]

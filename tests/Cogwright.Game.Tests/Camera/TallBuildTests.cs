@@ -13,14 +13,14 @@ namespace Cogwright.Game.Tests.Camera;
 [Collection("scene")]
 public class TallBuildTests
 {
-    private static readonly Vector3 CabinTopFront = new(-0.5f, 0.5f, 0f);
+    private static readonly Vector3 cabinTopFront = new(-0.5f, 0.5f, 0f);
 
     [Fact]
     public void ATowerOfTenBlocksIsBuiltOnTheCabinByPointerLiftingTheViewAsItGrows()
     {
         // The sandbox: the campaign's construction field is lower than such a tower.
         using var map = new MapSession(mode: 1);
-        var spot = CabinTopFront;
+        var spot = cabinTopFront;
         for (int i = 0; i < 10; i++)
         {
             // Lift the view with the player's key until the top of the tower shows well inside the screen.
@@ -33,7 +33,7 @@ public class TallBuildTests
             }
             var placed = map.Place("Wooden_block", spot + new Vector3(0.1f, 0f, 0.1f));
             Assert.True(placed is not null, $"block {i + 1} was not placed");
-            Assert.True(Vector3.Distance(spot, placed!.transform.position) < 1e-3f, $"block {i + 1} went to {placed.transform.position}");
+            Assert.True(Vector3.Distance(spot, placed.transform.position) < 1e-3f, $"block {i + 1} went to {placed.transform.position}");
             spot += Vector3.UnitY;
         }
         Assert.Equal(11, map.Editor.listBlocks.Count);

@@ -12,8 +12,8 @@ namespace Cogwright.Game.Tests.Camera;
 [Collection("scene")]
 public sealed class ViewStaysPutTests : IDisposable
 {
-    private static readonly Vector3 CabinTopFront = new(-0.5f, 0.5f, 0f);
-    private static readonly Vector3 CabinTopBack = new(-1.5f, 0.5f, 0f);
+    private static readonly Vector3 cabinTopFront = new(-0.5f, 0.5f, 0f);
+    private static readonly Vector3 cabinTopBack = new(-1.5f, 0.5f, 0f);
 
     private readonly MapSession edit = new();
     private MapSession Map => edit;
@@ -39,11 +39,11 @@ public sealed class ViewStaysPutTests : IDisposable
     [Fact]
     public void SelectingAndDeletingABlockLeavesTheViewSoTheNextDragLandsWhereAimed()
     {
-        var block = Map.Place("Wooden_block", CabinTopBack)!;
+        var block = Map.Place("Wooden_block", cabinTopBack)!;
         PanAside(KeyCode.D);
         Vector3 position = View.position;
         Quaternion rotation = View.rotation;
-        var aim = MapSession.OnScreen(CabinTopFront + new Vector3(0.1f, 0f, 0.1f));
+        var aim = MapSession.OnScreen(cabinTopFront + new Vector3(0.1f, 0f, 0.1f));
 
         edit.Select(block);
         Map.Host.RunSeconds(1f);
@@ -60,7 +60,7 @@ public sealed class ViewStaysPutTests : IDisposable
         Map.Release();
         var placed = Map.Editor.listBlocks[^1];
         Assert.Equal(2, Map.Editor.listBlocks.Count);
-        Assert.True(Vector3.Distance(CabinTopFront, placed.transform.position) < 1e-4f, $"placed at {placed.transform.position}");
+        Assert.True(Vector3.Distance(cabinTopFront, placed.transform.position) < 1e-4f, $"placed at {placed.transform.position}");
 
         Map.Host.RunSeconds(1f);
         AssertSameView(position, rotation, "deleting a block and placing the next");
@@ -69,8 +69,8 @@ public sealed class ViewStaysPutTests : IDisposable
     [Fact]
     public void EditingTheCabinKeepsTheCarWhereItShowedAndClearOfThePalette()
     {
-        Map.Place("Wooden_block", CabinTopFront);
-        Map.Place("Wooden_block", CabinTopBack);
+        Map.Place("Wooden_block", cabinTopFront);
+        Map.Place("Wooden_block", cabinTopBack);
         PanAside(KeyCode.S);
         var cabin = Map.Cabin;
         Vector3 offset = View.position - cabin.transform.position;
@@ -99,7 +99,7 @@ public sealed class ViewStaysPutTests : IDisposable
     [Fact]
     public void BackFromPlayTheViewIsWhereThePlayerLeftIt()
     {
-        Map.Place("Wooden_block", CabinTopFront);
+        Map.Place("Wooden_block", cabinTopFront);
         PanAside(KeyCode.D);
         PanAside(KeyCode.E);
         Vector3 position = View.position;
@@ -122,7 +122,7 @@ public sealed class ViewStaysPutTests : IDisposable
         edit.MoveMode();
         edit.Gizmo(rotation: false, 4, 4);
         edit.Done();
-        Map.Place("Wooden_block", cabin.transform.position + CabinTopFront);
+        Map.Place("Wooden_block", cabin.transform.position + cabinTopFront);
         Map.Host.RunSeconds(2f);
         var shown = MapSession.OnScreen(cabin.PointerRot!.position);
 

@@ -6,7 +6,7 @@ namespace Cogwright.Game.Tests.Content;
 /// <summary>The shipped text table is well-formed and every key reads in each of the five languages.</summary>
 public class LocalizationTableTests
 {
-    private static readonly string[] Languages = ["EN", "RU", "PT", "JA", "FR"];
+    private static readonly string[] languages = ["EN", "RU", "PT", "JA", "FR"];
 
     [Fact]
     public void EveryKeyHasATextInEachLanguageAndNoKeyIsDefinedTwice()
@@ -19,7 +19,7 @@ public class LocalizationTableTests
         Assert.NotEmpty(keys);
         var names = keys.Select(k => k.GetAttribute("name")).ToList();
         Assert.Empty(names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key));
-        var missing = keys.SelectMany(k => Languages
+        var missing = keys.SelectMany(k => languages
                 .Where(l => k.SelectSingleNode(l) is not XmlElement { InnerText.Length: > 0 })
                 .Select(l => $"{k.GetAttribute("name")}[{l}]"))
             .ToList();

@@ -15,8 +15,8 @@ public class ShippedContentTests
         Assert.True(Directory.Exists(output), $"no content folder at {output}");
         var source = SourceContent();
         Assert.True(source is not null, "the game's content folder was not found above the test's folder");
-        var missing = Directory.EnumerateFiles(source!, "*", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(source!, f))
+        var missing = Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(source, f))
             .Where(rel => !File.Exists(Path.Combine(output, rel)))
             .ToList();
         Assert.True(missing.Count == 0, $"not copied to {output}: {string.Join(", ", missing)}");

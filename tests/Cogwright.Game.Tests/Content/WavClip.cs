@@ -42,7 +42,7 @@ internal sealed record WavClip(int Channels, int Rate, int Bits, short[] Samples
         }
 
         Assert.True(samples is not null, $"{path}: no data chunk");
-        return new WavClip(channels, rate, bits, samples!);
+        return new WavClip(channels, rate, bits, samples);
     }
 
     public double Seconds => Samples.Length / (double)Rate;

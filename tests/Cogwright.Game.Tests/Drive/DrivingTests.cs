@@ -61,6 +61,28 @@ public sealed class DrivingTests : IDisposable
     }
 
     [Fact]
+    public void StoppedAndPlayedAgainTheCarIsBackInPlaceAndDrivesAsFarAsTheFirstTime()
+    {
+        var poses = car.map.Editor.listBlocks.Select(b => b.transform.position).ToList();
+        Play();
+        car.Hold(3f, KeyCode.UpArrow);
+        float first = Along;
+        car.map.StopPlay();
+        for (int i = 0; i < poses.Count; i++)
+            Assert.True(Vector3.Distance(poses[i], car.map.Editor.listBlocks[i].transform.position) < 1e-4f, $"block {i} back in place");
+        // Clicking a block finds it where it stands again.
+        car.map.Host.RunSeconds(0.5f);
+        var block = car.map.Editor.listBlocks[1];
+        var centre = block.GetComponent<Collider>()!.bounds.center;
+        Assert.True(Physics.Raycast(centre + Vector3.UnitY * 5f, -Vector3.UnitY, out var hit, 10f, Building.BlockMask));
+        Assert.Same(block.gameObject, hit.collider.gameObject);
+        Play();
+        car.Hold(3f, KeyCode.UpArrow);
+        Assert.InRange(Along, first * 0.8f, first * 1.2f);
+        AssertUpright();
+    }
+
+    [Fact]
     public void BackDrivesItBack()
     {
         Play();

@@ -19,20 +19,19 @@ public sealed class FirstCarTests
     ];
 
     /// <summary>
-    /// Where the blocks go, in building order, each with the camera yaw it is placed from; which way
-    /// the car should drive; and whether it keeps its roof up. Wheels side by side stand closer
-    /// than they are tall: full power rears such a short car up and over, though it still rolls
-    /// straight on.
+    /// Where the blocks go, in building order, each with the camera yaw it is placed from, and which
+    /// way the car should drive. Wheels side by side stand closer than they are tall: the shortest
+    /// car a newcomer builds, the one most ready to rear up when it sets off or nose over when it brakes.
     /// </summary>
-    public static TheoryData<string, (string block, float x, float z, float look)[], Vector3, bool> Cars => new()
+    public static TheoryData<string, (string block, float x, float z, float look)[], Vector3> Cars => new()
     {
-        { "four wheels side by side on the long sides, built into each other", sideBySide, Vector3.UnitX, false },
+        { "four wheels side by side on the long sides, built into each other", sideBySide, Vector3.UnitX },
         {
             "four wheels spaced apart on the long sides of blocks on the ends", [
                 ("Wooden_block", -2f, 0f, 135f), ("Wooden_block", 0f, 0f, -45f),
                 ("Motor_wheel", -2.5f, -0.5f, -45f), ("Motor_wheel", 0.5f, -0.5f, -45f),
                 ("Motor_wheel", 0.5f, 0.5f, 135f), ("Motor_wheel", -2.5f, 0.5f, 135f),
-            ], Vector3.UnitX, true
+            ], Vector3.UnitX
         },
         {
             "four wheels on the ends of blocks on the long sides", [
@@ -40,7 +39,7 @@ public sealed class FirstCarTests
                 ("Wooden_block", -1.5f, -0.5f, -45f), ("Wooden_block", -0.5f, -0.5f, -45f),
                 ("Motor_wheel", 0f, -1f, -45f), ("Motor_wheel", 0f, 1f, -45f),
                 ("Motor_wheel", -2f, -1f, 135f), ("Motor_wheel", -2f, 1f, 135f),
-            ], Vector3.UnitZ, true
+            ], Vector3.UnitZ
         },
     };
 
@@ -59,7 +58,7 @@ public sealed class FirstCarTests
 
     [Theory]
     [MemberData(nameof(Cars))]
-    public void ForwardRollsEveryWheelTheSameWayAndDrivesTheCarStraight(string _, (string block, float x, float z, float look)[] build, Vector3 way, bool upright)
+    public void ForwardRollsEveryWheelTheSameWayAndDrivesTheCarStraightOnItsWheels(string _, (string block, float x, float z, float look)[] build, Vector3 way)
     {
         using var car = Build(build);
         car.map.StartPlay();
@@ -68,23 +67,35 @@ public sealed class FirstCarTests
         var start = car.Cabin.position;
         var facing = car.Cabin.forward;
 
-        float lowestRoof = 1f;
-        car.map.Host.Input.SetKey(KeyCode.UpArrow, true);
-        for (int i = 0; i < 150; i++)
+        // The lowest the cabin's roof points (its up's height) over some steps.
+        float LowestRoof(int steps)
         {
-            car.map.Host.Step();
-            lowestRoof = MathF.Min(lowestRoof, car.Cabin.up.Y);
+            float lowest = 1f;
+            for (int i = 0; i < steps; i++)
+            {
+                car.map.Host.Step();
+                lowest = MathF.Min(lowest, car.Cabin.up.Y);
+            }
+            return lowest;
         }
+
+        car.map.Host.Input.SetKey(KeyCode.UpArrow, true);
+        float settingOff = LowestRoof(150);
         var spins = car.wheels.Select(w => w.GetComponent<HingeJoint>()!.velocity * w.transform.right).ToList();
-        car.map.Host.RunSeconds(1f);
+        float cruising = LowestRoof(50);
         car.map.Host.Input.SetKey(KeyCode.UpArrow, false);
+        float along = Vector3.Dot(car.Cabin.position - start, way);
+        // Letting go brakes it to a stop: it may dip onto its front wheels, never so far that it falls over them.
+        float braking = LowestRoof(100);
 
         Assert.Empty(joints.Where(j => !EngineObject.Alive(j)).Select(j => $"{j.GetType().Name} on {j.gameObject.name}"));
         Assert.All(spins, s => Assert.True(Vector3.Dot(s, spins[0]) > 0.8f * spins[0].LengthSquared(), $"wheels spin {string.Join(", ", spins)}"));
-        float along = Vector3.Dot(car.Cabin.position - start, way);
-        Assert.True(along > 8f, $"moved {car.Cabin.position - start}");
+        Assert.True(along > 8f, $"moved {along} along {way}");
         Assert.InRange(MathF.Abs(car.HeadingChange(facing)), 0f, 5f);
-        if (upright) Assert.True(lowestRoof > 0.95f, $"the cabin tipped to up.y = {lowestRoof}");
+        Assert.True(MathF.Min(settingOff, cruising) > 0.95f, $"driving, the cabin tipped to up.y = {MathF.Min(settingOff, cruising)}");
+        Assert.True(braking > 0.85f, $"braking, the cabin tipped to up.y = {braking}");
+        Assert.True(car.Cabin.up.Y > 0.95f, $"stopped with the cabin at up.y = {car.Cabin.up.Y}");
+        Assert.True(car.map.Cabin.GetComponent<Rigidbody>()!.velocity.Length() < 0.3f, "still moving two seconds after letting go");
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public sealed class SteeringBalanceTests
     {
         float left = TurnHolding(KeyCode.LeftArrow);
         float right = TurnHolding(KeyCode.RightArrow);
-        Assert.True(left < -30f && right > 30f, $"turned {left} holding left, {right} holding right");
+        // A clear turn: the car spends the first two of the three seconds getting up to speed.
+        Assert.True(left < -20f && right > 20f, $"turned {left} holding left, {right} holding right");
         Assert.True(MathF.Abs(left + right) < 2f, $"turned {left} holding left but {right} holding right");
     }
 

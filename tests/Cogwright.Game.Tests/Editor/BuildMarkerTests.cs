@@ -9,7 +9,7 @@ namespace Cogwright.Game.Tests.Editor;
 /// <summary>What construction shows to help build: the cabin's forward arrow and the studs on free connection points.</summary>
 public class BuildMarkerTests
 {
-    private static readonly Vector3 CabinTopFront = new(-0.5f, 0.5f, 0f);
+    private static readonly Vector3 cabinTopFront = new(-0.5f, 0.5f, 0f);
 
     private static MeshRenderer? Arrow(MapSession map) =>
         map.Cabin.GetComponentsInChildren<MeshRenderer>().SingleOrDefault(r => r.name == ForwardMarker.MarkerName);
@@ -56,15 +56,15 @@ public class BuildMarkerTests
         Assert.True(Alive(map.Editor.createBlock));
         Assert.Equal(map.Cabin.Points.Count(), Studs().Count);
         Assert.All(map.Cabin.Points, p => Assert.True(StudAt(p.position), $"no stud on the free point {p.position}"));
-        map.HoverAt(CabinTopFront + new Vector3(0.1f, 0f, 0.1f));
+        map.HoverAt(cabinTopFront + new Vector3(0.1f, 0f, 0.1f));
         map.Release();
         Assert.Empty(Studs());
         var placed = map.Editor.listBlocks[^1];
 
         // The next drag: the point the new block covers shows none, the new block's own free points do.
         map.PickFromPalette("Small_wooden_block");
-        Assert.False(StudAt(CabinTopFront), "the covered point still shows a stud");
-        var top = MapSession.PointNear(placed, CabinTopFront + new Vector3(0f, 1f, 0f));
+        Assert.False(StudAt(cabinTopFront), "the covered point still shows a stud");
+        var top = MapSession.PointNear(placed, cabinTopFront + new Vector3(0f, 1f, 0f));
         Assert.True(StudAt(top.position), "the placed block's top shows no stud");
         Assert.Equal(map.Cabin.Points.Count() - 1 + placed.Points.Count(), Studs().Count);
         // Dragged back into the palette: the placement and its studs go.

@@ -95,6 +95,37 @@ public class MapSceneTests
         Assert.Equal((int)BlockType.Armour, map.Screen.GetCurrentBlockType);
     }
 
+    [Fact]
+    public void TheMeadowCoversTheGroundPlateOnce()
+    {
+        // A second top a hair under the patches is shaded twice over and flickers through them far off.
+        using var map = new MapSession();
+        var ground = Engine.Core.SceneManager.ActiveScene!.GetRootGameObjects().Single(g => g.name == "Ground");
+        var mesh = ground.GetComponent<Engine.Rendering.MeshFilter>()!.sharedMesh!;
+        var v = mesh.VertexSpan;
+        double upward = 0;
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var idx = mesh.IndexSpan(s);
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                var n = System.Numerics.Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+                if (System.Math.Abs(n.Y) > 0.99f * n.Length() && v[idx[t]].Y > 0f) upward += n.Length() / 2;
+            }
+        }
+        float side = 2 * Scenes.MapWorld.GroundHalf;
+        Assert.Equal(side * side, upward, side * side * 1e-4);
+    }
+
+    [Fact]
+    public void A_click_pressed_and_let_go_within_one_frame_still_opens_a_tab()
+    {
+        using var map = new MapSession();
+        var tab = ((Engine.UI.RectTransform)map.Screen.TypeBlocksContent!.GetChild((int)BlockType.Locomotion)).GetScreenRect().center;
+        map.Host.Tap(tab.X, tab.Y);
+        Assert.Equal((int)BlockType.Locomotion, map.Screen.GetCurrentBlockType);
+    }
+
     [Theory]
     [InlineData(UIgame.TypeSnd.InstallBlock, "InstallBlock")]
     [InlineData(UIgame.TypeSnd.ChangePoint, "ChangePoint")]

@@ -9,19 +9,19 @@ namespace Cogwright.Game.Tests.Editor;
 
 public class PlacementTests
 {
-    private static readonly Vector3 CabinTopFront = new(-0.5f, 0.5f, 0f);
-    private static readonly Vector3 CabinTopBack = new(-1.5f, 0.5f, 0f);
+    private static readonly Vector3 cabinTopFront = new(-0.5f, 0.5f, 0f);
+    private static readonly Vector3 cabinTopBack = new(-1.5f, 0.5f, 0f);
 
     [Fact]
     public void ABlockDraggedFromThePaletteOntoTheCabinSnapsToTheNearestFreePoint()
     {
         using var map = new MapSession();
-        var placed = map.Place("Wooden_block", CabinTopFront + new Vector3(0.1f, 0f, 0.1f));
+        var placed = map.Place("Wooden_block", cabinTopFront + new Vector3(0.1f, 0f, 0.1f));
 
         Assert.NotNull(placed);
         Assert.Equal("Wooden_block", placed!.name);
         Assert.Equal(2, map.Editor.listBlocks.Count);
-        Assert.True(Vector3.Distance(CabinTopFront, placed.transform.position) < 1e-4f, $"placed at {placed.transform.position}");
+        Assert.True(Vector3.Distance(cabinTopFront, placed.transform.position) < 1e-4f, $"placed at {placed.transform.position}");
         // The block grows away from the cabin: its -X axis points up.
         Assert.True(Vector3.Distance(-placed.transform.right, Vector3.UnitY) < 1e-4f);
         Assert.Contains("InstallBlock", map.Audio.PlayedClipNames);
@@ -90,7 +90,7 @@ public class PlacementTests
             case Gesture.BackIntoStrip:
                 map.Host.PointerMove(cell.X, 700f);
                 map.Host.Step(2);
-                map.HoverAt(CabinTopFront);
+                map.HoverAt(cabinTopFront);
                 var dragged = map.Editor.createBlock;
                 map.Host.PointerMove(cell.X, cell.Y);
                 map.Host.Step(2);
@@ -100,7 +100,7 @@ public class PlacementTests
                 // Let go in the very frame the pointer reaches the cabin, before the block could snap anywhere.
                 map.Host.PointerMove(cell.X, 700f);
                 map.Host.Step(2);
-                var p = MapSession.OnScreen(CabinTopFront);
+                var p = MapSession.OnScreen(cabinTopFront);
                 map.Host.PointerMove(p.X, p.Y);
                 break;
         }
@@ -121,17 +121,17 @@ public class PlacementTests
     {
         using var map = new MapSession();
         // A twin of the cabin's front roof point: same place, turned a quarter about the point's axis.
-        var original = MapSession.PointNear(map.Cabin, CabinTopFront);
+        var original = MapSession.PointNear(map.Cabin, cabinTopFront);
         var twin = new GameObject("Point").transform;
-        twin.SetParent(map.Cabin.pointsConnect!, false);
+        twin.SetParent(map.Cabin.pointsConnect, false);
         twin.SetPositionAndRotation(original.position, original.rotation * Quaternion.Euler(90f, 0f, 0f));
         if (twinFirst) twin.SetSiblingIndex(original.GetSiblingIndex());
         var expected = (twinFirst ? twin : original).rotation;
 
-        var placed = map.Place("Wooden_block", CabinTopFront + new Vector3(0.1f, 0f, 0.1f));
+        var placed = map.Place("Wooden_block", cabinTopFront + new Vector3(0.1f, 0f, 0.1f));
 
         Assert.NotNull(placed);
-        Assert.True(Quaternion.Angle(expected, placed!.transform.rotation) < 0.01f);
+        Assert.True(Quaternion.Angle(expected, placed.transform.rotation) < 0.01f);
     }
 
     /// <summary>
@@ -141,7 +141,7 @@ public class PlacementTests
     /// </summary>
     private static void BuildCorner(MapSession map)
     {
-        map.Attach("Wooden_block", MapSession.PointNear(map.Cabin, CabinTopFront));
+        map.Attach("Wooden_block", MapSession.PointNear(map.Cabin, cabinTopFront));
         var beam = map.Attach("Wooden_beam_2", MapSession.PointNear(map.Cabin, Vector3.Zero));
         map.Attach("Wooden_block", MapSession.PointNear(beam, new Vector3(1.5f, 0.5f, 0f)));
     }

@@ -19,7 +19,7 @@ public class LevelFileTests
     {
         var data = LevelFile.Parse(Good, out string error);
         Assert.True(data is not null, error);
-        Assert.Equal(["Point", "Wooden_wall"], data!.nameObj);
+        Assert.Equal(["Point", "Wooden_wall"], data.nameObj);
         Assert.Equal(new Vector3(0f, -5f, 30f), data.pos[1]);
     }
 

@@ -43,7 +43,7 @@ public class LevelProofTests
     [Theory]
     [InlineData("{", "[]", "mechanism")]
     [InlineData("""{"totalBlock":2,"nameBlock":["Cabin"],"pos":[],"rotX":[],"rotY":[],"rotZ":[],"rotW":[]}""", "[]", "mechanism")]
-    [InlineData("""{"totalBlock":2,"nameBlock":["Cabin","../Secret"],"pos":[{"x":0,"y":0,"z":0},{"x":0,"y":0,"z":1}],"rotX":[0,0],"rotY":[0,0],"rotZ":[0,0],"rotW":[1,1]}""", """{"keys":[]}""", "missing template")]
+    [InlineData("""{"totalBlock":2,"nameBlock":["Cabin","../Secret"],"pos":[{"x":0,"y":0,"z":0},{"x":0,"y":0,"z":1}],"rotX":[0,0],"rotY":[0,0],"rotZ":[0,0],"rotW":[1,1]}""", """{"keys":[]}""", "is not a block name")]
     [InlineData("CAR", """{"keys":[{"key":"Warp","down":0,"up":1}]}""", "unknown key")]
     [InlineData("CAR", """{"keys":[{"key":"UpArrow","down":3,"up":1}]}""", "held from")]
     public void BadFilesAreRefusedWithAMessage(string mechanism, string keys, string message)

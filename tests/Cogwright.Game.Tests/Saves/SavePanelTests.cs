@@ -76,7 +76,7 @@ public sealed class SavePanelTests : IDisposable
         Assert.Equal((200, 200), (picture.Width, picture.Height));
         var shown = panel.CellPicture("Truck_2").sprite;
         Assert.NotNull(shown);
-        Assert.Equal((200, 200), (shown!.width, shown.height));
+        Assert.Equal((200, 200), (shown.width, shown.height));
     }
 
     [Theory]

@@ -11,7 +11,7 @@ namespace Cogwright.Game.Tests.Weapons;
 [Collection("scene")]
 public sealed class WeaponSettingsTests
 {
-    private static readonly NumParametersInput Everything = new()
+    private static readonly NumParametersInput everything = new()
     {
         ButtonIdCell = IdControl._3, ButtonInput_1 = TypeControl.btnUse_2, ButtonInput_2 = TypeControl.btnUse_4,
         ButtonBool_1 = true, ButtonBool_2 = true, ButtonBool_3 = false,
@@ -38,7 +38,7 @@ public sealed class WeaponSettingsTests
         using var host = new HeadlessHost();
         SceneManager.CreateScene("settings");
         var weapon = EngineObject.Instantiate(Resources.Load<GameObject>("Blocks/" + block)!).GetComponent<WeaponryControl>()!;
-        weapon.SetSettingBlock(Everything);
+        weapon.SetSettingBlock(everything);
         var s = weapon.GetSaveBlock();
         Assert.Equal(expected, (s.ButtonIdCell, s.ButtonInput_1, s.ButtonInput_2, s.ButtonBool_1, s.ButtonBool_2, s.ButtonBool_3, s.slider_1_value, s.slider_2_value, s.slider_3_value));
 

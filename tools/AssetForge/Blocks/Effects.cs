@@ -40,7 +40,7 @@ public static class Effects
         },
     };
 
-    private static readonly double[] Smoke = V(0.35, 0.33, 0.32, 0.0);
+    private static readonly double[] smoke = V(0.35, 0.33, 0.32, 0.0);
 
     /// <summary>A bright short puff at a muzzle, pointing along +Z.</summary>
     public static JsonMap MuzzleFlash(string name, double scale) =>
@@ -56,7 +56,7 @@ public static class Effects
         ["children"] = new[]
         {
             Emitter("Fireball", 900, 0.45, 5 * scale, 0.9 * scale, 2.5, V(1, 0.72, 0.25, 1), V(0.6, 0.2, 0.05, 0), 90, 0, false, 0.08, true, 11),
-            Emitter("Smoke", 240, 1.8, 1.6 * scale, 1.0 * scale, 3.0, V(0.3, 0.28, 0.26, 0.85), Smoke, 60, -0.05, false, 0.25, true, 12),
+            Emitter("Smoke", 240, 1.8, 1.6 * scale, 1.0 * scale, 3.0, V(0.3, 0.28, 0.26, 0.85), smoke, 60, -0.05, false, 0.25, true, 12),
             Emitter("Embers", 500, 1.1, 7 * scale, 0.12, 0.5, V(1, 0.6, 0.15, 1), V(0.8, 0.2, 0.05, 0), 80, 1, false, 0.08, true, 13),
         },
     };
@@ -71,7 +71,7 @@ public static class Effects
         ["children"] = new[]
         {
             Emitter("Flames", 0, 0.7, 1.4, 0.55 * spread, 0.3, V(1, 0.62, 0.18, 1), V(0.9, 0.2, 0.05, 0), 25, -0.1, true, 5, true, 21),
-            Emitter("Smoke", 0, 1.8, 1.2, 0.5 * spread, 2.6, V(0.25, 0.24, 0.23, 0.7), Smoke, 15, -0.05, true, 5, true, 22),
+            Emitter("Smoke", 0, 1.8, 1.2, 0.5 * spread, 2.6, V(0.25, 0.24, 0.23, 0.7), smoke, 15, -0.05, true, 5, true, 22),
             Emitter("Embers", 0, 1.2, 2.2, 0.08, 0.5, V(1, 0.7, 0.2, 1), V(1, 0.3, 0.05, 0), 35, -0.15, true, 5, true, 23),
         },
     };
@@ -83,7 +83,7 @@ public static class Effects
     public static JsonMap[] FlameJet() =>
     [
         Emitter("Jet", 0, 1, 3.4, 0.5, 3.2, V(1, 0.8, 0.3, 1), V(0.95, 0.25, 0.05, 0), 10, -0.15, true, 5, true, 31),
-        Emitter("JetSmoke", 0, 1, 2.6, 0.5, 4, V(0.3, 0.28, 0.26, 0.55), Smoke, 16, -0.1, true, 5, true, 32),
+        Emitter("JetSmoke", 0, 1, 2.6, 0.5, 4, V(0.3, 0.28, 0.26, 0.55), smoke, 16, -0.1, true, 5, true, 32),
     ];
 
     /// <summary>A burst of sparks where something strikes (an <c>ImpactEffect</c> plays it on contact).</summary>

@@ -7,10 +7,10 @@ namespace AssetForge.Sprites;
 /// <summary>Sliders, scroll bars, fields, toggles and the on-screen joystick.</summary>
 public static class ControlSprites
 {
-    private static readonly Rgba WellTop = Rgba.Hex("#2E1B0F");
-    private static readonly Rgba WellBottom = Rgba.Hex("#4E311C");
-    private static readonly Rgba PaperTop = Rgba.Hex("#EBD7AE");
-    private static readonly Rgba PaperBottom = Rgba.Hex("#FFF6E2");
+    private static readonly Rgba wellTop = Rgba.Hex("#2E1B0F");
+    private static readonly Rgba wellBottom = Rgba.Hex("#4E311C");
+    private static readonly Rgba paperTop = Rgba.Hex("#EBD7AE");
+    private static readonly Rgba paperBottom = Rgba.Hex("#FFF6E2");
 
     public static void Write(SpriteSink sink)
     {
@@ -34,7 +34,7 @@ public static class ControlSprites
     {
         var c = new Canvas(w, h);
         const float r = 10;
-        Recessed(c, RoundRect(1, 1, w - 2, h - 2.5f, r), Paints.Vertical(0, h, WellTop, WellBottom), 2, 4);
+        Recessed(c, RoundRect(1, 1, w - 2, h - 2.5f, r), Paints.Vertical(0, h, wellTop, wellBottom), 2, 4);
         return c;
     }
 
@@ -80,7 +80,7 @@ public static class ControlSprites
     private static Canvas Paper(int w, int h, float r)
     {
         var c = new Canvas(w, h);
-        Recessed(c, RoundRect(1, 1, w - 2, h - 2.5f, r), Paints.Vertical(0, h, PaperTop, PaperBottom), 2, 4);
+        Recessed(c, RoundRect(1, 1, w - 2, h - 2.5f, r), Paints.Vertical(0, h, paperTop, paperBottom), 2, 4);
         return c;
     }
 
@@ -98,7 +98,7 @@ public static class ControlSprites
     private static Canvas Toggle(bool on)
     {
         var c = new Canvas(96, 48);
-        Recessed(c, RoundRect(2, 4, 92, 40, 20), on ? Paints.Vertical(4, 44, Theme.Green.Shade(-0.3f), Theme.Green) : Paints.Vertical(4, 44, WellTop, WellBottom), 2, 4);
+        Recessed(c, RoundRect(2, 4, 92, 40, 20), on ? Paints.Vertical(4, 44, Theme.Green.Shade(-0.3f), Theme.Green) : Paints.Vertical(4, 44, wellTop, wellBottom), 2, 4);
         float kx = on ? 72 : 24;
         DropShadow(c, Mask.Of(Shape.Circle(kx, 23, 17), 96, 48), 2.5f, 2);
         Raised(c, Circle(kx, 23, 18), Paints.Radial(new Vector2(kx - 6, 15), 30, Theme.GoldLight, Theme.Brass, Theme.BrassDark), 2, 1.5f);

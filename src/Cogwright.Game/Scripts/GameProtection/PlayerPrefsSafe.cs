@@ -12,7 +12,7 @@ public static class PlayerPrefsSafe
 {
     // Both constants are part of the stored format: changing either makes earlier progress unreadable.
     private const int salt = 0x2C6F19A5;
-    private const int mixMultiplier = 0x045D9F3B;
+    private const int MixMultiplier = 0x045D9F3B;
 
     public static void SetInt(string key, int value)
     {
@@ -52,9 +52,9 @@ public static class PlayerPrefsSafe
         unchecked
         {
             x ^= x >>> 16;
-            x *= mixMultiplier;
+            x *= MixMultiplier;
             x ^= x >>> 16;
-            x *= mixMultiplier;
+            x *= MixMultiplier;
             x ^= x >>> 16;
             return x;
         }

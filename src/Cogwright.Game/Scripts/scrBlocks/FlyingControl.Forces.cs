@@ -49,7 +49,6 @@ public partial class FlyingControl
         if (!isWork || typeFlying != TypeFlying.Balloon) return;
         isWork = false;
         gameObject.SetActive(false);
-        var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
-        if (clips is { Length: > 0 } && Alive(UIgame.scr)) UIgame.scr!.SndActionPlay(clips[0]);
+        PlayWorkSoundOnce();
     }
 }

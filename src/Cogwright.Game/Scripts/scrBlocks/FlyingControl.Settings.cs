@@ -5,7 +5,7 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// <summary>The flying block's parameter table and saved record, by kind.</summary>
 public partial class FlyingControl
 {
-    public void GetSettingBlock()
+    protected override NumParametersInput OfferedSettings()
     {
         var record = new NumParametersInput();
         switch (typeFlying)
@@ -20,28 +20,20 @@ public partial class FlyingControl
                 record.nameButtonBool_1 = LocalizationText.GetText("text_automatically");
                 record.nameButtonBool_2 = LocalizationText.GetText("text_reverse");
                 record.nameButtonBool_3 = LocalizationText.GetText("text_on_off");
-                record.slider_1_name = LocalizationText.GetText("text_flight_speed");
-                record.slider_1_limits = [0f, 1.25f];
-                record.slider_1_value = factor;
+                Slider(ref record, 1, "text_flight_speed", 0f, 1.25f, factor);
                 break;
             case TypeFlying.Balast:
-                record.slider_1_name = LocalizationText.GetText("text_mass");
-                record.slider_1_limits = [0.2f, 2f];
-                record.slider_1_value = factor;
+                Slider(ref record, 1, "text_mass", 0.2f, 2f, factor);
                 break;
             case TypeFlying.Balloon:
-                record.slider_1_name = LocalizationText.GetText("text_climb");
-                record.slider_1_limits = [0.2f, 1.5f];
-                record.slider_1_value = factor;
-                record.slider_2_name = LocalizationText.GetText("text_rope_length");
-                record.slider_2_limits = [0f, 6f];
-                record.slider_2_value = ropeLength;
+                Slider(ref record, 1, "text_climb", 0.2f, 1.5f, factor);
+                Slider(ref record, 2, "text_rope_length", 0f, 6f, ropeLength);
                 break;
         }
-        if (Alive(UIgame.scr)) UIgame.scr!.GetParameters(gameObject, record);
+        return record;
     }
 
-    public void SetSettingBlock(NumParametersInput record)
+    public override void SetSettingBlock(NumParametersInput record)
     {
         switch (typeFlying)
         {
@@ -68,7 +60,7 @@ public partial class FlyingControl
     /// <summary>A hand-edited or damaged record must not give a NaN force.</summary>
     private static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
 
-    public SaveLoadBlockSetting GetSaveBlock() => typeFlying switch
+    public override SaveLoadBlockSetting GetSaveBlock() => typeFlying switch
     {
         TypeFlying.Flying => new SaveLoadBlockSetting
         {

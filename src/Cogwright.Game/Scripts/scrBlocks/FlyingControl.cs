@@ -7,7 +7,7 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// its spin into push, a wing that resists motion across its surface, ballast of a set mass, or a
 /// balloon that lifts and hangs on its rope. Forces act on the block's own body every physics step.
 /// </summary>
-public partial class FlyingControl : Behaviour, IConfigurableBehaviour, IReversibleBehaviour
+public partial class FlyingControl : ConfigurableBlockBehaviour, IReversibleBehaviour
 {
     public const int TractionForce = 73;
     public const float RotorTorque = 2f;
@@ -20,8 +20,6 @@ public partial class FlyingControl : Behaviour, IConfigurableBehaviour, IReversi
     public const float BalloonDamping = 1f;
 
     public TypeFlying typeFlying;
-    private bool isWork;
-    public IdControl idControl = IdControl._1;
     public TypeControl takeOff;
     public float factor = 1f;
     public float ropeLength;
@@ -36,23 +34,11 @@ public partial class FlyingControl : Behaviour, IConfigurableBehaviour, IReversi
     private SpringJoint? sJoint;
     public Transform? balloonRope;
     private Transform? attachmentPoint;
-    private Transform? myTransform;
     private Rigidbody? myRigidbody;
-    private ButtonControl? btnCtrl;
     private Vector3 lastRot = new(float.NaN);
     private AudioSource? workSound;
 
-    public bool SetWork
-    {
-        set
-        {
-            isWork = value;
-            if (value) StartWork();
-            else StopWork();
-        }
-    }
-
-    public ConfigurableKind ConfigurableKind => ConfigurableKind.Flying;
+    public override ConfigurableKind ConfigurableKind => ConfigurableKind.Flying;
 
     public bool GetReverse => revers;
 
@@ -69,19 +55,18 @@ public partial class FlyingControl : Behaviour, IConfigurableBehaviour, IReversi
 
     protected override void Start()
     {
-        myTransform = transform;
-        btnCtrl = ButtonControl.scr;
+        base.Start();
         factorTemp = factor;
     }
 
-    private void StartWork()
+    protected override void StartWork()
     {
         myRigidbody = GetComponent<Rigidbody>();
         flyingOn = false;
         flyingOnTemp = false;
         curRate = 0f;
         workSound = GetComponent<AudioSource>();
-        var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
+        var clips = WorkClips;
         if (Alive(workSound) && clips is { Length: > 0 } && typeFlying is TypeFlying.Flying or TypeFlying.Propeller)
         {
             workSound!.clip = clips[0];
@@ -113,7 +98,7 @@ public partial class FlyingControl : Behaviour, IConfigurableBehaviour, IReversi
         }
     }
 
-    private void StopWork()
+    protected override void StopWork()
     {
         attachmentPoint = null;
         sJoint = null;
@@ -152,7 +137,7 @@ public partial class FlyingControl : Behaviour, IConfigurableBehaviour, IReversi
 
     private void ReadInput()
     {
-        if (!Alive(btnCtrl) || !btnCtrl!.IsActive(isWork, idControl) || autoRotation)
+        if (!Responds || autoRotation)
         {
             inputRot = 0f;
             return;
@@ -164,7 +149,7 @@ public partial class FlyingControl : Behaviour, IConfigurableBehaviour, IReversi
         }
         else
         {
-            inputRot = btnCtrl.GetButton(takeOff);
+            inputRot = Button(takeOff);
             if (modeOn)
             {
                 if (inputRot <= 0f) flyingOnTemp = false;

@@ -30,7 +30,7 @@ public partial class MechanicalControl
         fJoint.connectedBody = body;
         grabberTemp = true;
         timerConnect = timeTime + GrabCoolDown;
-        PlayOnce();
+        PlayWorkSoundOnce();
     }
 
     /// <summary>A held body whose collider was switched off (burnt, picked up by a mission) is let go.</summary>
@@ -47,7 +47,7 @@ public partial class MechanicalControl
         if (Alive(fJoint))
         {
             Destroy(fJoint!);
-            if (cooldown) PlayOnce();
+            if (cooldown) PlayWorkSoundOnce();
         }
         fJoint = null;
         if (!cooldown) return;

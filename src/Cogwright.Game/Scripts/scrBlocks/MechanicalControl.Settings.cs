@@ -5,7 +5,7 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// <summary>The mechanical block's parameter table and saved record, by kind.</summary>
 public partial class MechanicalControl
 {
-    public void GetSettingBlock()
+    protected override NumParametersInput OfferedSettings()
     {
         if (typeMechanical == TypeMechanical.Spring) CopyFromFirstEnd();
         var record = new NumParametersInput
@@ -25,15 +25,15 @@ public partial class MechanicalControl
         {
             case TypeMechanical.Spinning:
                 record.nameButtonBool_1 = LocalizationText.GetText("text_reverse");
-                Slider(ref record, "text_speed", 0f, 2f);
+                Slider(ref record, 1, "text_speed", 0f, 2f, factor);
                 break;
             case TypeMechanical.Suspension:
-                Slider(ref record, "text_spring", 0.5f, 3f);
+                Slider(ref record, 1, "text_spring", 0.5f, 3f, factor);
                 break;
             case TypeMechanical.Piston:
                 record.nameButtonInput_1 = LocalizationText.GetText("text_to_uncover");
                 record.nameButtonBool_1 = LocalizationText.GetText("text_on_off");
-                Slider(ref record, "text_speed", 0.1f, 2f);
+                Slider(ref record, 1, "text_speed", 0.1f, 2f, factor);
                 break;
             case TypeMechanical.Decoupler:
                 record.nameButtonInput_1 = LocalizationText.GetText("text_disconnect");
@@ -45,20 +45,13 @@ public partial class MechanicalControl
             case TypeMechanical.Spring:
                 record.nameButtonInput_1 = LocalizationText.GetText("text_shrink");
                 record.nameButtonBool_1 = LocalizationText.GetText("text_on_off");
-                Slider(ref record, "text_compression", 0.3f, 10f);
+                Slider(ref record, 1, "text_compression", 0.3f, 10f, factor);
                 break;
         }
-        if (Alive(UIgame.scr)) UIgame.scr!.GetParameters(gameObject, record);
+        return record;
     }
 
-    private static void Slider(ref NumParametersInput record, string caption, float min, float max)
-    {
-        record.slider_1_name = LocalizationText.GetText(caption);
-        record.slider_1_HoleNumbers = false;
-        record.slider_1_limits = [min, max];
-    }
-
-    public void SetSettingBlock(NumParametersInput record)
+    public override void SetSettingBlock(NumParametersInput record)
     {
         switch (typeMechanical)
         {
@@ -96,7 +89,7 @@ public partial class MechanicalControl
         if (!float.IsFinite(factor)) factor = 1f;
     }
 
-    public SaveLoadBlockSetting GetSaveBlock() => new()
+    public override SaveLoadBlockSetting GetSaveBlock() => new()
     {
         ButtonIdCell = idControl,
         ButtonInput_1 = btnUse_1,

@@ -8,7 +8,7 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// gripping what comes into its jaws, or the control side of a spring. The kind comes from the
 /// template; one binding of one control set drives the kinds that have one.
 /// </summary>
-public partial class MechanicalControl : Behaviour, IConfigurableBehaviour, IReversibleBehaviour
+public partial class MechanicalControl : ConfigurableBlockBehaviour, IReversibleBehaviour
 {
     public const int DefaultForce = 250;
     public const float DecouplerPush = 250f;
@@ -19,13 +19,11 @@ public partial class MechanicalControl : Behaviour, IConfigurableBehaviour, IRev
     private HingeJoint? hJoint;
     private ConfigurableJoint? cJoint;
     private FixedJoint? fJoint;
-    private bool isWork;
     public bool reverse;
     public bool modeOnOff;
     private bool On;
     private bool OnTemp;
     private bool grabberTemp;
-    public IdControl idControl = IdControl._1;
     public TypeControl btnUse_1;
     public TypeControl btnUse_2;
     private float inputUse_1;
@@ -36,23 +34,10 @@ public partial class MechanicalControl : Behaviour, IConfigurableBehaviour, IRev
     private float pistonPos;
     public float factor = 1f;
     private float timeTime;
-    private Transform? myTransform;
-    private ButtonControl? btnCtrl;
     private Spring? spring;
     private AudioSource? workSound;
 
-    public bool SetWork
-    {
-        set
-        {
-            isWork = value;
-            if (!enabled) enabled = true;
-            if (value) StartWork();
-            else StopWork();
-        }
-    }
-
-    public ConfigurableKind ConfigurableKind => ConfigurableKind.Mechanical;
+    public override ConfigurableKind ConfigurableKind => ConfigurableKind.Mechanical;
 
     public bool GetReverse => reverse;
 
@@ -64,21 +49,17 @@ public partial class MechanicalControl : Behaviour, IConfigurableBehaviour, IRev
     /// <summary>The toggle state of a piston or spring in toggle mode.</summary>
     public bool GetOn => On;
 
-    protected override void Start()
+    protected override void StartWork()
     {
-        myTransform = transform;
-        btnCtrl = ButtonControl.scr;
-    }
-
-    private void StartWork()
-    {
+        // A decoupler switches itself off once it has let go; each play starts it afresh.
+        enabled = true;
         On = false;
         OnTemp = false;
         grabberTemp = false;
         timerConnect = 0f;
         pistonPos = 0f;
         workSound = GetComponent<AudioSource>();
-        var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
+        var clips = WorkClips;
         if (Alive(workSound) && clips is { Length: > 0 }) workSound!.clip = clips[0];
         hJoint = GetComponent<HingeJoint>();
         if (Alive(hJoint))
@@ -139,8 +120,9 @@ public partial class MechanicalControl : Behaviour, IConfigurableBehaviour, IRev
         }
     }
 
-    private void StopWork()
+    protected override void StopWork()
     {
+        enabled = true;
         pistonPos = 0f;
         ReleaseGrip(false);
         if (typeMechanical == TypeMechanical.Spring && Alive(spring)) spring!.DestSpringJoint();
@@ -161,14 +143,14 @@ public partial class MechanicalControl : Behaviour, IConfigurableBehaviour, IRev
 
     private void ReadInput()
     {
-        if (!Alive(btnCtrl) || !btnCtrl!.IsActive(isWork, idControl))
+        if (!Responds)
         {
             inputUse_1 = 0f;
             inputUse_2 = 0f;
             return;
         }
-        inputUse_1 = btnCtrl.GetButton(btnUse_1);
-        inputUse_2 = btnCtrl.GetButton(btnUse_2);
+        inputUse_1 = Button(btnUse_1);
+        inputUse_2 = Button(btnUse_2);
         if (typeMechanical == TypeMechanical.Piston) MovePiston();
         if (inputUse_1 == 0f) grabberTemp = false;
         if (!modeOnOff) return;
@@ -230,13 +212,7 @@ public partial class MechanicalControl : Behaviour, IConfigurableBehaviour, IRev
         Destroy(joint!);
         enabled = false;
         GetComponent<Rigidbody>()?.AddRelativeForce(new Vector3(-DecouplerPush, 0f, 0f), ForceMode.Force);
-        PlayOnce();
-    }
-
-    private void PlayOnce()
-    {
-        var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
-        if (clips is { Length: > 0 } && Alive(UIgame.scr)) UIgame.scr!.SndActionPlay(clips[0]);
+        PlayWorkSoundOnce();
     }
 
     protected override void FixedUpdate()

@@ -8,15 +8,11 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// right bindings move at a set rate, within set limits (or wrapping at ±180 degrees when the
 /// template is unlimited), optionally returning to 0 when no button is held.
 /// </summary>
-public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehaviour
+public class SteeringHinge : ConfigurableBlockBehaviour, IReversibleBehaviour
 {
     public GameObject? directionRotation;
     private HingeJoint? hJoint;
-    private bool isWork;
-    private bool installed;
     public bool reverse;
-    private Vector3 lastPos;
-    public IdControl idControl = IdControl._1;
     public TypeControl rotLeft = TypeControl.btnLeft;
     public TypeControl rotRight = TypeControl.btnRight;
     public int rotMin = 35;
@@ -28,35 +24,27 @@ public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehav
     private float curAngle;
     public bool autoLeveling;
     public bool noLimit;
-    private Transform? myTransform;
-    private ButtonControl? btnCtrl;
     private AudioSource? servo;
     private bool turning;
 
-    public bool SetWork
+    protected override void StartWork()
     {
-        set
-        {
-            isWork = value;
-            if (value)
-            {
-                directionRotation?.SetActive(false);
-                hJoint = GetComponent<HingeJoint>();
-                if (Alive(hJoint)) hJoint!.useSpring = true;
-                servo = GetComponent<AudioSource>();
-                var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
-                if (Alive(servo) && clips is { Length: > 0 }) servo!.clip = clips[0];
-            }
-            else
-            {
-                directionRotation?.SetActive(true);
-                turning = false;
-                if (Alive(servo)) servo!.Stop();
-            }
-        }
+        directionRotation?.SetActive(false);
+        hJoint = GetComponent<HingeJoint>();
+        if (Alive(hJoint)) hJoint!.useSpring = true;
+        servo = GetComponent<AudioSource>();
+        var clips = WorkClips;
+        if (Alive(servo) && clips is { Length: > 0 }) servo!.clip = clips[0];
     }
 
-    public ConfigurableKind ConfigurableKind => ConfigurableKind.SteeringHinge;
+    protected override void StopWork()
+    {
+        directionRotation?.SetActive(true);
+        turning = false;
+        if (Alive(servo)) servo!.Stop();
+    }
+
+    public override ConfigurableKind ConfigurableKind => ConfigurableKind.SteeringHinge;
 
     public bool GetReverse => reverse;
 
@@ -64,12 +52,6 @@ public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehav
 
     /// <summary>The target angle in degrees the spring is pulling toward.</summary>
     public float GetCurAngle => curAngle;
-
-    protected override void Start()
-    {
-        myTransform = transform;
-        btnCtrl = ButtonControl.scr;
-    }
 
     /// <summary>The bindings are read before the frame's physics steps, so the spring follows them in the same frame.</summary>
     protected override void EarlyUpdate()
@@ -94,15 +76,8 @@ public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehav
 
     private void DetectOrientation()
     {
+        if (!MovedWhilePlacing()) return;
         var t = myTransform ?? transform;
-        Vector3 pos = t.position;
-        if ((pos - lastPos).LengthSquared() < 1e-10f) return;
-        if (GetComponent<Collider>() is { enabled: true })
-        {
-            installed = true;
-            return;
-        }
-        lastPos = pos;
         // Mirrored when the hinge axis points down: hinges mounted facing out on both sides of a
         // mechanism share an upward axis and must steer alike, while one mounted upside down turns
         // its angle the other way round.
@@ -136,7 +111,7 @@ public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehav
         hJoint!.spring = new JointSpring { spring = spring, damper = 0f, targetPosition = curAngle };
     }
 
-    public void GetSettingBlock()
+    protected override NumParametersInput OfferedSettings()
     {
         var record = new NumParametersInput
         {
@@ -147,26 +122,17 @@ public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehav
             nameButtonInput_2 = LocalizationText.GetText("text_to_right"),
             ButtonBool_1 = autoLeveling,
             nameButtonBool_1 = LocalizationText.GetText("text_auto_return"),
-            slider_1_name = LocalizationText.GetText("text_rotational_speed"),
-            slider_1_HoleNumbers = false,
-            slider_1_limits = [0f, 2f],
-            slider_1_value = factorRatation,
         };
+        Slider(ref record, 1, "text_rotational_speed", 0f, 2f, factorRatation);
         if (!noLimit)
         {
-            record.slider_2_name = LocalizationText.GetText("text_turn_min");
-            record.slider_2_HoleNumbers = true;
-            record.slider_2_limits = [0f, 180f];
-            record.slider_2_value = rotMin;
-            record.slider_3_name = LocalizationText.GetText("text_turn_max");
-            record.slider_3_HoleNumbers = true;
-            record.slider_3_limits = [0f, 180f];
-            record.slider_3_value = rotMax;
+            Slider(ref record, 2, "text_turn_min", 0f, 180f, rotMin, wholeNumbers: true);
+            Slider(ref record, 3, "text_turn_max", 0f, 180f, rotMax, wholeNumbers: true);
         }
-        if (Alive(UIgame.scr)) UIgame.scr!.GetParameters(gameObject, record);
+        return record;
     }
 
-    public void SetSettingBlock(NumParametersInput record)
+    public override void SetSettingBlock(NumParametersInput record)
     {
         idControl = record.ButtonIdCell;
         rotLeft = record.ButtonInput_1;
@@ -177,7 +143,7 @@ public class SteeringHinge : Behaviour, IConfigurableBehaviour, IReversibleBehav
         rotMax = (int)record.slider_3_value;
     }
 
-    public SaveLoadBlockSetting GetSaveBlock() => new()
+    public override SaveLoadBlockSetting GetSaveBlock() => new()
     {
         ButtonIdCell = idControl,
         ButtonInput_1 = rotLeft,

@@ -5,13 +5,13 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// <summary>The parameter table of each kind of weapon, and the part of it a saved mechanism keeps.</summary>
 public partial class WeaponryControl
 {
-    public void GetSettingBlock()
+    protected override NumParametersInput OfferedSettings()
     {
         var record = new NumParametersInput { ButtonIdCell = idControl, ButtonInput_1 = btnUse_1, ButtonInput_2 = btnUse_2 };
         switch (typeWeaponry)
         {
             case TypeWeaponry.Circular:
-                Slider(ref record.slider_1_name, ref record.slider_1_limits, ref record.slider_1_value, "text_speed", 0f, 2f, factor);
+                Slider(ref record, 1, "text_speed", 0f, 2f, factor);
                 break;
             case TypeWeaponry.Drill:
                 record.nameButtonInput_1 = LocalizationText.GetText("text_forward");
@@ -22,44 +22,37 @@ public partial class WeaponryControl
                 record.nameButtonBool_1 = LocalizationText.GetText("text_automatically");
                 record.nameButtonBool_2 = LocalizationText.GetText("text_on_off");
                 record.nameButtonBool_3 = LocalizationText.GetText("text_autobracke");
-                Slider(ref record.slider_1_name, ref record.slider_1_limits, ref record.slider_1_value, "text_speed", 0f, 2f, factor);
+                Slider(ref record, 1, "text_speed", 0f, 2f, factor);
                 break;
             case TypeWeaponry.Cannon:
                 record.nameButtonInput_1 = LocalizationText.GetText("text_shot");
-                Slider(ref record.slider_1_name, ref record.slider_1_limits, ref record.slider_1_value, "text_power", 0.1f, 2f, factor);
+                Slider(ref record, 1, "text_power", 0.1f, 2f, factor);
                 break;
             case TypeWeaponry.Crossbow:
                 record.nameButtonInput_1 = LocalizationText.GetText("text_shot");
-                Slider(ref record.slider_1_name, ref record.slider_1_limits, ref record.slider_1_value, "text_fire_rate", 0.25f, 4f, fireRate);
-                Slider(ref record.slider_2_name, ref record.slider_2_limits, ref record.slider_2_value, "text_power", 0.25f, 2f, factor);
+                Slider(ref record, 1, "text_fire_rate", 0.25f, 4f, fireRate);
+                Slider(ref record, 2, "text_power", 0.25f, 2f, factor);
                 break;
             case TypeWeaponry.Flame:
                 record.nameButtonInput_1 = LocalizationText.GetText("text_set_fire");
                 record.ButtonBool_1 = modeOnOff;
                 record.nameButtonBool_1 = LocalizationText.GetText("text_on_off");
-                Slider(ref record.slider_1_name, ref record.slider_1_limits, ref record.slider_1_value, "text_range", 0.2f, 1.25f, factor);
+                Slider(ref record, 1, "text_range", 0.2f, 1.25f, factor);
                 break;
             case TypeWeaponry.Rocket:
                 record.nameButtonInput_1 = LocalizationText.GetText("text_launch");
-                Slider(ref record.slider_1_name, ref record.slider_1_limits, ref record.slider_1_value, "text_flight_time", 0.5f, 10f, timeAction);
-                Slider(ref record.slider_2_name, ref record.slider_2_limits, ref record.slider_2_value, "text_thrust", 0.5f, 1.5f, force);
-                Slider(ref record.slider_3_name, ref record.slider_3_limits, ref record.slider_3_value, "text_explosion_power", 0f, 1.5f, factor);
+                Slider(ref record, 1, "text_flight_time", 0.5f, 10f, timeAction);
+                Slider(ref record, 2, "text_thrust", 0.5f, 1.5f, force);
+                Slider(ref record, 3, "text_explosion_power", 0f, 1.5f, factor);
                 break;
             case TypeWeaponry.Grenade:
                 record.nameButtonInput_1 = LocalizationText.GetText("text_undermine");
                 break;
         }
-        if (Alive(UIgame.scr)) UIgame.scr!.GetParameters(gameObject, record);
+        return record;
     }
 
-    private static void Slider(ref string? name, ref float[]? limits, ref float value, string key, float min, float max, float current)
-    {
-        name = LocalizationText.GetText(key);
-        limits = [min, max];
-        value = current;
-    }
-
-    public void SetSettingBlock(NumParametersInput record)
+    public override void SetSettingBlock(NumParametersInput record)
     {
         if (typeWeaponry != TypeWeaponry.Circular) idControl = record.ButtonIdCell;
         switch (typeWeaponry)
@@ -102,7 +95,7 @@ public partial class WeaponryControl
     }
 
     /// <summary>The bindings, and per kind its switches and sliders in the panel's positions; everything else false or 0.</summary>
-    public SaveLoadBlockSetting GetSaveBlock()
+    public override SaveLoadBlockSetting GetSaveBlock()
     {
         var saved = new SaveLoadBlockSetting { ButtonIdCell = idControl, ButtonInput_1 = btnUse_1, ButtonInput_2 = btnUse_2 };
         switch (typeWeaponry)

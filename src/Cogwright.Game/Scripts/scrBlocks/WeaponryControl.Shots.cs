@@ -24,7 +24,7 @@ public partial class WeaponryControl
     {
         if (Sandbox) StartCoroutine(ReloadCannon());
         curShots--;
-        PlayWorkSound(0);
+        PlayWorkSoundOnce(0);
         var ball = Spawn(CannonballPath, MuzzlePosition, MuzzleRotation, CannonballLife);
         if (ball is null) return;
         var forward = Vector3.Transform(Vector3.UnitZ, MuzzleRotation);
@@ -48,7 +48,7 @@ public partial class WeaponryControl
         if (!Sandbox) curShots--;
         fireRateTemp = Time.time + 1f / MathF.Max(fireRate, 0.01f);
         if (Alive(muzzle)) muzzle!.gameObject.SetActive(false);
-        PlayWorkSound(0);
+        PlayWorkSoundOnce(0);
         var bolt = Spawn(CrossbowBoltPath, MuzzlePosition, MuzzleRotation, BoltLife);
         if (bolt is null) return;
         var forward = Vector3.Transform(Vector3.UnitZ, MuzzleRotation);
@@ -123,7 +123,7 @@ public partial class WeaponryControl
     private void StartLoop()
     {
         workLoop ??= GetComponent<AudioSource>();
-        var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
+        var clips = WorkClips;
         if (!Alive(workLoop) || clips is not { Length: > 0 } || workLoop!.isPlaying) return;
         workLoop.clip = clips[^1];
         workLoop.loop = true;

@@ -9,7 +9,7 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// it on fire, a rocket pushes its block and then explodes, a grenade explodes on command. The harm
 /// of saws, drills and cannonballs is physical: what they hit judges the impact itself.
 /// </summary>
-public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
+public partial class WeaponryControl : ConfigurableBlockBehaviour
 {
     /// <summary>Flame particles per second while the flamethrower fires.</summary>
     public const float FlameEmission = 15f;
@@ -23,11 +23,9 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
 
     public TypeWeaponry typeWeaponry;
     private HingeJoint? hJoint;
-    private bool isWork;
     private bool OnForward;
     private bool OnBack;
     private bool OnTemp;
-    public IdControl idControl = IdControl._1;
     public TypeControl btnUse_1 = TypeControl.btnUse_1;
     public TypeControl btnUse_2 = TypeControl.None;
     private float inputUse_1;
@@ -49,9 +47,7 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
     public Transform? pointSpawnBullet;
     public ParticleSystem[] fire = [];
     public GameObject? Explosive;
-    private Transform? myTransform;
     private Rigidbody? myRigidbody;
-    private ButtonControl? btnCtrl;
     public Vector3 halfFire = new(1f, 0.4f, 0.4f);
     public float distFire = 1.5f;
 
@@ -64,44 +60,45 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
     /// <summary>Shots still in the world; play stop clears them so nothing of a run lingers in construction.</summary>
     private readonly List<GameObject> projectiles = [];
 
-    public bool SetWork
+    protected override void StartWork()
     {
-        set
-        {
-            isWork = value;
-            if (value)
-            {
-                OnForward = false;
-                OnBack = false;
-                OnTemp = false;
-                curShots = shots;
-                timeActionTemp = timeAction;
-                fireRateTemp = 0f;
-                if (!Alive(myRigidbody)) myRigidbody = GetComponent<Rigidbody>();
-                hJoint = GetComponent<HingeJoint>();
-                if (Alive(hJoint)) hJoint!.useMotor = true;
-                if (typeWeaponry == TypeWeaponry.Flame)
-                    foreach (var ps in fire)
-                        if (Alive(ps)) ps.startLifetime = factor;
-                if (typeWeaponry == TypeWeaponry.Circular) StartLoop();
-            }
-            else
-            {
-                StopLoop();
-                SetFlameRate(0f);
-                ClearProjectiles();
-                ParticleBursts.Clear(transform);
-            }
-            exploded = false;
-            ParticleBursts.Hide(Explosive);
-            if (GetComponent<MeshRenderer>() is { } look) look.enabled = true;
-            if (GetComponent<Collider>() is { } collider) collider.enabled = true;
-            // The flame shows only in play; a crossbow shows its loaded bolt again, in construction too.
-            if (Alive(pointSpawnBullet)) pointSpawnBullet!.gameObject.SetActive(typeWeaponry != TypeWeaponry.Flame || value);
-        }
+        OnForward = false;
+        OnBack = false;
+        OnTemp = false;
+        curShots = shots;
+        timeActionTemp = timeAction;
+        fireRateTemp = 0f;
+        if (!Alive(myRigidbody)) myRigidbody = GetComponent<Rigidbody>();
+        hJoint = GetComponent<HingeJoint>();
+        if (Alive(hJoint)) hJoint!.useMotor = true;
+        if (typeWeaponry == TypeWeaponry.Flame)
+            foreach (var ps in fire)
+                if (Alive(ps)) ps.startLifetime = factor;
+        if (typeWeaponry == TypeWeaponry.Circular) StartLoop();
+        ShowWhole();
     }
 
-    public ConfigurableKind ConfigurableKind => ConfigurableKind.Weaponry;
+    protected override void StopWork()
+    {
+        StopLoop();
+        SetFlameRate(0f);
+        ClearProjectiles();
+        ParticleBursts.Clear(transform);
+        ShowWhole();
+    }
+
+    /// <summary>Play start and stop both bring back a rocket or grenade that went off.</summary>
+    private void ShowWhole()
+    {
+        exploded = false;
+        ParticleBursts.Hide(Explosive);
+        if (GetComponent<MeshRenderer>() is { } look) look.enabled = true;
+        if (GetComponent<Collider>() is { } collider) collider.enabled = true;
+        // The flame shows only in play; a crossbow shows its loaded bolt again, in construction too.
+        if (Alive(pointSpawnBullet)) pointSpawnBullet!.gameObject.SetActive(typeWeaponry != TypeWeaponry.Flame || isWork);
+    }
+
+    public override ConfigurableKind ConfigurableKind => ConfigurableKind.Weaponry;
 
     /// <summary>The combined command, -1 to 1, after toggling.</summary>
     public float GetInputResult => inputResult;
@@ -117,8 +114,7 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
 
     protected override void Start()
     {
-        myTransform = transform;
-        btnCtrl = ButtonControl.scr;
+        base.Start();
         if (!Alive(myRigidbody)) myRigidbody = GetComponent<Rigidbody>();
     }
 
@@ -129,11 +125,11 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
         if (isWork && typeWeaponry == TypeWeaponry.Drill) TuneDrillLoop();
     }
 
-    private float Binding(TypeControl t) => t == TypeControl.None || !Alive(btnCtrl) ? 0f : btnCtrl!.GetButton(t);
+    private float Binding(TypeControl t) => t == TypeControl.None ? 0f : Button(t);
 
     private void ReadInput()
     {
-        if (!isWork || !Alive(btnCtrl) || idControl != btnCtrl!.idControl)
+        if (!Responds)
         {
             inputUse_1 = 0f;
             inputUse_2 = 0f;
@@ -212,7 +208,7 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
         if (inputResult > 0f && !OnTemp)
         {
             OnTemp = true;
-            PlayWorkSound(1);
+            PlayWorkSoundOnce(1);
             SetFlameRate(2f * FlameEmission);
         }
         if (!OnTemp || timeActionTemp <= 0f) return;
@@ -240,7 +236,7 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
         if (exploded) return;
         exploded = true;
         ParticleBursts.Show(Explosive);
-        PlayWorkSound(0);
+        PlayWorkSoundOnce(0);
         bool grenade = typeWeaponry == TypeWeaponry.Grenade;
         var at = (myTransform ?? transform).position;
         foreach (var c in Physics.OverlapSphere(at, ExplosionReach))
@@ -254,14 +250,6 @@ public partial class WeaponryControl : Behaviour, IConfigurableBehaviour
             if (!Alive(body)) continue;
             body!.AddExplosionForce(factor * 5f, at, grenade ? 5f : 3f, grenade ? 0.6f : 2f, ForceMode.Impulse);
         }
-    }
-
-    /// <summary>Plays work sound <paramref name="index"/> of the block once on the game screen's player.</summary>
-    private void PlayWorkSound(int index)
-    {
-        var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
-        if (clips is null || index >= clips.Length || !Alive(UIgame.scr)) return;
-        UIgame.scr!.SndActionPlay(clips[index]);
     }
 
     private void ClearProjectiles()

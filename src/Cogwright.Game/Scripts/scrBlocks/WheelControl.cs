@@ -9,7 +9,7 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// indicator and detects from its mounting whether its drive must be mirrored, so one binding
 /// drives the wheels of both sides forward.
 /// </summary>
-public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehaviour
+public class WheelControl : ConfigurableBlockBehaviour, IReversibleBehaviour
 {
     /// <summary>Motor degrees per second per unit of speed factor and input.</summary>
     public const float SpeedScale = 450f;
@@ -25,16 +25,23 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     public const float TyreStiffness = 7000f;
     public const float TyreDamping = 250f;
 
+    /// <summary>
+    /// How fast the motor may speed the tread up, and slow it down (m/s²). Left to the smoothing
+    /// alone, the motor reached its speed within a few steps, spinning the heavy wheel far faster
+    /// than the tyre could roll the car on; the reaction of that spin reared a car with its wheels
+    /// side by side over its back wheels, and on release the same kick stood it on its nose.
+    /// Speeding up stays well below what tips a car whose wheels stand no farther apart than they
+    /// are tall; slowing down may use all the grip the tyre has, so the brake still stops short.
+    /// </summary>
+    public const float TreadAcceleration = 3f;
+    public const float TreadDeceleration = 6f;
+
     /// <summary>Wheel speed (degrees per second) at which the hum reaches its highest pitch.</summary>
     public const float HumFullSpeed = 900f;
 
-    private bool isWork;
     public GameObject? directionRotation;
     private HingeJoint? hJoint;
-    private Vector3 lastPos;
-    private bool installed;
     public bool reverse;
-    public IdControl idControl = IdControl._1;
     public TypeControl moveForward = TypeControl.btnForward;
     public TypeControl moveBack = TypeControl.btnBack;
     public int force = 250;
@@ -48,41 +55,36 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     private bool wheelBack;
     private bool wheelOnTemp;
     private bool reverseTemp;
-    private Transform? myTransform;
-    private ButtonControl? btnCtrl;
     private AudioSource? hum;
+    /// <summary>Radius the tread ramp is measured at: the wheel's round collider, else half a metre.</summary>
+    private float treadRadius = 0.5f;
 
-    public bool SetWork
+    protected override void StartWork()
     {
-        set
+        directionRotation?.SetActive(false);
+        hJoint = GetComponent<HingeJoint>();
+        if (Alive(hJoint))
         {
-            isWork = value;
-            if (value)
-            {
-                directionRotation?.SetActive(false);
-                hJoint = GetComponent<HingeJoint>();
-                if (Alive(hJoint))
-                {
-                    hJoint!.useMotor = true;
-                    hJoint.anchorStiffness = TyreStiffness;
-                    hJoint.anchorDamper = TyreDamping;
-                }
-                wheelForward = false;
-                wheelBack = false;
-                wheelOnTemp = false;
-                velocityTemp = 0.1f;
-                if (GetComponent<Rigidbody>() is { } body) body.maxAngularVelocity = MaxAngularVelocity;
-                StartHum();
-            }
-            else
-            {
-                directionRotation?.SetActive(true);
-                if (Alive(hum)) hum!.Stop();
-            }
+            hJoint!.useMotor = true;
+            hJoint.anchorStiffness = TyreStiffness;
+            hJoint.anchorDamper = TyreDamping;
         }
+        wheelForward = false;
+        wheelBack = false;
+        wheelOnTemp = false;
+        velocityTemp = 0.1f;
+        if (GetComponent<RoundCollider>() is { radius: > 0f } tread) treadRadius = tread.radius;
+        if (GetComponent<Rigidbody>() is { } body) body.maxAngularVelocity = MaxAngularVelocity;
+        StartHum();
     }
 
-    public ConfigurableKind ConfigurableKind => ConfigurableKind.Wheel;
+    protected override void StopWork()
+    {
+        directionRotation?.SetActive(true);
+        if (Alive(hum)) hum!.Stop();
+    }
+
+    public override ConfigurableKind ConfigurableKind => ConfigurableKind.Wheel;
 
     public bool GetReverse => reverse;
 
@@ -109,12 +111,6 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
 
     public bool GetInstalled => installed;
 
-    protected override void Start()
-    {
-        myTransform = transform;
-        btnCtrl = ButtonControl.scr;
-    }
-
     /// <summary>The bindings are read before the frame's physics steps, so the motor acts on them in the same frame.</summary>
     protected override void EarlyUpdate() => ReadInput();
 
@@ -127,7 +123,7 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     private void StartHum()
     {
         hum = GetComponent<AudioSource>();
-        var clips = GetComponent<ConnectionPoints>()?.sndWorkBlock;
+        var clips = WorkClips;
         if (!Alive(hum) || clips is not { Length: > 0 }) return;
         hum!.clip = clips[0];
         hum.loop = true;
@@ -146,15 +142,8 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
 
     private void DetectOrientation()
     {
+        if (!MovedWhilePlacing()) return;
         var t = myTransform ?? transform;
-        Vector3 pos = t.position;
-        if ((pos - lastPos).LengthSquared() < 1e-10f) return;
-        if (GetComponent<Collider>() is { enabled: true })
-        {
-            installed = true;
-            return;
-        }
-        lastPos = pos;
         reverse = MirroredFor(t.right);
         if (directionRotation is not { } indicator) return;
         var it = indicator.transform;
@@ -187,12 +176,12 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
 
     private void ReadInput()
     {
-        if (!isWork || !Alive(btnCtrl) || idControl != btnCtrl!.idControl)
+        if (!Responds)
         {
             inputMove = 0f;
             return;
         }
-        float v = autoRotation ? 1f : btnCtrl.GetButton(moveForward) - btnCtrl.GetButton(moveBack);
+        float v = autoRotation ? 1f : Button(moveForward) - Button(moveBack);
         if (reverse) v = -v;
         inputMove = v;
         if (!modeOn) return;
@@ -222,8 +211,13 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
     {
         if (!isWork || !Alive(hJoint)) return;
         float target = factorRatation * SpeedScale * inputMove;
+        // A wheel rolling free carries its spin into the next press: the ramp starts there instead of braking it first.
+        if (!autoBrake && inputMove == 0f) velocityTemp = hJoint!.velocity;
         if (velocityTemp == target) return;
-        velocityTemp += (target - velocityTemp) * Mathf.Clamp01(Time.deltaTime * SmoothingRate);
+        float change = (target - velocityTemp) * Mathf.Clamp01(Time.deltaTime * SmoothingRate);
+        float tread = MathF.Abs(target) < MathF.Abs(velocityTemp) ? TreadDeceleration : TreadAcceleration;
+        float most = tread / treadRadius * Mathf.Rad2Deg * Time.deltaTime;
+        velocityTemp += Math.Clamp(change, -most, most);
         hJoint!.motor = new JointMotor
         {
             targetVelocity = velocityTemp,
@@ -232,7 +226,7 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
         };
     }
 
-    public void GetSettingBlock()
+    protected override NumParametersInput OfferedSettings()
     {
         var record = new NumParametersInput
         {
@@ -247,15 +241,12 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
             nameButtonBool_1 = LocalizationText.GetText("text_autobracke"),
             nameButtonBool_2 = LocalizationText.GetText("text_automatically"),
             nameButtonBool_3 = LocalizationText.GetText("text_on_off"),
-            slider_1_name = LocalizationText.GetText("text_speed"),
-            slider_1_HoleNumbers = false,
-            slider_1_limits = [0f, 2f],
-            slider_1_value = factorRatation,
         };
-        if (Alive(UIgame.scr)) UIgame.scr!.GetParameters(gameObject, record);
+        Slider(ref record, 1, "text_speed", 0f, 2f, factorRatation);
+        return record;
     }
 
-    public void SetSettingBlock(NumParametersInput record)
+    public override void SetSettingBlock(NumParametersInput record)
     {
         idControl = record.ButtonIdCell;
         moveForward = record.ButtonInput_1;
@@ -266,7 +257,7 @@ public class WheelControl : Behaviour, IConfigurableBehaviour, IReversibleBehavi
         factorRatation = record.slider_1_value;
     }
 
-    public SaveLoadBlockSetting GetSaveBlock() => new()
+    public override SaveLoadBlockSetting GetSaveBlock() => new()
     {
         ButtonIdCell = idControl,
         ButtonInput_1 = moveForward,

@@ -9,6 +9,9 @@ public partial class Building
         for (int i = listBlocks.Count - 1; i >= 1; i--)
             if (Alive(listBlocks[i])) Destroy(listBlocks[i].gameObject);
         if (listBlocks.Count > 1) listBlocks.RemoveRange(1, listBlocks.Count - 1);
+        // The loaded ends pair among themselves, not with an end left waiting on the cleared field.
+        contractPointSpring = null;
+        contractPointBrace = null;
     }
 
     /// <summary>While the save panel is open or a loaded mechanism is being placed, the editor leaves the field alone.</summary>

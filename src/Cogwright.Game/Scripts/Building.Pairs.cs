@@ -28,8 +28,8 @@ public partial class Building
             end.SetFirtsPoint = true;
             return;
         }
-        var first = waiting!.GetComponent<PairedEnd>();
-        if (Alive(first)) first!.SetAttachmentPoint = end.transform;
+        var first = waiting.GetComponent<PairedEnd>();
+        if (Alive(first)) first.SetAttachmentPoint = end.transform;
         end.SetAttachmentPoint = waiting;
         waiting = null;
     }

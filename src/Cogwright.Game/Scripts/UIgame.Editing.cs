@@ -19,9 +19,9 @@ public partial class UIgame
     {
         if (idButton is not (0 or 1)) return;
         bool move = idButton == 1;
-        if (Alive(rotationPointer)) rotationPointer!.SetMoveBlock = move;
-        if (Alive(imgButtonMove)) imgButtonMove!.color = move ? SelectedOpaque : UnselectedButtonColor;
-        if (Alive(imgButtonRotation)) imgButtonRotation!.color = move ? UnselectedButtonColor : SelectedOpaque;
+        if (Alive(rotationPointer)) rotationPointer.SetMoveBlock = move;
+        if (Alive(imgButtonMove)) imgButtonMove.color = move ? SelectedOpaque : UnselectedButtonColor;
+        if (Alive(imgButtonRotation)) imgButtonRotation.color = move ? UnselectedButtonColor : SelectedOpaque;
     }
 
     private static Color SelectedOpaque => new(SelectedColor.r, SelectedColor.g, SelectedColor.b, 1f);

@@ -52,7 +52,7 @@ public partial class Building
             StartCoroutine(MechanismStart());
             GetPlayGame = true;
             uIgame?.ShowPlaySprite(1);
-            if (Alive(mission)) mission!.TaskOff();
+            if (Alive(mission)) mission.TaskOff();
             timeMission = 0f;
             return;
         }
@@ -62,7 +62,7 @@ public partial class Building
         uIgame?.ShowPlaySprite(0);
         // Construction shows a fresh clock; the attempt's time stays readable until the next start.
         ShowLevelTime(0f);
-        if (Alive(mission)) mission!.DefaultObjects();
+        if (Alive(mission)) mission.DefaultObjects();
         missionComplete = false;
         for (int i = 0; i < listBlocks.Count && i < blocksPos.Count; i++)
         {
@@ -78,7 +78,7 @@ public partial class Building
         ActivePanels(true, true, false);
         SetCameraFollow(true);
         ShowPlayControls(false);
-        if (Alive(uIgame)) CountStopForAdvert(uIgame!);
+        if (Alive(uIgame)) CountStopForAdvert(uIgame);
     }
 
     private void CountStopForAdvert(UIgame screen)
@@ -155,23 +155,23 @@ public partial class Building
     public void ActivePanels(bool _boxLimiter, bool _panelBlocks, bool _panelEditBlock)
     {
         if (!Alive(uIgame)) return;
-        var ui = uIgame!;
+        var ui = uIgame;
         if (GetModeGame == 0)
         {
             SetActive(ui.BoxLimiter, _boxLimiter);
             SetActive(ui.pointer, _boxLimiter);
-            if (Alive(ui.ProgresLevelFill) && ui.ProgresLevelFill!.transform.parent is { } bar) SetActive(bar.gameObject, !_boxLimiter);
+            if (Alive(ui.ProgresLevelFill) && ui.ProgresLevelFill.transform.parent is { } bar) SetActive(bar.gameObject, !_boxLimiter);
         }
         SetActive(ui.PanelBlocks, _panelBlocks);
         SetActive(ui.buttonsSaveDel, _panelBlocks);
         SetActive(ui.PanelEditBlock, _panelEditBlock);
-        if (Alive(ui.rotationPointer)) ui.rotationPointer!.gameObject.SetActive(_panelEditBlock);
+        if (Alive(ui.rotationPointer)) ui.rotationPointer.gameObject.SetActive(_panelEditBlock);
         SetActive(ui.PanelCompleteLevel, false);
     }
 
     private static void SetActive(GameObject? o, bool active)
     {
-        if (Alive(o)) o!.SetActive(active);
+        if (Alive(o)) o.SetActive(active);
     }
 
     /// <summary>Puts the orbit camera's target back on the rig's parent and switches panning.</summary>
@@ -179,15 +179,15 @@ public partial class Building
     {
         var orbit = GetComponent<CameraOrbit>();
         if (orbit is null) return;
-        if (Alive(orbit.pointTarget)) orbit.pointTarget!.localPosition = Vector3.Zero;
+        if (Alive(orbit.pointTarget)) orbit.pointTarget.localPosition = Vector3.Zero;
         orbit.cameraMove = panning;
     }
 
     private void ShowPlayControls(bool play)
     {
         var controls = ButtonControl.scr;
-        if (Alive(controls) && Alive(controls!.MoveJoystick)) controls.MoveJoystick!.gameObject.SetActive(!play);
-        if (Alive(uIgame)) SetActive(uIgame!.ControlButtons, play);
+        if (Alive(controls) && Alive(controls.MoveJoystick)) controls.MoveJoystick.gameObject.SetActive(!play);
+        if (Alive(uIgame)) SetActive(uIgame.ControlButtons, play);
     }
 
     private void UpdateLevelTimer()
@@ -199,7 +199,7 @@ public partial class Building
 
     private void ShowLevelTime(float seconds)
     {
-        if (Alive(uIgame) && Alive(uIgame!.TextTimeLevel)) uIgame.TextTimeLevel!.text = FormatLevelTime(seconds);
+        if (Alive(uIgame) && Alive(uIgame.TextTimeLevel)) uIgame.TextTimeLevel.text = FormatLevelTime(seconds);
     }
 
     /// <summary>Minutes of the hour and seconds, two digits each: 3661 s shows "01:01".</summary>
@@ -210,7 +210,7 @@ public partial class Building
     public void CheckMapBorders()
     {
         if (listBlocks.Count == 0 || !Alive(listBlocks[0]) || !Alive(uIgame)) return;
-        var ui = uIgame!;
+        var ui = uIgame;
         var p = listBlocks[0].transform.position;
         bool outX = MathF.Abs(p.X) > BorderHorizontal, outY = p.Y > BorderTop, outZ = MathF.Abs(p.Z) > BorderHorizontal;
         if (outX || outY || outZ)
@@ -248,7 +248,7 @@ public partial class Building
     private static void SetBorderVisible(GameObject? marker, bool visible)
     {
         if (!Alive(marker)) return;
-        var r = marker!.GetComponent<MeshRenderer>();
+        var r = marker.GetComponent<MeshRenderer>();
         if (r is not null) r.enabled = visible;
     }
 }

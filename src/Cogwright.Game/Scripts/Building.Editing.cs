@@ -28,7 +28,7 @@ public partial class Building
     {
         if (checkBlocksConnect || Input.touchCount > 1 || !Input.GetMouseButtonDown(0) || !CheckResolution()) return;
         // A press on a screen button is meant for the button, not for the block behind it.
-        if (Alive(EventSystem.current) && EventSystem.current!.IsPointerOverGameObject()) return;
+        if (Alive(EventSystem.current) && EventSystem.current.IsPointerOverGameObject()) return;
         if (!RayUnderPointer(out var hit)) return;
         ActivePanels(true, false, true);
         // The view stays where the player put it, so the next drag lands where they aim.
@@ -45,9 +45,9 @@ public partial class Building
         if (Alive(ui))
         {
             PlaceGizmo();
-            if (Alive(ui!.rotationPointer)) ui.rotationPointer!.PointerOffOn(true);
+            if (Alive(ui.rotationPointer)) ui.rotationPointer.PointerOffOn(true);
             ui.ButtonReturnRotation?.SetActive(false);
-            if (Alive(ui.CameraPointEditBlock)) ui.CameraPointEditBlock!.enabled = true;
+            if (Alive(ui.CameraPointEditBlock)) ui.CameraPointEditBlock.enabled = true;
         }
         editingBlock = true;
         CheckSettickBclok();
@@ -59,10 +59,10 @@ public partial class Building
         var events = EventSystem.current;
         if (!Alive(events)) return;
         uiHits.Clear();
-        events!.RaycastAll(new PointerEventData(events) { position = new Vector2(Input.mousePosition.X, Input.mousePosition.Y) }, uiHits);
+        events.RaycastAll(new PointerEventData(events) { position = new Vector2(Input.mousePosition.X, Input.mousePosition.Y) }, uiHits);
         foreach (var h in uiHits)
         {
-            if (!Alive(h.gameObject) || h.gameObject!.layer != GizmoLayer) continue;
+            if (!Alive(h.gameObject) || h.gameObject.layer != GizmoLayer) continue;
             h.gameObject.GetComponent<BtnInputEditBlock>()?.PressButton();
             return;
         }
@@ -83,7 +83,7 @@ public partial class Building
             _ => Vector3.Zero,
         };
         UIgame.scr?.ButtonReturnRotation?.SetActive(true);
-        if (Alive(cpScript) && cpScript!.typeBlock == BlockType.Core)
+        if (Alive(cpScript) && cpScript.typeBlock == BlockType.Core)
         {
             for (int i = 0; i < listBlocks.Count; i++)
             {
@@ -96,7 +96,7 @@ public partial class Building
         }
         else
         {
-            createBlock!.position += offset;
+            createBlock.position += offset;
             StartCoroutine(CheckCollisionBlock(createBlock, 0));
         }
         PlaceGizmo();
@@ -107,8 +107,8 @@ public partial class Building
         if (!editingBlock || !Alive(createBlock) || SettingsOpen()) return;
         PlayChangePoint();
         var ui = UIgame.scr;
-        var gizmo = Alive(ui) && Alive(ui!.rotationPointer) ? ui.rotationPointer!.transform : null;
-        Vector3 pivot = gizmo?.position ?? createBlock!.position;
+        var gizmo = Alive(ui) && Alive(ui.rotationPointer) ? ui.rotationPointer.transform : null;
+        Vector3 pivot = gizmo?.position ?? createBlock.position;
         if (_idButton is >= 0 and <= 2)
         {
             Vector3 axis = _idButton switch
@@ -117,18 +117,18 @@ public partial class Building
                 1 => gizmo?.up ?? Vector3.up,
                 _ => gizmo?.forward ?? Vector3.forward,
             };
-            createBlock!.RotateAround(pivot, axis, TurnStep);
+            createBlock.RotateAround(pivot, axis, TurnStep);
             ui?.ButtonReturnRotation?.SetActive(true);
         }
         else if (_idButton == 3)
         {
-            createBlock!.eulerAngles = lastRotBlock;
+            createBlock.eulerAngles = lastRotBlock;
             createBlock.position = lastPosBlock;
             ui?.ButtonReturnRotation?.SetActive(false);
             // Back at its pose, the gizmo belongs on the block again.
             PlaceGizmo();
         }
-        StartCoroutine(CheckCollisionBlock(createBlock!, 0));
+        StartCoroutine(CheckCollisionBlock(createBlock, 0));
     }
 
     public void EditBlock(int _idButton)
@@ -142,21 +142,21 @@ public partial class Building
                 editingBlock = false;
                 if (Alive(cpScript))
                 {
-                    cpScript!.DefaultMaterial();
+                    cpScript.DefaultMaterial();
                     ClearSelection();
                 }
                 ActivePanels(true, true, false);
                 PointerOff();
-                if (Alive(ui) && Alive(ui!.CameraPointEditBlock)) ui.CameraPointEditBlock!.enabled = false;
+                if (Alive(ui) && Alive(ui.CameraPointEditBlock)) ui.CameraPointEditBlock.enabled = false;
                 ui?.PanelBlockSetting?.SetActive(false);
                 HideBindingPreview();
                 break;
             case 1:
                 if (!Alive(ui)) return;
-                ui!.OffEditPanel();
+                ui.OffEditPanel();
                 ui.PanelBlockSetting?.SetActive(true);
                 if (Alive(ui.TextSettingBlockName) && Alive(createBlock))
-                    ui.TextSettingBlockName!.text = createBlock!.gameObject.name.Replace("_", " ");
+                    ui.TextSettingBlockName.text = createBlock.gameObject.name.Replace("_", " ");
                 CheckSettickBclok();
                 break;
             case 2:
@@ -176,7 +176,7 @@ public partial class Building
     private void DeleteSelected(UIgame? ui)
     {
         if (!editingBlock || !Alive(createBlock) || !Alive(cpScript)) return;
-        if (cpScript!.typeBlock == BlockType.Core)
+        if (cpScript.typeBlock == BlockType.Core)
         {
             if (intersectionBlock)
             {
@@ -191,7 +191,7 @@ public partial class Building
             return;
         }
         LeaveEditingPanels(ui);
-        Destroy(createBlock!.gameObject);
+        Destroy(createBlock.gameObject);
         editingBlock = false;
         ClearSelection();
         StartCoroutine(CheckNull());
@@ -218,7 +218,7 @@ public partial class Building
     {
         ActivePanels(true, true, false);
         PointerOff();
-        if (Alive(ui) && Alive(ui!.CameraPointEditBlock)) ui.CameraPointEditBlock!.enabled = true;
+        if (Alive(ui) && Alive(ui.CameraPointEditBlock)) ui.CameraPointEditBlock.enabled = true;
         ui?.PanelBlockSetting?.SetActive(false);
     }
 
@@ -234,7 +234,7 @@ public partial class Building
     private static void PointerOff()
     {
         var ui = UIgame.scr;
-        if (Alive(ui) && Alive(ui!.rotationPointer)) ui.rotationPointer!.PointerOffOn(false);
+        if (Alive(ui) && Alive(ui.rotationPointer)) ui.rotationPointer.PointerOffOn(false);
     }
 
     private static void PlayChangePoint()
@@ -245,8 +245,8 @@ public partial class Building
     private void PlaceGizmo()
     {
         var ui = UIgame.scr;
-        if (!Alive(ui) || !Alive(ui!.rotationPointer) || !Alive(cpScript)) return;
-        var at = Alive(cpScript!.PointerRot) ? cpScript.PointerRot! : cpScript.transform;
-        ui.rotationPointer!.transform.position = at.position;
+        if (!Alive(ui) || !Alive(ui.rotationPointer) || !Alive(cpScript)) return;
+        var at = Alive(cpScript.PointerRot) ? cpScript.PointerRot : cpScript.transform;
+        ui.rotationPointer.transform.position = at.position;
     }
 }

@@ -4,8 +4,11 @@ using Cogwright.Engine.UI;
 
 namespace Cogwright.Game.Scenes;
 
-/// <summary>Small helpers for building the game screen's widgets in code.</summary>
-public static class UiFactory
+/// <summary>
+/// Small helpers for building the game screen's widgets in code: each places a rect or dresses one
+/// with a part, where the engine's <see cref="UiFactory"/> builds whole skinned controls.
+/// </summary>
+public static class GameUiFactory
 {
     /// <summary>A rect under <paramref name="parent"/> anchored at <paramref name="anchor"/> (0..1 of the parent), pivot there too.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)

@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+using Cogwright.Desktop.Hosting;
+using Cogwright.Engine.Core;
+using Cogwright.Engine.Input;
+using Raylib_cs;
+using Xunit;
+
+namespace Cogwright.Desktop.Tests.Input;
+
+/// <summary>A click the X server delivers between two frames, pressed and let go at once, as a quick finger (or xdotool) gives it.</summary>
+[Collection("window")]
+public class QuickClickTests(WindowFixture fixture) : IClassFixture<WindowFixture>
+{
+    private const string Xlib = "libX11.so.6", XTest = "libXtst.so.6";
+    [DllImport(Xlib)] private static extern nint XOpenDisplay(nint name);
+    [DllImport(Xlib)] private static extern int XCloseDisplay(nint display);
+    [DllImport(Xlib)] private static extern int XFlush(nint display);
+    [DllImport(XTest)] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+    [DllImport(XTest)] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
+
+    private static nint OpenFakeInput()
+    {
+        try
+        {
+            return OperatingSystem.IsLinux() ? XOpenDisplay(0) : 0;
+        }
+        catch (DllNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    [SkippableFact]
+    public void APressAndReleaseBetweenTwoFramesReachTheGameAsOneClick()
+    {
+        Skip.If(fixture.Window is null, fixture.SkipReason);
+        var window = fixture.Window!;
+        nint x = OpenFakeInput();
+        Skip.If(x == 0, "no X display to send input to");
+        try
+        {
+            SceneManager.CreateScene("clicks");
+            var loop = new GameLoop();
+            var at = Raylib.GetWindowPosition();
+            XTestFakeMotionEvent(x, -1, (int)at.X + 200, (int)at.Y + 150, 0);
+            XFlush(x);
+            for (int i = 0; i < 60 && !Raylib.IsCursorOnScreen(); i++)
+            {
+                Thread.Sleep(10);
+                window.Frame(loop, 1f / 60f);
+            }
+            Skip.IfNot(Raylib.IsCursorOnScreen(), "the pointer did not reach the window");
+            window.Frame(loop, 1f / 60f);
+
+            XTestFakeButtonEvent(x, 1, 1, 0);
+            XTestFakeButtonEvent(x, 1, 0, 0);
+            XFlush(x);
+            Thread.Sleep(100);
+            int downs = 0, ups = 0;
+            for (int i = 0; i < 5; i++)
+            {
+                window.Frame(loop, 1f / 60f);
+                if (loop.Input.WentDown(KeyCode.Mouse0)) downs++;
+                if (loop.Input.WentUp(KeyCode.Mouse0)) ups++;
+            }
+            Assert.Equal((1, 1), (downs, ups));
+        }
+        finally
+        {
+            XCloseDisplay(x);
+        }
+    }
+}
