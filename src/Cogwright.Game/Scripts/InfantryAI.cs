@@ -44,6 +44,8 @@ public class InfantryAI : Behaviour
     private float forwardAngle;
     private float damageTaken;
     private float timerDamage;
+    private float knockTime = -1f;
+    private float knockImpulse;
     private float distToTarget;
     public int strength = 3;
     private int strengthTemp;
@@ -272,10 +274,20 @@ public class InfantryAI : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (strengthTemp <= 0 || collision.gameObject.layer == Beam.PulledSwordLayer || timeTime < timerDamage) return;
+        if (strengthTemp <= 0 || collision.gameObject.layer == Beam.PulledSwordLayer) return;
         float impulse = collision.impulse.Length();
         if (impulse < ImpactThreshold) return;
+        // Blocks striking together in one step are one knock, as hard as the hardest of them.
+        if (timeTime == knockTime && impulse > knockImpulse)
+        {
+            damageTaken += impulse - knockImpulse;
+            knockImpulse = impulse;
+            return;
+        }
+        if (timeTime < timerDamage) return;
         timerDamage = timeTime + 1f;
+        knockTime = timeTime;
+        knockImpulse = impulse;
         damageTaken += impulse;
     }
 
@@ -318,6 +330,8 @@ public class InfantryAI : Behaviour
         target = null;
         damageTaken = 0f;
         timerDamage = 0f;
+        knockTime = -1f;
+        knockImpulse = 0f;
         if (Alive(myRigidbody))
         {
             if (!myRigidbody!.isKinematic)
