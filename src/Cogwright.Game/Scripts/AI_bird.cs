@@ -27,6 +27,7 @@ public class AI_bird : Behaviour
     private readonly List<Rigidbody> listRig = [];
     private readonly List<Collider> addedColliders = [];
     private Transform? myTransform;
+    private Rigidbody? myRigidbody;
     private bool started;
 
     public bool GetShotDown => shotDown;
@@ -42,6 +43,7 @@ public class AI_bird : Behaviour
         if (started) return;
         started = true;
         myTransform = transform;
+        myRigidbody = GetComponent<Rigidbody>();
         // The circle's centre lies `radius` to the bird's right, so a level sets the circle by one number.
         if (Alive(posFly) && radius != 0f) posFly!.localPosition = new Vector3(radius, 0f, 0f);
         pointRot = Alive(posFly) ? posFly!.position : myTransform.position;
@@ -57,6 +59,12 @@ public class AI_bird : Behaviour
     protected override void Update()
     {
         if (shotDown || !Alive(building) || !building!.GetPlayGame) return;
+        // In flight the shell is a light body of its own: a car running into it pushes a bird, not a wall.
+        if (Alive(myRigidbody) && myRigidbody!.isKinematic)
+        {
+            myRigidbody.useGravity = false;
+            myRigidbody.isKinematic = false;
+        }
         var t = myTransform!;
         var p = t.position;
         t.position = new Vector3(p.X, posY + swingInHeight * MathF.Sin(Time.fixedTime * sppedHeight), p.Z);
@@ -67,7 +75,8 @@ public class AI_bird : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!shotDown) DamageBlock();
+        // Dipping into the ground or a tree is no hit: only something with a body of its own brings it down.
+        if (!shotDown && collision.rigidbody is not null) DamageBlock();
     }
 
     /// <summary>Downs the flying enemy (once per play).</summary>
@@ -79,6 +88,7 @@ public class AI_bird : Behaviour
         if (Alive(objOff)) objOff!.SetActive(false);
         // The shell would hold its own parts up in the air.
         if (GetComponent<Collider>() is { } own) own.enabled = false;
+        if (Alive(myRigidbody)) myRigidbody!.isKinematic = true;
         BodyParts.Scatter(objFragments, PartDamping, listRig, addedColliders);
         GetComponent<MissionChecker>()?.SetMission();
     }
@@ -90,6 +100,15 @@ public class AI_bird : Behaviour
         gameObject.SetActive(true);
         if (Alive(objOff)) objOff!.SetActive(true);
         if (GetComponent<Collider>() is { } own) own.enabled = true;
+        if (Alive(myRigidbody))
+        {
+            if (!myRigidbody!.isKinematic)
+            {
+                myRigidbody.velocity = Vector3.Zero;
+                myRigidbody.angularVelocity = Vector3.Zero;
+            }
+            myRigidbody.isKinematic = true;
+        }
         GetComponent<Burning>()?.DefaultBlock();
         BodyParts.Restore(objFragments, listBlockPos, listBlockRot, listRig, addedColliders);
         shotDown = false;

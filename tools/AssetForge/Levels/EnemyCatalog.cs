@@ -160,7 +160,7 @@ internal static class EnemyCatalog
         cannon.Child(Node("Muzzle", V(0, 0.1f, 0.75f)));
         var ai = new JsonObject
         {
-            ["distAttack"] = 12f, ["distFollow"] = 45f, ["moveSpeed"] = 0.15f, ["fireRate"] = 4f, ["strength"] = 5,
+            ["distAttack"] = 12f, ["distFollow"] = 20f, ["moveSpeed"] = 0.15f, ["fireRate"] = 5f, ["strength"] = 5,
             ["pointSpawnBullet"] = Ref("Body/Cannon/Muzzle"),
             ["wheel"] = new JsonArray(Ref("Body/Cannon/Wheel left"), Ref("Body/Cannon/Wheel right")),
         };

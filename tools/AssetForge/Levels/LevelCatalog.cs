@@ -39,7 +39,6 @@ internal static class LevelCatalog
         yield return (10, Level10());
         yield return (11, Level11());
         yield return (12, Level12());
-        yield return (13, Level13());
     }
 
     private sealed class Level(int target, int task)
@@ -151,13 +150,14 @@ internal static class LevelCatalog
     /// <summary>Three flying enemies hovering low over the lane, one after another.</summary>
     private static JsonObject Level11() =>
         new Level(3, 0).Road(10f, 70f, 9f).Woods(18f, 76f, 14f)
-            .Put("Flying_enemy", 0f, 20f, 180f, y: Ground + 1.3f).Put("Flying_enemy", 0f, 30f, 180f, y: Ground + 1.3f).Put("Flying_enemy", 0f, 40f, 180f, y: Ground + 1.3f)
+            .Put("Flying_enemy", 0f, 22f, 180f, y: Ground + 1f).Put("Flying_enemy", 0f, 36f, 180f, y: Ground + 1f).Put("Flying_enemy", 0f, 50f, 180f, y: Ground + 1f)
             .Label().ToJson();
 
-    /// <summary>A road to a goal past bombers waiting at its sides: a fast car is gone before they reach it.</summary>
+    /// <summary>A road to a goal past bombers waiting at its sides and two gunners firing across it: a fast car is gone before they reach it.</summary>
     private static JsonObject Level12() =>
         new Level(1, 1).Road(10f, 90f, 9f).Woods(18f, 96f, 14f)
             .Put("Bomber", -12f, 36f, 90f, counts: false).Put("Bomber", 12f, 52f, -90f, counts: false).Put("Bomber", -12f, 66f, 90f, counts: false)
+            .Put("Gunner", -10f, 30f, 90f, counts: false, noMove: true).Put("Gunner", 10f, 60f, -90f, counts: false, noMove: true)
             .Put("Point", 0f, 80f)
             .Label().ToJson();
 
@@ -172,15 +172,6 @@ internal static class LevelCatalog
         new Level(4, 0).Road(10f, 90f, 8f).Woods(18f, 96f, 14f)
             .Put("Tower", -10f, 30f).Put("Tower", 10f, 50f)
             .Put("Wooden_wall", 0f, 20f).Put("Wooden_wall", 0f, 34f).Put("Wooden_wall", 0f, 48f).Put("Wooden_wall", 0f, 62f)
-            .Label().ToJson();
-
-    /// <summary>Four gunners with their cannons down the lane, each beside a stone box.</summary>
-    private static JsonObject Level13() =>
-        new Level(4, 0).Road(10f, 80f, 9f).Woods(18f, 86f, 14f)
-            .Put("Gunner", 0f, 24f, 180f, noMove: true).Put("Stone_box", 3f, 25f)
-            .Put("Gunner", 0.3f, 32f, 180f, noMove: true).Put("Stone_box", -3f, 33f)
-            .Put("Gunner", -0.3f, 40f, 180f, noMove: true).Put("Stone_box", 3f, 41f)
-            .Put("Gunner", 0f, 48f, 180f, noMove: true).Put("Stone_box", -3f, 49f)
             .Label().ToJson();
 
     /// <summary>A capstan at the end of a short road; a car driving into its bars and on round it turns it.</summary>
