@@ -29,6 +29,8 @@ public class AI_bird : Behaviour
     private Transform? myTransform;
     private Rigidbody? myRigidbody;
     private bool started;
+    private Vector3 homePosition;
+    private Quaternion homeRotation = Quaternion.Identity;
 
     public bool GetShotDown => shotDown;
 
@@ -44,6 +46,8 @@ public class AI_bird : Behaviour
         started = true;
         myTransform = transform;
         myRigidbody = GetComponent<Rigidbody>();
+        homePosition = myTransform.position;
+        homeRotation = myTransform.rotation;
         // The circle's centre lies `radius` to the bird's right, so a level sets the circle by one number.
         if (Alive(posFly) && radius != 0f) posFly!.localPosition = new Vector3(radius, 0f, 0f);
         pointRot = Alive(posFly) ? posFly!.position : myTransform.position;
@@ -60,10 +64,16 @@ public class AI_bird : Behaviour
     {
         if (shotDown || !Alive(building) || !building!.GetPlayGame) return;
         // In flight the shell is a light body of its own: a car running into it pushes a bird, not a wall.
-        if (Alive(myRigidbody) && myRigidbody!.isKinematic)
+        if (Alive(myRigidbody))
         {
-            myRigidbody.useGravity = false;
-            myRigidbody.isKinematic = false;
+            if (myRigidbody!.isKinematic)
+            {
+                myRigidbody.useGravity = false;
+                myRigidbody.isKinematic = false;
+            }
+            // Its own motion places it; what touches it gets no chance to carry it off first.
+            myRigidbody.velocity = Vector3.Zero;
+            myRigidbody.angularVelocity = Vector3.Zero;
         }
         var t = myTransform!;
         var p = t.position;
@@ -93,10 +103,11 @@ public class AI_bird : Behaviour
         GetComponent<MissionChecker>()?.SetMission();
     }
 
-    /// <summary>Whole again where the level put it (the level's reset has put its pose back).</summary>
+    /// <summary>Whole again where the level put it.</summary>
     public void Default()
     {
         Begin();
+        myTransform!.SetPositionAndRotation(homePosition, homeRotation);
         gameObject.SetActive(true);
         if (Alive(objOff)) objOff!.SetActive(true);
         if (GetComponent<Collider>() is { } own) own.enabled = true;

@@ -23,7 +23,7 @@ public class LevelProofTests
         { 8, "Ram_car.json", true },
         { 9, "Plough_car.json", false },
         { 10, "Ram_car.json", true },
-        { 11, "Ram_car.json", true },
+        { 11, "Car.json", true },
         { 12, "Car.json", true },
     };
 

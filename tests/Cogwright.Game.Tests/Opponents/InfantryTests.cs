@@ -134,14 +134,17 @@ public sealed class InfantryTests
     }
 
     [Fact]
-    public void ThreeCyclesOfPlayLeaveEverySoldierWholeAtItsStartAndNothingBehind()
+    public void ThreeCyclesOfPlayLeaveEveryEnemyWholeAtItsStartAndNothingBehind()
     {
         using var range = new WeaponRange(mode: 0);
         range.Attach("Wooden_block", range.Cabin, range.Cabin.transform.position + new Vector3(0f, 0f, 0.6f));
         var soldiers = new[] { ("Crossbowman", 16f), ("Swordsman", 6f), ("Bomber", -6f), ("Gunner", -20f) }
             .Select(k => Soldier(k.Item1, new Vector3(2f, Ground, k.Item2), k.Item2 > 0 ? 180f : 0f)).ToArray();
+        var bird = WeaponRange.Prop("MapObjects/Flying_enemy", new Vector3(-3f, Ground + 1f, 8f)).GetComponent<AI_bird>()!;
+        WeaponRange.Prop("MapObjects/Tower", new Vector3(12f, Ground, 0f));
         range.map.Host.Step();
         var homes = soldiers.Select(s => s.transform.position).ToArray();
+        var birdHome = bird.transform.position;
         int bodies = EngineObject.FindObjectsOfType<Rigidbody>().Length;
         for (int cycle = 0; cycle < 3; cycle++)
         {
@@ -155,6 +158,9 @@ public sealed class InfantryTests
                 Assert.Equal(soldiers[i].strength, soldiers[i].GetStrength);
                 Assert.True(Vector3.Distance(homes[i], soldiers[i].transform.position) < 0.01f, $"cycle {cycle}: {soldiers[i].name} at {soldiers[i].transform.position}");
             }
+            Assert.False(bird.GetShotDown);
+            Assert.True(bird.GetComponent<Rigidbody>()!.isKinematic);
+            Assert.True(Vector3.Distance(birdHome, bird.transform.position) < 0.01f, $"cycle {cycle}: the flyer at {bird.transform.position}");
         }
         range.map.Host.RunSeconds(11f);
         Assert.Equal(bodies, EngineObject.FindObjectsOfType<Rigidbody>().Length);
@@ -178,5 +184,53 @@ public sealed class InfantryTests
         range.map.StopPlay();
         Assert.False(a.GetDestroyed);
         Assert.True(a.bomb_scr!.GetComponent<Collider>()!.enabled);
+    }
+
+    /// <summary>Errors logged after <paramref name="marker"/> was.</summary>
+    private static string[] ErrorsSince(string marker) =>
+        [.. Debug.Recent.SkipWhile(l => !l.Contains(marker)).Where(l => l.StartsWith("[error]"))];
+
+    [Fact]
+    public void ATargetDestroyedMidAttackGivesWayToTheNextIntactBlock()
+    {
+        using var range = new WeaponRange();
+        var front = range.Attach("Wooden_block", range.Cabin, range.Cabin.transform.position + new Vector3(0f, 0f, 0.6f));
+        var soldier = Soldier("Swordsman", new Vector3(-0.5f, Ground, 8f));
+        range.map.Host.Step();
+        range.map.StartPlay();
+        Debug.Log("target-destroyed-mid-attack");
+        float cabinHealth = range.Cabin.Health;
+        Assert.True(range.map.Host.RunUntil(() => front.Health < front.HealthTemp, 20f), "the swordsman struck the front block");
+        front.DamageBlock(999);
+        range.map.Host.RunSeconds(SoldierSearch + 0.5f);
+        Assert.NotSame(front.transform, soldier.GetTarget);
+        Assert.True(range.map.Host.RunUntil(() => range.Cabin.Health < cabinHealth, 20f), "the cabin is struck next");
+        Assert.Empty(ErrorsSince("target-destroyed-mid-attack"));
+    }
+
+    private const float SoldierSearch = InfantryAI.SearchInterval;
+
+    [Fact]
+    public void EnemiesHoldWhenTheCabinIsGone()
+    {
+        using var range = new WeaponRange();
+        var soldiers = new[] { ("Crossbowman", 16f), ("Swordsman", 6f), ("Bomber", -6f), ("Gunner", -14f) }
+            .Select(k => Soldier(k.Item1, new Vector3(2f, Ground, k.Item2), k.Item2 > 0 ? 180f : 0f)).ToArray();
+        var tower = WeaponRange.Prop("MapObjects/Tower", new Vector3(12f, Ground, 0f)).GetComponent<TowerDefense>()!;
+        range.map.Host.Step();
+        range.map.StartPlay();
+        range.map.Host.RunSeconds(3.5f);
+        Debug.Log("cabin-gone");
+        EngineObject.Destroy(range.Cabin.gameObject);
+        range.map.Host.RunSeconds(1f);
+        int shots = EngineObject.FindObjectsOfType<Arrow>().Length + EngineObject.FindObjectsOfType<ImpactEffect>().Length;
+        var where = soldiers.Select(s => s.transform.position).ToArray();
+        range.map.Host.RunSeconds(8f);
+        Assert.Empty(ErrorsSince("cabin-gone"));
+        Assert.True(EngineObject.FindObjectsOfType<Arrow>().Length + EngineObject.FindObjectsOfType<ImpactEffect>().Length <= shots, "nothing more is shot");
+        for (int i = 0; i < soldiers.Length; i++)
+            if (!soldiers[i].GetDestroyed)
+                Assert.True(Vector3.Distance(where[i], soldiers[i].transform.position) < 0.5f, $"{soldiers[i].name} stands");
+        Assert.True(EngineObject.Alive(tower));
     }
 }
