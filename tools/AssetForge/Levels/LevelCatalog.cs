@@ -167,10 +167,11 @@ internal static class LevelCatalog
             .Put("Wooden_wall", 0f, 20f).Put("Swordsman", 0f, 29f, 180f).Put("Wooden_wall", 0f, 36f).Put("Swordsman", 0f, 45f, 180f).Put("Wooden_wall", 0f, 52f)
             .Label().ToJson();
 
-    /// <summary>Four wooden walls down the lane; two towers beside it shoot bolts at the car as it passes.</summary>
+    /// <summary>Four wooden walls down the lane; two towers beside it, each with a crossbowman at its foot, shoot bolts at the car as it passes.</summary>
     private static JsonObject Level10() =>
         new Level(4, 0).Road(10f, 90f, 8f).Woods(18f, 96f, 14f)
             .Put("Tower", -10f, 30f).Put("Tower", 10f, 50f)
+            .Put("Crossbowman", -7f, 33f, 130f, counts: false, noMove: true).Put("Crossbowman", 7f, 53f, -130f, counts: false, noMove: true)
             .Put("Wooden_wall", 0f, 20f).Put("Wooden_wall", 0f, 34f).Put("Wooden_wall", 0f, 48f).Put("Wooden_wall", 0f, 62f)
             .Label().ToJson();
 
