@@ -9,7 +9,7 @@ namespace Cogwright.Game.Scripts;
 /// </summary>
 public static class BodyParts
 {
-    public const float PartMass = 0.3f;
+    public const float PartMass = 1f;
 
     public static void Record(Transform? parent, List<Vector3> positions, List<Vector3> rotations)
     {

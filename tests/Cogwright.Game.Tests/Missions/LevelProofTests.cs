@@ -25,6 +25,7 @@ public class LevelProofTests
         { 10, "Ram_car.json", true },
         { 11, "Car.json", true },
         { 12, "Car.json", true },
+        { 13, "Ram_car.json", true },
     };
 
     [Fact]

@@ -39,6 +39,7 @@ internal static class LevelCatalog
         yield return (10, Level10());
         yield return (11, Level11());
         yield return (12, Level12());
+        yield return (13, Level13());
     }
 
     private sealed class Level(int target, int task)
@@ -173,6 +174,19 @@ internal static class LevelCatalog
             .Put("Tower", -10f, 30f).Put("Tower", 10f, 50f)
             .Put("Crossbowman", -7f, 33f, 130f, counts: false, noMove: true).Put("Crossbowman", 7f, 53f, -130f, counts: false, noMove: true)
             .Put("Wooden_wall", 0f, 20f).Put("Wooden_wall", 0f, 34f).Put("Wooden_wall", 0f, 48f).Put("Wooden_wall", 0f, 62f)
+            .Label().ToJson();
+
+    /// <summary>
+    /// Four gunners down the lane, each beside a stone box, their cannons trained down the road away
+    /// from the start: a car that comes up behind them fast is on them before they have turned and
+    /// loaded again. Each stands a little aside of the others, so a shot down the road passes them.
+    /// </summary>
+    private static JsonObject Level13() =>
+        new Level(4, 0).Road(10f, 90f, 9f).Woods(18f, 96f, 14f)
+            .Put("Gunner", -1.2f, 26f, noMove: true).Put("Stone_box", 6f, 25f)
+            .Put("Gunner", 0.4f, 40f, noMove: true).Put("Stone_box", -6f, 39f)
+            .Put("Gunner", -0.4f, 54f, noMove: true).Put("Stone_box", 6f, 53f)
+            .Put("Gunner", 1.2f, 68f, noMove: true).Put("Stone_box", -6f, 67f)
             .Label().ToJson();
 
     /// <summary>A capstan at the end of a short road; a car driving into its bars and on round it turns it.</summary>
