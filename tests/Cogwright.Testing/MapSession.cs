@@ -113,14 +113,14 @@ public partial class MapSession : IDisposable
         Host.Step();
     }
 
-    /// <summary>Drags a block from the palette onto the hovered spot and lets go; returns the placed block or null.</summary>
+    /// <summary>Drags a block from the palette onto the hovered spot and lets go; returns the placed block (not a mirror twin placed with it) or null.</summary>
     public ConnectionPoints? Place(string block, Vector3 hoverWorld)
     {
         int before = Editor.listBlocks.Count;
         PickFromPalette(block);
         HoverAt(hoverWorld);
         Release();
-        return Editor.listBlocks.Count > before ? Editor.listBlocks[^1] : null;
+        return Editor.listBlocks.Count > before ? Editor.listBlocks[before] : null;
     }
 
     /// <summary>Puts a block straight onto <paramref name="point"/> and into the mechanism, as a completed placement leaves it.</summary>

@@ -119,7 +119,7 @@ public static class EditPanelUi
     }
 
     /// <summary>
-    /// Clearing cannot be undone, so the button asks first: a small panel in the middle of the
+    /// Clearing takes the whole mechanism, so the button asks first: a small panel in the middle of the
     /// window on a shade over the whole canvas, which takes every press meant for the scene.
     /// </summary>
     private static ClearConfirm BuildClearConfirm(RectTransform root)

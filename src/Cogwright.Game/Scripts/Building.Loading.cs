@@ -12,6 +12,8 @@ public partial class Building
         // The loaded ends pair among themselves, not with an end left waiting on the cleared field.
         contractPointSpring = null;
         contractPointBrace = null;
+        ForgetMirrorWaiting();
+        Edited();
     }
 
     /// <summary>While the save panel is open or a loaded mechanism is being placed, the editor leaves the field alone.</summary>

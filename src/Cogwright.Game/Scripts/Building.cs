@@ -78,6 +78,7 @@ public partial class Building : SceneSingleton<Building>
         {
             if (Input.GetKeyDown(KeyCode.Space)) Play();
             EditingKeys();
+            MirrorKey();
         }
         UpdateLevelTimer();
         CheckMapBorders();
@@ -256,6 +257,8 @@ public partial class Building : SceneSingleton<Building>
             createNameBlock = "";
             placed.DefaultMaterial();
             HideBindingPreview();
+            PlaceTwin(placed);
+            Edited();
             return;
         }
         HideBindingPreview();

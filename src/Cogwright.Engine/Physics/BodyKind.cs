@@ -1,8 +1,0 @@
-namespace Cogwright.Engine.Physics;
-
-internal enum BodyKind
-{
-    Static,
-    Kinematic,
-    Dynamic,
-}

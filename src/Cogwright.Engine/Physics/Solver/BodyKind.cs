@@ -1,0 +1,8 @@
+namespace Cogwright.Engine.Physics.Solver;
+
+internal enum BodyKind
+{
+    Static,
+    Kinematic,
+    Dynamic,
+}
