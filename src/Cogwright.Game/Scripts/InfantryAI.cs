@@ -156,6 +156,8 @@ public class InfantryAI : Behaviour
         }
         if (!dontBalance)
         {
+            // Getting up is the soldier's own doing: the spin of its fall would undo each step of it.
+            if (tipped && Alive(myRigidbody) && !myRigidbody!.isKinematic) myRigidbody.angularVelocity = Vector3.Zero;
             rotDef = Quaternion.Euler(0f, e.Y, 0f);
             t.rotation = Quaternion.RotateTowards(t.rotation, rotDef, powerRot);
         }

@@ -233,4 +233,24 @@ public sealed class InfantryTests
                 Assert.True(Vector3.Distance(where[i], soldiers[i].transform.position) < 0.5f, $"{soldiers[i].name} stands");
         Assert.True(EngineObject.Alive(tower));
     }
+
+    [Fact]
+    public void ATippedOverSoldierRightsItselfDegreeByDegreeBeforeItWalksOn()
+    {
+        using var range = new WeaponRange();
+        var soldier = Soldier("Swordsman", new Vector3(-0.5f, Ground + 0.6f, 10f));
+        soldier.transform.rotation = Quaternion.Euler(0f, 180f, 85f);
+        range.map.Host.Step();
+        range.map.StartPlay();
+        float Tilt() => MathF.Acos(Math.Clamp(Vector3.Dot(soldier.transform.up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        var start = soldier.transform.position;
+        range.map.Host.RunSeconds(0.6f);
+        Assert.InRange(Tilt(), 40f, 75f);
+        var flat = soldier.transform.position - start;
+        Assert.True(new Vector2(flat.X, flat.Z).Length() < 0.5f, "no walking while tipped");
+        Assert.True(range.map.Host.RunUntil(() => Tilt() < 1f, 3f), $"up again ({Tilt()} degrees)");
+        var upright = soldier.transform.position;
+        range.map.Host.RunSeconds(4f);
+        Assert.True(Vector3.Distance(upright, soldier.transform.position) > 1f, "then it walks to the car");
+    }
 }
