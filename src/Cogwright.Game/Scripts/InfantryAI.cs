@@ -217,6 +217,11 @@ public class InfantryAI : Behaviour
             }
         }
         target = nearest ?? coreBlock;
+        // The attacks of this frame come before the next walk measures the way: they must not act
+        // on the distance and range of the soldier's last target, or of none at all (a swing or a
+        // full-power bolt from afar the moment it first sees the mechanism).
+        distToTarget = Vector3.Distance(target!.position, t.position);
+        if (!NoMove) fire = distToTarget < distAttack;
     }
 
     private bool AttackDue => fireRateTemp < timeTime;

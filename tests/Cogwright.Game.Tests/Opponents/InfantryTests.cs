@@ -253,4 +253,34 @@ public sealed class InfantryTests
         range.map.Host.RunSeconds(4f);
         Assert.True(Vector3.Distance(upright, soldier.transform.position) > 1f, "then it walks to the car");
     }
+
+    [Fact]
+    public void ASwordsmanSwingsOnlyAfterItsRateOnceCloseThenOneDamageEveryRate()
+    {
+        using var range = new WeaponRange();
+        var front = range.Attach("Metal_block", range.Cabin, range.Cabin.transform.position + new Vector3(0f, 0f, 0.6f));
+        var soldier = Soldier("Swordsman", new Vector3(-0.5f, Ground, 9f));
+        range.map.Host.Step();
+        range.map.StartPlay();
+        range.map.Host.RunSeconds(1f);
+        float close = -1f;
+        var strikes = new List<(float time, int health)>();
+        int health = front.Health;
+        for (float t = 0f; t < 14f && strikes.Count < 3; t += Time.FixedStep)
+        {
+            range.map.Host.Step();
+            float d = Vector3.Distance(soldier.transform.position, front.transform.position);
+            if (close < 0f && d <= 2f * soldier.distAttack) close = Time.time;
+            if (front.Health != health)
+            {
+                strikes.Add((Time.time, health - front.Health));
+                health = front.Health;
+            }
+        }
+        Assert.True(close > 0f && strikes.Count == 3, $"came close at {close}, strikes {string.Join(", ", strikes)}");
+        Assert.True(strikes[0].time >= close + soldier.fireRate - 0.1f, $"first swing at {strikes[0].time}, close at {close}");
+        Assert.All(strikes, s => Assert.Equal(1, s.health));
+        Assert.Equal(soldier.fireRate, strikes[1].time - strikes[0].time, 1);
+        Assert.Equal(soldier.fireRate, strikes[2].time - strikes[1].time, 1);
+    }
 }
