@@ -283,4 +283,31 @@ public sealed class InfantryTests
         Assert.Equal(soldier.fireRate, strikes[1].time - strikes[0].time, 1);
         Assert.Equal(soldier.fireRate, strikes[2].time - strikes[1].time, 1);
     }
+
+    [Fact]
+    public void KnocksCountFromOneAtMostOnceASecond()
+    {
+        using var range = new WeaponRange();
+        var soldier = Soldier("Gunner", new Vector3(15f, Ground, 15f));
+        soldier.distFollow = 1f;
+        range.map.Host.Step();
+        range.map.StartPlay();
+        range.map.Host.RunSeconds(1f);
+        var head = soldier.transform.position + new Vector3(0f, 1.9f, 0f);
+        var feather = WeaponRange.Crate(head + new Vector3(0f, 0.1f, 0f), 0.2f, 0.02f);
+        range.map.Host.RunSeconds(1f);
+        Assert.Equal(soldier.strength, soldier.GetStrength);
+        EngineObject.Destroy(feather.gameObject);
+
+        // Two knocks a fraction of a second apart count as one.
+        var first = WeaponRange.Crate(head + new Vector3(0f, 1f, 0f), 0.3f, 0.4f);
+        first.velocity = new Vector3(0f, -3f, 0f);
+        Assert.True(range.map.Host.RunUntil(() => soldier.GetStrength < soldier.strength, 2f), "the first knock counts");
+        int afterFirst = soldier.GetStrength;
+        EngineObject.Destroy(first.gameObject);
+        var second = WeaponRange.Crate(head + new Vector3(0f, 1f, 0f), 0.3f, 0.4f);
+        second.velocity = new Vector3(0f, -3f, 0f);
+        range.map.Host.RunSeconds(0.4f);
+        Assert.Equal(afterFirst, soldier.GetStrength);
+    }
 }
