@@ -7,8 +7,8 @@ namespace Cogwright.Game.Scripts;
 /// <summary>
 /// Makes an object burnable. Fire comes from the flamethrower, explosions, touching something
 /// burning, and a burning neighbour one second after it caught. A normal object burns
-/// <see cref="BurnTime"/> seconds and then suffers its kind's consequence: a map object breaks,
-/// anything else (a block) disappears. A fire source (<see cref="Flaming"/>, a bonfire) shows idle
+/// <see cref="BurnTime"/> seconds and then suffers its kind's consequence: a soldier loses
+/// strength, a map object breaks, a flying enemy is downed, anything else (a block) disappears. A fire source (<see cref="Flaming"/>, a bonfire) shows idle
 /// flames, flares up when touched, sets fire to what touches it for <see cref="SourceBurnTime"/>
 /// seconds and then stays out until reset.
 /// </summary>
@@ -20,6 +20,7 @@ public class Burning : Behaviour
     public const float BurningRate = 5f;
     public const float SourceBurningRate = 20f;
     public const float SourceIdleRate = 10f;
+    public const int SoldierBurnDamage = 2;
 
     public ParticleSystem[] ParticleFire = [];
     private float fireEmmision;
@@ -92,7 +93,9 @@ public class Burning : Behaviour
         fire = false;
         FlamesParent?.SetActive(false);
         SetCrackle(false);
-        if (GetComponent<Beam>() is { } beam) beam.destroy = true;
+        if (GetComponent<InfantryAI>() is { } soldier) soldier.DamageBlock(SoldierBurnDamage);
+        else if (GetComponent<Beam>() is { } beam) beam.destroy = true;
+        else if (GetComponent<AI_bird>() is { } bird) bird.DamageBlock();
         else gameObject.SetActive(false);
     }
 

@@ -62,7 +62,7 @@ public static class LevelFile
         else if (d.nameObj.Count < d.totalBlock || d.pos.Count < d.totalBlock || d.rot.Count < d.totalBlock || d.scale.Count < d.totalBlock)
             error = $"{d.totalBlock} objects but nameObj, pos, rot, scale hold {d.nameObj.Count}, {d.pos.Count}, {d.rot.Count}, {d.scale.Count}";
         if (error.Length > 0) return false;
-        int checkers = 0, beams = 0, labels = 0;
+        int checkers = 0, beams = 0, labels = 0, soldiers = 0, birds = 0;
         for (int a = 0; a < d.totalBlock; a++)
         {
             if (!Within(d.pos[a], MaxCoordinate) || !Within(d.rot[a], MaxCoordinate) || !Within(d.scale[a], MaxScale))
@@ -79,11 +79,16 @@ public static class LevelFile
             if (template.GetComponent<MissionChecker>() is not null) checkers++;
             if (template.GetComponent<Beam>() is not null) beams++;
             if (template.GetComponent<TaskText>() is not null) labels++;
+            if (template.GetComponent<InfantryAI>() is not null) soldiers++;
+            if (template.GetComponent<AI_bird>() is not null) birds++;
         }
         if (d.useMission.Count < checkers || d.idMissionPointer.Count < checkers)
             error = $"{checkers} mission checkers but useMission and idMissionPointer hold {d.useMission.Count} and {d.idMissionPointer.Count}";
         else if (d.dontDestroyWall.Count < beams) error = $"{beams} breakable objects but dontDestroyWall holds {d.dontDestroyWall.Count}";
         else if (d.idTask.Count < labels) error = $"{labels} task labels but idTask holds {d.idTask.Count}";
+        else if (d.AiMove.Count < soldiers) error = $"{soldiers} soldiers but AiMove holds {d.AiMove.Count}";
+        else if (d.radiusFly.Count < birds) error = $"{birds} flying enemies but radiusFly holds {d.radiusFly.Count}";
+        else if (d.radiusFly.Take(birds).Any(r => !float.IsFinite(r) || MathF.Abs(r) > MaxCoordinate)) error = "radiusFly holds a radius out of range";
         else if (d.idMissionPointer.Take(checkers).FirstOrDefault(t => !Enum.IsDefined((TypePoint)t), -1) is var badPoint and >= 0)
             error = $"idMissionPointer holds the unknown point type {badPoint}";
         else if (d.idTask.Take(labels).FirstOrDefault(t => !Enum.IsDefined((TypeTask)t), -1) is var badTask and >= 0)

@@ -96,7 +96,7 @@ public class Mission : SceneSingleton<Mission>
         Random = new Random(n);
         dataSaveObj = data;
         beamCountTotal = data.targetMission;
-        int checker = 0, beam = 0, label = 0;
+        int checker = 0, beam = 0, label = 0, soldier = 0, bird = 0;
         for (int a = 0; a < data.totalBlock; a++)
         {
             var template = LevelFile.Template(data.nameObj[a])!;
@@ -111,12 +111,14 @@ public class Mission : SceneSingleton<Mission>
                 mc.TypePoint = (TypePoint)data.idMissionPointer[checker];
                 checker++;
             }
+            if (go.GetComponent<InfantryAI>() is { } ai) ai.NoMove = data.AiMove[soldier++];
             if (go.GetComponent<Beam>() is { } b) b.dontDestroy = data.dontDestroyWall[beam++];
             if (go.GetComponent<TaskText>() is { } t)
             {
                 t.typeTask = (TypeTask)data.idTask[label++];
                 listTaskText.Add(go);
             }
+            if (go.GetComponent<AI_bird>() is { } flyer) flyer.radius = data.radiusFly[bird++];
             foreach (var body in go.GetComponentsInChildren<Rigidbody>(true)) loadedKinematic[body] = body.isKinematic;
         }
         parentObject!.GetComponent<MeshCombiner>()?.SetCombiner();
@@ -173,6 +175,8 @@ public class Mission : SceneSingleton<Mission>
             go.GetComponent<MissionChecker>()?.SetActive = false;
             go.GetComponent<Beam>()?.DefaultObject();
             go.GetComponent<Bomb>()?.DefaultBomb();
+            go.GetComponent<InfantryAI>()?.Default();
+            go.GetComponent<AI_bird>()?.Default();
             go.GetComponent<Burning>()?.DefaultBlock();
         }
         foreach (var label in listTaskText)
@@ -190,7 +194,7 @@ public class Mission : SceneSingleton<Mission>
     /// </summary>
     private void RestoreItem(GameObject go)
     {
-        if (go.GetComponent<Beam>() is not null) return;
+        if (go.GetComponent<Beam>() is not null || go.GetComponent<InfantryAI>() is not null || go.GetComponent<AI_bird>() is not null) return;
         go.SetActive(true);
         foreach (var c in go.GetComponentsInChildren<Collider>(true)) c.enabled = true;
         foreach (var body in go.GetComponentsInChildren<Rigidbody>(true))

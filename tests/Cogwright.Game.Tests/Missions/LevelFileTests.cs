@@ -42,6 +42,31 @@ public class LevelFileTests
         Assert.NotEmpty(error);
     }
 
+    private const string WithEnemies = """
+        {"totalBlock":2,"targetMission":2,"nameObj":["Crossbowman","Flying_enemy"],
+         "pos":[{"x":0,"y":-5,"z":20},{"x":0,"y":-3,"z":30}],"rot":[{"x":0,"y":0,"z":0},{"x":0,"y":0,"z":0}],
+         "scale":[{"x":1,"y":1,"z":1},{"x":1,"y":1,"z":1}],
+         "useMission":[true,true],"idMissionPointer":[1,1],"dontDestroyWall":[],"idTask":[],"AiMove":[true],"radiusFly":[4]}
+        """;
+
+    [Theory]
+    [InlineData("", "", "")]
+    [InlineData("\"AiMove\":[true]", "\"AiMove\":[]", "AiMove")]
+    [InlineData("\"radiusFly\":[4]", "\"radiusFly\":[]", "radiusFly")]
+    [InlineData("\"radiusFly\":[4]", "\"radiusFly\":[1e30]", "radius out of range")]
+    public void EveryEnemyNeedsItsOwnSettings(string from, string to, string message)
+    {
+        var data = LevelFile.Parse(from.Length == 0 ? WithEnemies : WithEnemies.Replace(from, to), out string error);
+        if (message.Length == 0)
+        {
+            Assert.True(data is not null, error);
+            Assert.Equal([true], data.AiMove);
+            return;
+        }
+        Assert.Null(data);
+        Assert.Contains(message, error);
+    }
+
     [Fact]
     public void TruncatedFileIsRefused() => Assert.Null(LevelFile.Parse(Good[..(Good.Length / 2)], out _));
 

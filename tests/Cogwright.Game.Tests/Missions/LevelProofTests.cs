@@ -8,15 +8,24 @@ public class LevelProofTests
 {
     private static string Fixture(string name) => Path.Combine(SourceTree.Root!, "tests", "Cogwright.Game.Tests", "Missions", "Fixtures", name);
 
-    /// <summary>Level, reference mechanism; the key script is Level_N.inputs.json.</summary>
-    public static TheoryData<int, string> Levels => new()
+    /// <summary>
+    /// Level, reference mechanism, whether enemies fight back (their bolts, blades and knocks may
+    /// break blocks off; elsewhere the mechanism must arrive whole); the key script is Level_N.inputs.json.
+    /// </summary>
+    public static TheoryData<int, string, bool> Levels => new()
     {
-        { 0, "Car.json" },
-        { 1, "Car.json" },
-        { 2, "Ram_car.json" },
-        { 3, "Plough_car.json" },
-        { 6, "Car.json" },
-        { 9, "Plough_car.json" },
+        { 0, "Car.json", false },
+        { 1, "Car.json", false },
+        { 2, "Ram_car.json", false },
+        { 3, "Plough_car.json", false },
+        { 5, "Ram_car.json", true },
+        { 6, "Car.json", false },
+        { 8, "Ram_car.json", true },
+        { 9, "Plough_car.json", false },
+        { 10, "Ram_car.json", true },
+        { 11, "Car.json", true },
+        { 12, "Car.json", true },
+        { 13, "Ram_car.json", true },
     };
 
     [Fact]
@@ -28,14 +37,14 @@ public class LevelProofTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism)
+    public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism, bool enemies)
     {
         string car = File.ReadAllText(Fixture(mechanism)), keys = File.ReadAllText(Fixture($"Level_{level}.inputs.json"));
         var first = LevelRunner.Run(level, car, keys, 60f);
         Assert.True(first.error is null, first.error);
         Assert.True(first.completed, first.ToJson());
         Assert.Equal(first.target, first.events.Count);
-        Assert.Equal(0, first.brokenJoints);
+        if (!enemies) Assert.Equal(0, first.brokenJoints);
         var second = LevelRunner.Run(level, car, keys, 60f);
         Assert.Equal(first.ToJson(), second.ToJson());
     }

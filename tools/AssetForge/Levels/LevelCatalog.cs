@@ -19,7 +19,10 @@ internal static class LevelCatalog
     {
         ["Point"] = 0, ["Gate"] = 0, ["Discharge_point"] = 2, ["Capstan"] = 3, ["Screw"] = 3,
         ["Wooden_wall"] = 1, ["Wooden_beam"] = 1, ["Crate"] = 1, ["Stone_wall_breakable"] = 1,
+        ["Crossbowman"] = 1, ["Swordsman"] = 1, ["Bomber"] = 1, ["Gunner"] = 1, ["Flying_enemy"] = 1,
     };
+
+    private static readonly HashSet<string> soldiers = ["Crossbowman", "Swordsman", "Bomber", "Gunner"];
 
     private static readonly HashSet<string> beams = ["Wooden_wall", "Stone_wall_breakable", "Wooden_beam", "Crate", "Sword_stone", "Stone_box", "Capstan", "Screw"];
 
@@ -29,17 +32,23 @@ internal static class LevelCatalog
         yield return (1, Level1());
         yield return (2, Level2());
         yield return (3, Level3());
+        yield return (5, Level5());
         yield return (6, Level6());
+        yield return (8, Level8());
         yield return (9, Level9());
+        yield return (10, Level10());
+        yield return (11, Level11());
+        yield return (12, Level12());
+        yield return (13, Level13());
     }
 
     private sealed class Level(int target, int task)
     {
-        public readonly List<(string name, float x, float y, float z, float ry, float s, bool dontDestroy, bool counts)> objects = [];
+        public readonly List<(string name, float x, float y, float z, float ry, float s, bool dontDestroy, bool counts, bool noMove, float radius)> objects = [];
 
-        public Level Put(string name, float x, float z, float ry = 0f, float y = Ground, float s = 1f, bool dontDestroy = false, bool counts = true)
+        public Level Put(string name, float x, float z, float ry = 0f, float y = Ground, float s = 1f, bool dontDestroy = false, bool counts = true, bool noMove = false, float radius = 0f)
         {
-            objects.Add((name, x + LaneX, y, z, ry, s, dontDestroy, counts));
+            objects.Add((name, x + LaneX, y, z, ry, s, dontDestroy, counts, noMove, radius));
             return this;
         }
 
@@ -90,10 +99,10 @@ internal static class LevelCatalog
                 ["scale"] = new JsonArray([.. objects.Select(a => Xyz(a.s, a.s, a.s))]),
                 ["useMission"] = new JsonArray([.. objects.Where(a => checkers.ContainsKey(a.name)).Select(a => (JsonNode)a.counts)]),
                 ["idMissionPointer"] = new JsonArray([.. objects.Where(a => checkers.ContainsKey(a.name)).Select(a => (JsonNode)checkers[a.name])]),
-                ["AiMove"] = new JsonArray(),
+                ["AiMove"] = new JsonArray([.. objects.Where(a => soldiers.Contains(a.name)).Select(a => (JsonNode)a.noMove)]),
                 ["dontDestroyWall"] = new JsonArray([.. objects.Where(a => beams.Contains(a.name)).Select(a => (JsonNode)a.dontDestroy)]),
                 ["idTask"] = new JsonArray([.. objects.Where(a => a.name == "Task_label").Select(_ => (JsonNode)task)]),
-                ["radiusFly"] = new JsonArray(),
+                ["radiusFly"] = new JsonArray([.. objects.Where(a => a.name == "Flying_enemy").Select(a => (JsonNode)R(a.radius))]),
             };
             return o;
         }
@@ -131,6 +140,53 @@ internal static class LevelCatalog
     private static JsonObject Level2() =>
         new Level(3, 0).Road(10f, 80f, 8f).Woods(18f, 86f, 13f)
             .Put("Wooden_wall", 0f, 20f).Put("Wooden_wall", 0f, 34f).Put("Wooden_wall", 0f, 48f)
+            .Label().ToJson();
+
+    /// <summary>Four crossbowmen holding their ground down a wide lane, shooting at the car as it comes; they fall when it runs them down.</summary>
+    private static JsonObject Level5() =>
+        new Level(4, 0).Road(10f, 80f, 9f).Woods(18f, 86f, 14f)
+            .Put("Crossbowman", 0f, 22f, 180f, noMove: true).Put("Crossbowman", 0.3f, 30f, 180f, noMove: true).Put("Crossbowman", -0.3f, 38f, 180f, noMove: true).Put("Crossbowman", 0f, 46f, 180f, noMove: true)
+            .Label().ToJson();
+
+    /// <summary>Three flying enemies hovering low over the lane, one after another.</summary>
+    private static JsonObject Level11() =>
+        new Level(3, 0).Road(10f, 70f, 9f).Woods(18f, 76f, 14f)
+            .Put("Flying_enemy", 0f, 22f, 180f, y: Ground + 1f).Put("Flying_enemy", 0f, 36f, 180f, y: Ground + 1f).Put("Flying_enemy", 0f, 50f, 180f, y: Ground + 1f)
+            .Label().ToJson();
+
+    /// <summary>A road to a goal past bombers waiting at its sides and two gunners firing across it: a fast car is gone before they reach it.</summary>
+    private static JsonObject Level12() =>
+        new Level(1, 1).Road(10f, 90f, 9f).Woods(18f, 96f, 14f)
+            .Put("Bomber", -12f, 36f, 90f, counts: false).Put("Bomber", 12f, 52f, -90f, counts: false).Put("Bomber", -12f, 66f, 90f, counts: false)
+            .Put("Gunner", -10f, 30f, 90f, counts: false, noMove: true).Put("Gunner", 10f, 60f, -90f, counts: false, noMove: true)
+            .Put("Point", 0f, 80f)
+            .Label().ToJson();
+
+    /// <summary>Three wooden walls with a swordsman before each of the last two; walls and swordsmen count.</summary>
+    private static JsonObject Level8() =>
+        new Level(5, 0).Road(10f, 80f, 8f).Woods(18f, 86f, 13f)
+            .Put("Wooden_wall", 0f, 20f).Put("Swordsman", 0f, 29f, 180f).Put("Wooden_wall", 0f, 36f).Put("Swordsman", 0f, 45f, 180f).Put("Wooden_wall", 0f, 52f)
+            .Label().ToJson();
+
+    /// <summary>Four wooden walls down the lane; two towers beside it, each with a crossbowman at its foot, shoot bolts at the car as it passes.</summary>
+    private static JsonObject Level10() =>
+        new Level(4, 0).Road(10f, 90f, 8f).Woods(18f, 96f, 14f)
+            .Put("Tower", -10f, 30f).Put("Tower", 10f, 50f)
+            .Put("Crossbowman", -7f, 33f, 130f, counts: false, noMove: true).Put("Crossbowman", 7f, 53f, -130f, counts: false, noMove: true)
+            .Put("Wooden_wall", 0f, 20f).Put("Wooden_wall", 0f, 34f).Put("Wooden_wall", 0f, 48f).Put("Wooden_wall", 0f, 62f)
+            .Label().ToJson();
+
+    /// <summary>
+    /// Four gunners down the lane, each beside a stone box, their cannons trained down the road away
+    /// from the start: a car that comes up behind them fast is on them before they have turned and
+    /// loaded again. Each stands a little aside of the others, so a shot down the road passes them.
+    /// </summary>
+    private static JsonObject Level13() =>
+        new Level(4, 0).Road(10f, 90f, 9f).Woods(18f, 96f, 14f)
+            .Put("Gunner", -1.2f, 26f, noMove: true).Put("Stone_box", 6f, 25f)
+            .Put("Gunner", 0.4f, 40f, noMove: true).Put("Stone_box", -6f, 39f)
+            .Put("Gunner", -0.4f, 54f, noMove: true).Put("Stone_box", 6f, 53f)
+            .Put("Gunner", 1.2f, 68f, noMove: true).Put("Stone_box", -6f, 67f)
             .Label().ToJson();
 
     /// <summary>A capstan at the end of a short road; a car driving into its bars and on round it turns it.</summary>

@@ -9,6 +9,10 @@ internal static class LevelSink
         {
             TemplateJson.Write(output, $"MapObjects/{name}.template.json", template);
         }
+        foreach (var (name, template) in EnemyCatalog.All())
+        {
+            TemplateJson.Write(output, $"MapObjects/{name}.template.json", template);
+        }
         foreach (var (n, level) in LevelCatalog.All())
         {
             TemplateJson.Write(output, $"Levels/Level_{n}.json", level);

@@ -229,6 +229,9 @@ internal sealed class ContactReporter
         if (due.Count == 0) return;
         var batch = due.ToArray();
         due.Clear();
+        // Contacts begin and end on the solver's worker threads, so the lists fill in no fixed order;
+        // a receiver that lets the first impact of a step count must see the same first one every run.
+        Array.Sort(batch, static (x, y) => Key(x).CompareTo(Key(y)));
         foreach (var w in batch)
         {
             if (!w.a.collider.live || !w.b.collider.live || w.a.collider.destroyed || w.b.collider.destroyed) continue;
@@ -237,6 +240,12 @@ internal sealed class ContactReporter
             Raise(w.a.collider, new Collision(w.b.collider, -w.bestImpulse, w.relativeVelocity, pointsA));
             Raise(w.b.collider, new Collision(w.a.collider, w.bestImpulse, -w.relativeVelocity, w.points));
         }
+    }
+
+    private static (int, int) Key(Watched w)
+    {
+        var (first, second) = Pair(w.a.collider, w.b.collider);
+        return (first.registrationIndex, second.registrationIndex);
     }
 
     private static void Raise(Collider receiver, Collision collision)

@@ -5,7 +5,7 @@ namespace Cogwright.Game.Scripts.scrBlocks;
 /// <summary>
 /// A crossbow bolt in flight: it turns along its velocity and looks a little ahead every physics
 /// step; what it meets it sticks into. A block it sticks into takes 1 damage and carries it; a bomb
-/// it hits goes off and the bolt is gone.
+/// it hits goes off and the bolt is gone. A soldier loses 1 strength; a flying enemy is downed.
 /// </summary>
 public class Arrow : Behaviour
 {
@@ -64,6 +64,18 @@ public class Arrow : Behaviour
         {
             t.SetParent(block.transform, true);
             block.DamageBlock(1);
+            return;
+        }
+        var body = first.attachedRigidbody;
+        if (body?.GetComponent<InfantryAI>() is { } soldier)
+        {
+            t.SetParent(first.transform, true);
+            soldier.DamageBlock(1);
+        }
+        else if (body?.GetComponent<AI_bird>() is { } bird)
+        {
+            t.SetParent(first.transform, true);
+            bird.DamageBlock();
         }
     }
 }
