@@ -15,8 +15,11 @@ public class LevelProofTests
         { 1, "Car.json" },
         { 2, "Ram_car.json" },
         { 3, "Plough_car.json" },
+        { 4, "Metal_car.json" },
         { 6, "Car.json" },
         { 9, "Plough_car.json" },
+        { 14, "Car.json" },
+        { 16, "Flame_car.json" },
     };
 
     [Fact]
@@ -34,7 +37,8 @@ public class LevelProofTests
         var first = LevelRunner.Run(level, car, keys, 60f);
         Assert.True(first.error is null, first.error);
         Assert.True(first.completed, first.ToJson());
-        Assert.Equal(first.target, first.events.Count);
+        // Two walls catching fire in the same frame are one step of the counter.
+        Assert.Equal(first.target, first.events[^1].count);
         Assert.Equal(0, first.brokenJoints);
         var second = LevelRunner.Run(level, car, keys, 60f);
         Assert.Equal(first.ToJson(), second.ToJson());

@@ -18,10 +18,10 @@ internal static class LevelCatalog
     private static readonly Dictionary<string, int> checkers = new()
     {
         ["Point"] = 0, ["Gate"] = 0, ["Discharge_point"] = 2, ["Capstan"] = 3, ["Screw"] = 3,
-        ["Wooden_wall"] = 1, ["Wooden_beam"] = 1, ["Crate"] = 1, ["Stone_wall_breakable"] = 1,
+        ["Wooden_wall"] = 1, ["Wooden_beam"] = 1, ["Crate"] = 1, ["Stone_wall_breakable"] = 1, ["Palisade"] = 1,
     };
 
-    private static readonly HashSet<string> beams = ["Wooden_wall", "Stone_wall_breakable", "Wooden_beam", "Crate", "Sword_stone", "Stone_box", "Capstan", "Screw"];
+    private static readonly HashSet<string> beams = ["Wooden_wall", "Stone_wall_breakable", "Wooden_beam", "Crate", "Sword_stone", "Stone_box", "Capstan", "Screw", "Palisade"];
 
     public static IEnumerable<(int number, JsonObject level)> All()
     {
@@ -29,8 +29,11 @@ internal static class LevelCatalog
         yield return (1, Level1());
         yield return (2, Level2());
         yield return (3, Level3());
+        yield return (4, Level4());
         yield return (6, Level6());
         yield return (9, Level9());
+        yield return (14, Level14());
+        yield return (16, Level16());
     }
 
     private sealed class Level(int target, int task)
@@ -138,6 +141,38 @@ internal static class LevelCatalog
         new Level(5, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f)
             .Put("Capstan", CapstanX, 18f)
             .Label().ToJson();
+
+    /// <summary>
+    /// Two stone walls that no car can break, each with a bomb lying before it: a car rammed into
+    /// a bomb sets it off and the blast takes the wall with it.
+    /// </summary>
+    private static JsonObject Level4()
+    {
+        var l = new Level(2, 3).Road(10f, 70f, 7f).Woods(18f, 76f, 12f);
+        l.Put("Bomb", 0f, 22f).Put("Stone_wall_breakable", 0f, 26f, dontDestroy: true);
+        l.Put("Stone_wall", -5f, 26f).Put("Stone_wall", 5f, 26f);
+        l.Put("Bomb", 0f, 46f).Put("Stone_wall_breakable", 0f, 50f, dontDestroy: true);
+        l.Put("Stone_wall", -5f, 50f).Put("Stone_wall", 5f, 50f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>A screw at the end of a short road, right of the lane like the capstan, turned by a car shoving its arms round.</summary>
+    private static JsonObject Level14() =>
+        new Level(6, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f)
+            .Put("Screw", CapstanX, 18f)
+            .Label().ToJson();
+
+    /// <summary>
+    /// A square fort of four palisades at the end of a road, a bonfire burning beside the way in:
+    /// the palisades burn, and fire set to one spreads round the fort.
+    /// </summary>
+    private static JsonObject Level16()
+    {
+        var l = new Level(4, 0).Road(10f, 40f, 8f).Woods(18f, 70f, 14f);
+        l.Put("Bonfire", 4f, 24f);
+        l.Put("Palisade", 0f, 40f).Put("Palisade", 0f, 44.2f).Put("Palisade", -2.1f, 42.1f, 90f).Put("Palisade", 2.1f, 42.1f, 90f);
+        return l.Label().ToJson();
+    }
 
     /// <summary>The capstan's axis, right of the lane, so its bars reach across the car's right side and turn forward.</summary>
     private const float CapstanX = 4.2f;

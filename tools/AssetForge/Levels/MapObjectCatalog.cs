@@ -18,6 +18,7 @@ internal static class MapObjectCatalog
         yield return ("Wooden_wall", WoodenWall());
         yield return ("Stone_wall_breakable", BreakableStoneWall());
         yield return ("Wooden_beam", WoodenBeam());
+        yield return ("Palisade", Palisade());
         yield return ("Crate", Crate());
         yield return ("Iron_ore", Ore(Iron, Rust));
         yield return ("wood_ore", Logs());
@@ -95,12 +96,41 @@ internal static class MapObjectCatalog
         return Breakable("Wooden_wall", look, [Wood, WoodDark], size, 14, Pieces(4, 2, size, [Wood, WoodDark], 0.2f));
     }
 
+    /// <summary>
+    /// A fort wall of sharpened stakes that burns: set alight it burns its time and falls apart, and
+    /// its fire jumps to a palisade it touches, so a fort of them goes up together.
+    /// </summary>
+    private static JsonObject Palisade()
+    {
+        var size = (4f, 3f, 0.5f);
+        var look = new List<JsonObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            float x = -1.75f + i * 0.5f, h = 2.6f + (i * 5 % 3) * 0.12f;
+            look.Add(Round("cylinder", 0.24f, h, "y", x, h / 2, 0, i % 2, 7));
+            look.Add(Round("cone", 0.24f, 0.4f, "y", x, h, 0, i % 2, 7));
+        }
+        look.Add(Box(4f, 0.22f, 0.14f, 0, 0.8f, 0.27f, 1));
+        look.Add(Box(4f, 0.22f, 0.14f, 0, 2.1f, 0.27f, 1));
+        var node = Breakable("Palisade", look, [Wood, WoodDark], size, 20, Pieces(4, 2, size, [Wood, WoodDark], 0.2f));
+        node.Comp("AudioSource", new JsonObject { ["loop"] = true, ["playOnAwake"] = false, ["volume"] = 0.3 });
+        node.Comp("Burning", new JsonObject
+        {
+            ["ParticleFire"] = new JsonArray(Ref("Fire/Flames"), Ref("Fire/Smoke"), Ref("Fire/Embers")),
+            ["halfFire"] = V(2.3f, 1.6f, 0.6f),
+            ["corectPos"] = Ref("Centre"),
+            ["sndFire"] = "Sounds/FireLoop",
+        });
+        node.Child(Node("Centre", V(0, 1.5f, 0)));
+        return node.Child((JsonObject)JsonNode.Parse(AssetForge.Json.JsonText.Inline(AssetForge.Blocks.Effects.Fire([0, 1.2, 0], 3.5)))!);
+    }
+
     private static JsonObject BreakableStoneWall()
     {
         var size = (4f, 2.5f, 0.9f);
         var look = new List<JsonObject> { Box(4f, 2.5f, 0.9f, 0, 1.25f, 0) };
         for (int i = 0; i < 4; i++) look.Add(Box(0.9f, 0.7f, 1f, -1.5f + i, 0.4f + (i % 2) * 0.82f, 0, 1));
-        return Breakable("Stone_wall_breakable", look, [Stone, StoneDark], size, 150, Pieces(4, 3, size, [Stone, StoneDark], 4f));
+        return Breakable("Stone_wall_breakable", look, [Stone, StoneDark], size, 150, Pieces(4, 3, size, [Stone, StoneDark], 1f));
     }
 
     /// <summary>A log barrier across the road on two trestles.</summary>
@@ -250,15 +280,27 @@ internal static class MapObjectCatalog
         return node.Child(wheel);
     }
 
-    /// <summary>A big screw in a collar: turned, it sinks a little at every click.</summary>
+    /// <summary>
+    /// A big screw in a collar, its cross-shaped head at the height of a car's body: turned forward
+    /// it sinks a little at every click, so the head ends near the ground after the task.
+    /// </summary>
     private static JsonObject Screw()
     {
         var node = Node("Screw").Look([Round("cylinder", 1.2f, 0.5f, "y", 0, 0.25f, 0, segments: 12)], Stone)
+            .BoxCollider(2.4f, 0.5f, 2.4f, 0, 0.25f, 0)
             .Comp("Beam", new JsonObject { ["fragments"] = Ref("Shaft/Head"), ["specialObjects"] = "Rotate", ["RotateOneDirection"] = true, ["screwing"] = true })
             .Comp("MissionChecker", new JsonObject { ["TypePoint"] = "Rotate" });
-        var shaft = Node("Shaft", V(0, 0.5f, 0)).Look([Round("cylinder", 0.35f, 3f, "y", 0, 1.5f, 0, segments: 10), Round("torus", 0.4f, 0.08f, "y", 0, 0.6f, 0), Round("torus", 0.4f, 0.08f, "y", 0, 1.3f, 0), Round("torus", 0.4f, 0.08f, "y", 0, 2f, 0)], Metal);
-        shaft.Child(Turning("Head", [Round("cylinder", 0.7f, 0.5f, "y", 0, 0, 0, 1, 8), Box(5f, 0.3f, 0.3f, 0, 0, 0), Ball(0.2f, 0, 0.35f, 0, 2)], (5f, 0.5f, 1.4f), 3.2f));
-        return node.Child(shaft);
+        var shaft = Node("Shaft", V(0, 0.5f, 0)).Look([Round("cylinder", 0.35f, 1.4f, "y", 0, 0.7f, 0, segments: 10), Round("torus", 0.4f, 0.08f, "y", 0, 0.35f, 0), Round("torus", 0.4f, 0.08f, "y", 0, 0.8f, 0)], Metal);
+        var head = Turning("Head", [
+            Round("cylinder", 0.7f, 0.5f, "y", 0, 0, 0, 1, 8),
+            Box(6f, 0.35f, 0.35f, 0, 0, 0),
+            Box(0.35f, 0.35f, 6f, 0, 0, 0),
+            Ball(0.2f, 0, 0.35f, 0, 2),
+            Box(0.45f, 0.45f, 0.45f, 2.9f, 0, 0, 2),
+        ], (1.4f, 0.5f, 1.4f), 0.8f);
+        head.Child(Node("Bar X").BoxCollider(6f, 0.35f, 0.35f));
+        head.Child(Node("Bar Z").BoxCollider(0.35f, 0.35f, 6f));
+        return node.Child(shaft.Child(head));
     }
 
     /// <summary>A dirt ramp 1 high over 6, rising towards +Z; the slope is a child so its collider matches its centred shape.</summary>
