@@ -19,6 +19,7 @@ public class LevelProofTests
         { 6, "Car.json" },
         { 9, "Plough_car.json" },
         { 14, "Car.json" },
+        { 15, "Car.json" },
         { 16, "Flame_car.json" },
     };
 

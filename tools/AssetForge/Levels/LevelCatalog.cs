@@ -33,6 +33,7 @@ internal static class LevelCatalog
         yield return (6, Level6());
         yield return (9, Level9());
         yield return (14, Level14());
+        yield return (15, Level15());
         yield return (16, Level16());
     }
 
@@ -161,6 +162,29 @@ internal static class LevelCatalog
         new Level(6, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f)
             .Put("Screw", CapstanX, 18f)
             .Label().ToJson();
+
+    /// <summary>
+    /// Two goals down one line: the first on a bank across a gap, cleared from a kicker ramp at
+    /// full speed; the second behind a stone box that has to be shoved ahead through it.
+    /// </summary>
+    private static JsonObject Level15()
+    {
+        const float top = Ground + LedgeHeight;
+        var l = new Level(2, 1).Road(6f, 26f, 8f).Road(70f, 100f, 8f).Woods(12f, 104f, 14f);
+        l.Put("Ramp", 0f, 30f, s: 2f);
+        for (float z = 38f; z < GapStart; z += 4f) l.Put("Ledge", 0f, z);
+        l.Put("Ramp", 0f, GapStart - 3f, y: top);
+        for (float z = GapEnd + 2f; z < GapEnd + 12f; z += 4f) l.Put("Ledge", 0f, z);
+        l.Put("Point", 0f, GapEnd + 6f, y: top);
+        l.Put("Ramp", 0f, GapEnd + 18f, 180f, s: 2f);
+        l.Put("Stone_box", 0f, 82f).Put("Point", 0f, 88f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>Level 15's gap: where the near bank ends and the far bank begins.</summary>
+    private const float GapStart = 48f, GapEnd = 50f;
+
+    private const float LedgeHeight = 2f;
 
     /// <summary>
     /// A square fort of four palisades at the end of a road, a bonfire burning beside the way in:

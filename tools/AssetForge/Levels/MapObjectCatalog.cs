@@ -32,6 +32,7 @@ internal static class MapObjectCatalog
         yield return ("Screw", Screw());
         yield return ("Ramp", Ramp());
         yield return ("Road", Road());
+        yield return ("Ledge", Ledge());
         yield return ("Tree", Tree());
         yield return ("Pine", Pine());
         yield return ("Rock", Rock());
@@ -249,7 +250,7 @@ internal static class MapObjectCatalog
             Box(1.8f, 1.8f, 1.8f),
             Box(1.9f, 0.2f, 1.9f, 0, 0.75f, 0, 1),
             Box(1.9f, 0.2f, 1.9f, 0, -0.75f, 0, 1),
-        ], Stone, StoneDark).BoxCollider(1.8f, 1.8f, 1.8f).Body(60f));
+        ], Stone, StoneDark).BoxCollider(1.8f, 1.8f, 1.8f).Body(10f));
         return node;
     }
 
@@ -307,6 +308,11 @@ internal static class MapObjectCatalog
     private static JsonObject Ramp() =>
         Node("Ramp").Child(Node("Slope", V(0, 0.5f, 0)).Look([Wedge(4f, 1f, 6f), Box(4.1f, 0.08f, 0.3f, 0, -0.48f, -2.9f, 1)], Dirt, WoodDark)
             .Comp("MeshCollider", new JsonObject { ["sharedMesh"] = new JsonObject { ["wedge"] = V(4f, 1f, 6f) } }));
+
+    /// <summary>A block of raised bank 8 wide, 2 high and 4 long with a grassy top and a stone foot, its origin at its foot's centre; laid end to end for a longer bank.</summary>
+    private static JsonObject Ledge() =>
+        Node("Ledge").Look([Box(8f, 1.9f, 4f, 0, 0.95f, 0), Box(8.05f, 0.1f, 4.05f, 0, 1.95f, 0, 1), Box(8.1f, 0.3f, 4.1f, 0, 0.15f, 0, 2)], Dirt, Leaves, StoneDark)
+            .BoxCollider(8f, 2f, 4f, 0, 1f, 0);
 
     private static JsonObject Road() =>
         Node("Road").Look([Box(6f, 0.06f, 10f, 0, 0.03f, 0), Box(0.25f, 0.08f, 10f, -3.1f, 0.04f, 0, 1), Box(0.25f, 0.08f, 10f, 3.1f, 0.04f, 0, 1)], Dirt, StoneDark);
