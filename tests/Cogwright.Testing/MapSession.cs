@@ -25,7 +25,8 @@ public partial class MapSession : IDisposable
     /// <param name="mode">0 campaign, 1 sandbox, stored as the menu stores it.</param>
     /// <param name="frameTime">Seconds per frame; the default equals the physics step.</param>
     /// <param name="settleSeconds">Simulated time to let the camera settle on the cabin before anything is aimed at the screen (at least one frame).</param>
-    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f)
+    /// <param name="tutorial">Keep level 0's guided tutorial running; otherwise it is skipped, as for a player who has every control.</param>
+    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f, bool tutorial = false)
     {
         Width = width;
         Height = height;
@@ -35,6 +36,8 @@ public partial class MapSession : IDisposable
         Progress.ModeGame = mode;
         GameScenes.Register();
         SceneManager.LoadScene(MapScene.Name);
+        Host.Step();
+        if (!tutorial) Tutorial.scr?.Skip();
         Host.RunSeconds(settleSeconds);
         Audio.Clear();
     }

@@ -41,6 +41,8 @@ public static class LevelRunner
         var mission = Mission.scr;
         if (!EngineObject.Alive(editor) || !EngineObject.Alive(mission) || mission.dataSaveObj is null) return Fail(report, $"level {level} did not load");
         report.target = mission.GetBeamCount;
+        // The run brings its own mechanism; level 0's guided building has nothing to teach it.
+        Tutorial.scr?.Skip();
         SaveLoadData.RebuildAll(editor, mechanism!);
         // The pointer rests high on the screen, clear of the palette strip, as a player's would when pressing Play.
         host.PointerMove(Screen.width / 2f, Screen.height - 40f);

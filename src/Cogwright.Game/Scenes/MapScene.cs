@@ -81,6 +81,8 @@ public static class MapScene
         shotCamera.enabled = false;
         shot.AddComponent<LevelScreen>().cam = shotCamera;
 
-        GameScreenUi.Build(ui);
+        var tutorial = rig.AddComponent<Tutorial>();
+        var canvas = GameScreenUi.Build(ui);
+        TutorialUi.Build(canvas.rectTransform, tutorial);
     }
 }
