@@ -8,7 +8,13 @@ public class LevelProofTests
 {
     private static string Fixture(string name) => Path.Combine(SourceTree.Root!, "tests", "Cogwright.Game.Tests", "Missions", "Fixtures", name);
 
-    /// <summary>Level, reference mechanism; the key script is Level_N.inputs.json.</summary>
+    /// <summary>A fixture file, or a pre-built mechanism of the shop named by its save name (M_k), which must win the level it is sold for.</summary>
+    private static string Mechanism(string name) =>
+        name.StartsWith("M_", StringComparison.Ordinal)
+            ? Engine.Resources.Resources.Load<Engine.Resources.TextAsset>(Scripts.SaveLoadData.PrebuiltFolder + "/" + name)!.text
+            : File.ReadAllText(Fixture(name));
+
+    /// <summary>Level, reference mechanism (a fixture or a pre-built M_k); the key script is Level_N.inputs.json.</summary>
     public static TheoryData<int, string> Levels => new()
     {
         { 0, "Car.json" },
@@ -17,10 +23,12 @@ public class LevelProofTests
         { 3, "Plough_car.json" },
         { 4, "Metal_car.json" },
         { 6, "Car.json" },
+        { 7, "M_3" },
         { 9, "Plough_car.json" },
         { 14, "Car.json" },
         { 15, "Car.json" },
         { 16, "Flame_car.json" },
+        { 17, "M_4" },
     };
 
     [Fact]
@@ -34,7 +42,7 @@ public class LevelProofTests
     [MemberData(nameof(Levels))]
     public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism)
     {
-        string car = File.ReadAllText(Fixture(mechanism)), keys = File.ReadAllText(Fixture($"Level_{level}.inputs.json"));
+        string car = Mechanism(mechanism), keys = File.ReadAllText(Fixture($"Level_{level}.inputs.json"));
         var first = LevelRunner.Run(level, car, keys, 60f);
         Assert.True(first.error is null, first.error);
         Assert.True(first.completed, first.ToJson());

@@ -31,10 +31,12 @@ internal static class LevelCatalog
         yield return (3, Level3());
         yield return (4, Level4());
         yield return (6, Level6());
+        yield return (7, Level7());
         yield return (9, Level9());
         yield return (14, Level14());
         yield return (15, Level15());
         yield return (16, Level16());
+        yield return (17, Level17());
     }
 
     private sealed class Level(int target, int task)
@@ -157,6 +159,19 @@ internal static class LevelCatalog
         return l.Label().ToJson();
     }
 
+    /// <summary>
+    /// A sword in a stone at the end of a road, and a pit on the way there: a grabber catches the
+    /// sword's hilt, and backing over the pit with the sword hanging delivers it.
+    /// </summary>
+    private static JsonObject Level7() =>
+        new Level(1, 6).Road(6f, 36f, 8f).Woods(12f, 46f, 13f)
+            .Put("Discharge_point", 0f, 14f).Put("Sword_stone", SwordX, 30f)
+            .Put("Rock", -3.5f, 31f, 40f, s: 0.8f).Put("Rock", 3.5f, 29.5f, 200f, s: 0.7f)
+            .Label().ToJson();
+
+    /// <summary>The sword stands half a unit right of the lane, in line with a grabber on the cabin's right half.</summary>
+    private const float SwordX = 0.5f;
+
     /// <summary>A screw at the end of a short road, right of the lane like the capstan, turned by a car shoving its arms round.</summary>
     private static JsonObject Level14() =>
         new Level(6, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f)
@@ -197,6 +212,29 @@ internal static class LevelCatalog
         l.Put("Palisade", 0f, 40f).Put("Palisade", 0f, 44.2f).Put("Palisade", -2.1f, 42.1f, 90f).Put("Palisade", 2.1f, 42.1f, 90f);
         return l.Label().ToJson();
     }
+
+    /// <summary>
+    /// The sky level: the ground lies 50 below the construction field, and the goal stands on a
+    /// floating island ahead at about the field's height, so only a craft that flies gets there.
+    /// Woods dot the ground far below; a second island halfway marks the way.
+    /// </summary>
+    private static JsonObject Level17()
+    {
+        const float below = Ground - SkyDrop;
+        var l = new Level(1, 1);
+        for (int k = 0; k < 12; k++) l.Put(k % 2 == 0 ? "Pine" : "Tree", (k % 4 - 1.5f) * 9f, k * 7f - 10f, k * 30f, y: below, s: 1.6f);
+        l.Put("Rock", 14f, 30f, y: below, s: 3f).Put("Rock", -16f, 50f, 60f, y: below, s: 2.5f);
+        l.Put("Sky_island", -9f, 18f, y: SkyIslandTop - 3f, s: 0.6f);
+        l.Put("Sky_island", 0f, GoalZ, y: SkyIslandTop);
+        l.Put("Point", 0f, GoalZ, y: SkyIslandTop, s: 2f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>How far below the usual ground the sky level's ground lies (the game lowers it by this).</summary>
+    private const float SkyDrop = 50f;
+
+    /// <summary>The goal island of the sky level: the height of its grass and how far ahead it floats.</summary>
+    private const float SkyIslandTop = -6f, GoalZ = 34f;
 
     /// <summary>The capstan's axis, right of the lane, so its bars reach across the car's right side and turn forward.</summary>
     private const float CapstanX = 4.2f;

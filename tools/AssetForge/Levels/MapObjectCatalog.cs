@@ -33,6 +33,7 @@ internal static class MapObjectCatalog
         yield return ("Ramp", Ramp());
         yield return ("Road", Road());
         yield return ("Ledge", Ledge());
+        yield return ("Sky_island", SkyIsland());
         yield return ("Tree", Tree());
         yield return ("Pine", Pine());
         yield return ("Rock", Rock());
@@ -226,7 +227,10 @@ internal static class MapObjectCatalog
         return node;
     }
 
-    /// <summary>A sword in a stone: pulled once lifted 16 up.</summary>
+    /// <summary>
+    /// A sword in a stone: pulled once lifted 16 up, and delivered to a pit like ore. Its collider
+    /// covers the hilt and the blade above the stone, so pulled free it does not start inside it.
+    /// </summary>
     private static JsonObject SwordStone()
     {
         var node = Node("Sword_stone").Look([Ball(1.2f, 0, 0.5f, 0, 0, 1.2f, 0.7f, 1f), Box(2.2f, 0.3f, 2f, 0, 0.15f, 0, 1)], Stone, StoneDark)
@@ -238,7 +242,7 @@ internal static class MapObjectCatalog
             Box(0.12f, 0.14f, 0.7f, -0.45f, 0, 0, 1),
             Round("cylinder", 0.07f, 0.5f, "x", -0.75f, 0, 0, 2, 6),
             Ball(0.1f, -1.05f, 0, 0, 1),
-        ], Metal, Brass, WoodDark).BoxCollider(2.4f, 0.15f, 0.7f, 0.05f, 0, 0).Body(2f, kinematic: true);
+        ], Metal, Brass, WoodDark).BoxCollider(1.7f, 0.15f, 0.7f, -0.3f, 0, 0).Body(2f, kinematic: true);
         return node.Child(holder.Child(sword));
     }
 
@@ -313,6 +317,19 @@ internal static class MapObjectCatalog
     private static JsonObject Ledge() =>
         Node("Ledge").Look([Box(8f, 1.9f, 4f, 0, 0.95f, 0), Box(8.05f, 0.1f, 4.05f, 0, 1.95f, 0, 1), Box(8.1f, 0.3f, 4.1f, 0, 0.15f, 0, 2)], Dirt, Leaves, StoneDark)
             .BoxCollider(8f, 2f, 4f, 0, 1f, 0);
+
+    /// <summary>
+    /// A floating island: a grassy disc 12 across on a cone of rock hanging below it, its origin at
+    /// the middle of its top so a level sets it by the height of its grass.
+    /// </summary>
+    private static JsonObject SkyIsland() =>
+        Node("Sky_island").Look([
+            Round("cylinder", 6f, 0.4f, "y", 0, -0.2f, 0, 0, 14),
+            Round("cylinder", 6.1f, 1.2f, "y", 0, -1f, 0, 1, 14),
+            Round("cone", 5.6f, 6f, "y", 0, -7.6f, 0, 2, 10),
+            Ball(1.2f, 3.5f, -1.6f, 2f, 2),
+            Ball(0.9f, -3f, -1.4f, -3.2f, 1),
+        ], Leaves, Dirt, StoneDark).BoxCollider(12f, 1.6f, 12f, 0, -0.8f, 0);
 
     private static JsonObject Road() =>
         Node("Road").Look([Box(6f, 0.06f, 10f, 0, 0.03f, 0), Box(0.25f, 0.08f, 10f, -3.1f, 0.04f, 0, 1), Box(0.25f, 0.08f, 10f, 3.1f, 0.04f, 0, 1)], Dirt, StoneDark);
