@@ -14,7 +14,7 @@ public class LevelProofTests
             ? Engine.Resources.Resources.Load<Engine.Resources.TextAsset>(Scripts.SaveLoadData.PrebuiltFolder + "/" + name)!.text
             : File.ReadAllText(Fixture(name));
 
-    /// <summary>Level, reference mechanism (a fixture or a pre-built M_k); the key script is Level_N.inputs.json.</summary>
+    /// <summary>Level and its reference mechanism (a fixture or a pre-built M_k); the key script is Level_N.inputs.json.</summary>
     public static TheoryData<int, string> Levels => new()
     {
         { 0, "Car.json" },
@@ -31,6 +31,17 @@ public class LevelProofTests
         { 17, "M_4" },
     };
 
+    /// <summary>
+    /// Pre-built mechanisms on a further level they are sold for, with their own key script
+    /// (M_k.inputs.json) and the joints they may lose on the way: a saw that bites a wall at speed
+    /// tears its mounting.
+    /// </summary>
+    public static TheoryData<string, int, int> Prebuilt => new()
+    {
+        { "M_5", 2, 2 },
+        { "M_7", 15, 0 },
+    };
+
     [Fact]
     public void EveryShippedLevelHasAProof()
     {
@@ -40,15 +51,23 @@ public class LevelProofTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism)
+    public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism) =>
+        CompletesTwice(level, mechanism, $"Level_{level}.inputs.json", 0);
+
+    [Theory]
+    [MemberData(nameof(Prebuilt))]
+    public void APrebuiltMechanismCompletesALevelItIsSoldFor(string mechanism, int level, int mayLose) =>
+        CompletesTwice(level, mechanism, $"{mechanism}.inputs.json", mayLose);
+
+    private static void CompletesTwice(int level, string mechanism, string script, int mayLose)
     {
-        string car = Mechanism(mechanism), keys = File.ReadAllText(Fixture($"Level_{level}.inputs.json"));
+        string car = Mechanism(mechanism), keys = File.ReadAllText(Fixture(script));
         var first = LevelRunner.Run(level, car, keys, 60f);
         Assert.True(first.error is null, first.error);
         Assert.True(first.completed, first.ToJson());
         // Two walls catching fire in the same frame are one step of the counter.
         Assert.Equal(first.target, first.events[^1].count);
-        Assert.Equal(0, first.brokenJoints);
+        Assert.InRange(first.brokenJoints, 0, mayLose);
         var second = LevelRunner.Run(level, car, keys, 60f);
         Assert.Equal(first.ToJson(), second.ToJson());
     }
