@@ -8,60 +8,35 @@ public class LevelProofTests
 {
     private static string Fixture(string name) => Path.Combine(SourceTree.Root!, "tests", "Cogwright.Game.Tests", "Missions", "Fixtures", name);
 
-    /// <summary>A fixture file, or a pre-built mechanism of the shop named by its save name (M_k), which must win the level it is sold for.</summary>
-    private static string Mechanism(string name) =>
-        name.StartsWith("M_", StringComparison.Ordinal)
-            ? Engine.Resources.Resources.Load<Engine.Resources.TextAsset>(Scripts.SaveLoadData.PrebuiltFolder + "/" + name)!.text
-            : File.ReadAllText(Fixture(name));
-
-    /// <summary>Level and its reference mechanism (a fixture or a pre-built M_k); the key script is Level_N.inputs.json.</summary>
-    public static TheoryData<int, string> Levels => new()
-    {
-        { 0, "Car.json" },
-        { 1, "Car.json" },
-        { 2, "Ram_car.json" },
-        { 3, "Plough_car.json" },
-        { 4, "Metal_car.json" },
-        { 6, "Car.json" },
-        { 7, "M_3" },
-        { 9, "Plough_car.json" },
-        { 14, "Car.json" },
-        { 15, "Car.json" },
-        { 16, "Flame_car.json" },
-        { 17, "M_4" },
-    };
-
     /// <summary>
-    /// Pre-built mechanisms on a further level they are sold for, with their own key script
-    /// (M_k.inputs.json) and the joints they may lose on the way: a saw that bites a wall at speed
-    /// tears its mounting.
+    /// Every run in References.json: a level, its mechanism (a fixture file, or a pre-built M_k of
+    /// the shop, which must win the levels it is sold for), its key script and the joints it may
+    /// lose on the way (a saw that bites a wall at speed tears its mounting). The campaign
+    /// benchmark plays the same runs.
     /// </summary>
-    public static TheoryData<string, int, int> Prebuilt => new()
+    public static TheoryData<int, string, string, int> Runs
     {
-        { "M_5", 2, 2 },
-        { "M_7", 15, 0 },
-    };
+        get
+        {
+            var data = new TheoryData<int, string, string, int>();
+            foreach (var run in ReferenceRuns.Read(Fixture("")))
+                data.Add(run.level, run.mechanism, run.keys, run.mayLose);
+            return data;
+        }
+    }
 
     [Fact]
     public void EveryShippedLevelHasAProof()
     {
         var shipped = Engine.Resources.Resources.List("Levels").Select(p => int.Parse(Path.GetFileName(p)["Level_".Length..])).Order();
-        Assert.Equal(shipped, Levels.Select(row => (int)row[0]).Order());
+        Assert.Equal(shipped, ReferenceRuns.Read(Fixture("")).Select(r => r.level).Distinct().Order());
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism) =>
-        CompletesTwice(level, mechanism, $"Level_{level}.inputs.json", 0);
-
-    [Theory]
-    [MemberData(nameof(Prebuilt))]
-    public void APrebuiltMechanismCompletesALevelItIsSoldFor(string mechanism, int level, int mayLose) =>
-        CompletesTwice(level, mechanism, $"{mechanism}.inputs.json", mayLose);
-
-    private static void CompletesTwice(int level, string mechanism, string script, int mayLose)
+    [MemberData(nameof(Runs))]
+    public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism, string script, int mayLose)
     {
-        string car = Mechanism(mechanism), keys = File.ReadAllText(Fixture(script));
+        string car = ReferenceRuns.Mechanism(Fixture(""), mechanism), keys = File.ReadAllText(Fixture(script));
         var first = LevelRunner.Run(level, car, keys, 60f);
         Assert.True(first.error is null, first.error);
         Assert.True(first.completed, first.ToJson());
