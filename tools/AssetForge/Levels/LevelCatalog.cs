@@ -84,6 +84,21 @@ internal static class LevelCatalog
             return this;
         }
 
+        /// <summary>Dry country on both sides: boulders and low scrub by a fixed pattern, a lone pine now and then.</summary>
+        public Level Rocks(float z0, float z1, float near = 10f)
+        {
+            int k = 0;
+            for (float z = z0; z <= z1; z += 6f, k++)
+            {
+                float jitter = (k * 53 % 7) / 7f * 3f;
+                Put("Rock", -near - jitter, z, k * 47f, s: 1.2f + (k % 4) * 0.35f);
+                Put("Rock", near + 2f + jitter, z + 3f, k * 31f, s: 1f + (k % 3) * 0.45f);
+                if (k % 3 == 0) Put("Bush", -near + 2f, z + 2f, k * 20f, s: 0.8f);
+                if (k % 4 == 1) Put("Pine", near + 6f, z - 1f, k * 60f);
+            }
+            return this;
+        }
+
         public JsonObject ToJson()
         {
             var o = new JsonObject
@@ -151,7 +166,7 @@ internal static class LevelCatalog
     /// </summary>
     private static JsonObject Level4()
     {
-        var l = new Level(2, 3).Road(10f, 70f, 7f).Woods(18f, 76f, 12f);
+        var l = new Level(2, 3).Road(10f, 70f, 7f).Rocks(14f, 80f, 11f).Put("Look_quarry", 0f, 0f);
         l.Put("Bomb", 0f, 22f).Put("Stone_wall_breakable", 0f, 26f, dontDestroy: true);
         l.Put("Stone_wall", -5f, 26f).Put("Stone_wall", 5f, 26f);
         l.Put("Bomb", 0f, 46f).Put("Stone_wall_breakable", 0f, 50f, dontDestroy: true);
@@ -164,7 +179,7 @@ internal static class LevelCatalog
     /// sword's hilt, and backing over the pit with the sword hanging delivers it.
     /// </summary>
     private static JsonObject Level7() =>
-        new Level(1, 6).Road(6f, 36f, 8f).Woods(12f, 46f, 13f)
+        new Level(1, 6).Road(6f, 36f, 8f).Woods(12f, 46f, 13f).Put("Look_dusk", 0f, 0f)
             .Put("Discharge_point", 0f, 14f).Put("Sword_stone", SwordX, 30f)
             .Put("Rock", -3.5f, 31f, 40f, s: 0.8f).Put("Rock", 3.5f, 29.5f, 200f, s: 0.7f)
             .Label().ToJson();
@@ -174,7 +189,7 @@ internal static class LevelCatalog
 
     /// <summary>A screw at the end of a short road, right of the lane like the capstan, turned by a car shoving its arms round.</summary>
     private static JsonObject Level14() =>
-        new Level(6, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f)
+        new Level(6, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f).Put("Look_autumn", 0f, 0f)
             .Put("Screw", CapstanX, 18f)
             .Label().ToJson();
 
@@ -185,7 +200,7 @@ internal static class LevelCatalog
     private static JsonObject Level15()
     {
         const float top = Ground + LedgeHeight;
-        var l = new Level(2, 1).Road(6f, 26f, 8f).Road(70f, 100f, 8f).Woods(12f, 104f, 14f);
+        var l = new Level(2, 1).Road(6f, 26f, 8f).Road(70f, 100f, 8f).Rocks(12f, 104f, 13f).Put("Look_canyon", 0f, 0f);
         l.Put("Ramp", 0f, 30f, s: 2f);
         for (float z = 38f; z < GapStart; z += 4f) l.Put("Ledge", 0f, z);
         l.Put("Ramp", 0f, GapStart - 3f, y: top);
@@ -207,7 +222,7 @@ internal static class LevelCatalog
     /// </summary>
     private static JsonObject Level16()
     {
-        var l = new Level(4, 0).Road(10f, 40f, 8f).Woods(18f, 70f, 14f);
+        var l = new Level(4, 0).Road(10f, 40f, 8f).Woods(18f, 70f, 14f).Put("Look_evening", 0f, 0f);
         l.Put("Bonfire", 4f, 24f);
         l.Put("Palisade", 0f, 40f).Put("Palisade", 0f, 44.2f).Put("Palisade", -2.1f, 42.1f, 90f).Put("Palisade", 2.1f, 42.1f, 90f);
         return l.Label().ToJson();
@@ -221,7 +236,7 @@ internal static class LevelCatalog
     private static JsonObject Level17()
     {
         const float below = Ground - SkyDrop;
-        var l = new Level(1, 1);
+        var l = new Level(1, 1).Put("Look_sky", 0f, 0f);
         for (int k = 0; k < 12; k++) l.Put(k % 2 == 0 ? "Pine" : "Tree", (k % 4 - 1.5f) * 9f, k * 7f - 10f, k * 30f, y: below, s: 1.6f);
         l.Put("Rock", 14f, 30f, y: below, s: 3f).Put("Rock", -16f, 50f, 60f, y: below, s: 2.5f);
         l.Put("Sky_island", -9f, 18f, y: SkyIslandTop - 3f, s: 0.6f);
