@@ -12,7 +12,7 @@ namespace Cogwright.Game.Scenes;
 /// </summary>
 public static class TutorialUi
 {
-    public const float PanelWidth = 1180f, PanelHeight = 150f;
+    public const float PanelWidth = 980f, PanelHeight = 150f;
     private const float PictureSize = 112f;
 
     /// <summary>Pictures of the camera chapter's steps: turn, tilt, zoom, pan.</summary>
@@ -35,10 +35,11 @@ public static class TutorialUi
 
     public static void Build(RectTransform root, Tutorial tutorial)
     {
-        var panel = Rect("PanelTutorial", root, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(PanelWidth, PanelHeight));
+        // Left of the middle, clear of the orbit pad at the top right.
+        var panel = Rect("PanelTutorial", root, new Vector2(0.5f, 1f), new Vector2(-130f, -120f), new Vector2(PanelWidth, PanelHeight));
         SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.92f), hit: false);
         var headline = Rect("Headline", panel, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(PanelWidth - PictureSize - 100f, PanelHeight - 24f));
-        tutorial.TutorialText = Text(headline, "", 38, TextAnchor.MiddleLeft, UiColours.LightInk);
+        tutorial.TutorialText = Text(headline, "", 33, TextAnchor.MiddleLeft, UiColours.LightInk);
         tutorial.TutorialText.raycastTarget = false;
         panel.gameObject.AddComponent<FitInsideParent>().margin = 16f;
 

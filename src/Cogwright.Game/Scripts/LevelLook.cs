@@ -3,13 +3,14 @@ using Cogwright.Engine.Rendering;
 namespace Cogwright.Game.Scripts;
 
 /// <summary>
-/// A level's own weather and light, placed with its map objects: the tint of the ground, the sun's
+/// A level's own weather and light, placed with its map objects: the colour of the ground, the sun's
 /// colour, strength and direction, the ambient light, the sky and the haze. It takes over from
 /// the scene's look when it starts and hands back exactly what it found when its level is cleared.
 /// </summary>
 public class LevelLook : Behaviour
 {
-    public Color groundTint = Color.white;
+    /// <summary>The ground's base colour, which its patches vary around.</summary>
+    public Color groundColor = Scenes.MapWorld.MeadowGreen;
     public Color sunColor = new(1f, 0.96f, 0.88f);
     public float sunIntensity = 1.05f;
     public Vector3 sunAngles = new(50f, -30f, 0f);
@@ -17,18 +18,18 @@ public class LevelLook : Behaviour
     public Color sky = new(0.53f, 0.72f, 0.9f);
     public float fogDensity = 0.006f;
 
-    private (Color ground, Color sun, float intensity, Quaternion rotation, Color ambient, Color sky, float fog)? before;
-    private Material? groundMaterial;
+    private (Color sun, float intensity, Quaternion rotation, Color ambient, Color sky, float fog)? before;
+    private Transform? ground;
     private Camera? camera;
 
     protected override void Start()
     {
         var sun = Light.sun;
-        groundMaterial = Alive(Mission.scr) && Alive(Mission.scr!.Groung) ? Mission.scr.Groung!.GetComponent<MeshRenderer>()?.sharedMaterial : null;
+        ground = Alive(Mission.scr) && Alive(Mission.scr!.Groung) ? Mission.scr.Groung : null;
         camera = Camera.main;
-        before = (groundMaterial?.color ?? Color.white, Alive(sun) ? sun!.color : sunColor, Alive(sun) ? sun!.intensity : sunIntensity,
+        before = (Alive(sun) ? sun!.color : sunColor, Alive(sun) ? sun!.intensity : sunIntensity,
             Alive(sun) ? sun!.transform.rotation : Quaternion.identity, RenderSettings.ambientLight, Alive(camera) ? camera!.backgroundColor : sky, RenderSettings.fogDensity);
-        if (groundMaterial is not null) groundMaterial.color = groundTint;
+        if (Alive(ground)) Scenes.MapWorld.PaintGround(ground!, groundColor);
         if (Alive(sun))
         {
             sun!.color = sunColor;
@@ -43,7 +44,7 @@ public class LevelLook : Behaviour
     protected override void OnDestroy()
     {
         if (before is not { } b) return;
-        if (groundMaterial is not null) groundMaterial.color = b.ground;
+        if (Alive(ground)) Scenes.MapWorld.PaintGround(ground!, Scenes.MapWorld.MeadowGreen);
         var sun = Light.sun;
         if (Alive(sun))
         {

@@ -10,7 +10,7 @@ namespace Cogwright.Game.Tests.Missions;
 public class LevelLookTests
 {
     private static (Color ground, Color sun, Color ambient, Color sky) Scene(Mission mission) =>
-        (mission.Groung!.GetComponent<MeshRenderer>()!.sharedMaterial!.color, Light.sun!.color, RenderSettings.ambientLight, Engine.Rendering.Camera.main!.backgroundColor);
+        (mission.Groung!.GetComponent<MeshFilter>()!.sharedMesh!.colors[0], Light.sun!.color, RenderSettings.ambientLight, Engine.Rendering.Camera.main!.backgroundColor);
 
     [Fact]
     public void TheEveningLevelDimsAndWarmsTheSceneAndTheNextLevelGetsItsLightBack()
@@ -24,7 +24,7 @@ public class LevelLookTests
         var evening = Scene(mission);
         var look = mission.LevelObjects.Single(o => o.name == "Look_evening").GetComponent<LevelLook>()!;
         Assert.Equal(look.sunColor, evening.sun);
-        Assert.Equal(look.groundTint, evening.ground);
+        Assert.True(MathF.Abs(evening.ground.g - look.groundColor.g) < 0.05f && MathF.Abs(plain.ground.g - evening.ground.g) > 0.05f, $"evening ground {evening.ground}, plain {plain.ground}");
         Assert.True(evening.sky.b > evening.sky.r && evening.ambient.r < plain.ambient.r, $"evening sky {evening.sky}, ambient {evening.ambient}");
         Assert.NotEqual(plain, evening);
         Progress.Mission = 1;

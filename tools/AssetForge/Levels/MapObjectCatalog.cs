@@ -333,23 +333,23 @@ internal static class MapObjectCatalog
         ], Leaves, Dirt, StoneDark).BoxCollider(12f, 1.6f, 12f, 0, -0.8f, 0);
 
     /// <summary>
-    /// The levels' own light and weather, one invisible object each: ground tint (it multiplies the
-    /// meadow's greens), sun colour, strength and direction, ambient light, sky and haze.
+    /// The levels' own light and weather, one invisible object each: the ground's colour (dry grass,
+    /// sand, autumn), sun colour, strength and direction, ambient light, sky and haze.
     /// </summary>
     private static IEnumerable<(string name, JsonObject look)> Looks()
     {
-        yield return Look("Look_quarry", ground: V(1.5f, 1.02f, 0.85f), sun: V(1f, 0.93f, 0.8f), intensity: 1.15f, angles: V(55f, -40f, 0), ambient: V(0.5f, 0.47f, 0.44f), sky: V(0.72f, 0.78f, 0.84f), fog: 0.007f);
-        yield return Look("Look_dusk", ground: V(1.05f, 0.86f, 0.78f), sun: V(1f, 0.72f, 0.48f), intensity: 1f, angles: V(18f, -65f, 0), ambient: V(0.42f, 0.36f, 0.44f), sky: V(0.9f, 0.62f, 0.46f), fog: 0.008f);
-        yield return Look("Look_autumn", ground: V(1.45f, 0.95f, 0.55f), sun: V(1f, 0.88f, 0.7f), intensity: 1.05f, angles: V(38f, 20f, 0), ambient: V(0.46f, 0.42f, 0.4f), sky: V(0.72f, 0.76f, 0.8f), fog: 0.009f);
-        yield return Look("Look_canyon", ground: V(1.65f, 0.85f, 0.66f), sun: V(1f, 0.95f, 0.86f), intensity: 1.2f, angles: V(62f, -15f, 0), ambient: V(0.52f, 0.46f, 0.42f), sky: V(0.56f, 0.76f, 0.96f), fog: 0.004f);
-        yield return Look("Look_evening", ground: V(0.78f, 0.84f, 0.92f), sun: V(1f, 0.58f, 0.38f), intensity: 0.85f, angles: V(12f, -120f, 0), ambient: V(0.3f, 0.3f, 0.42f), sky: V(0.4f, 0.36f, 0.55f), fog: 0.01f);
-        yield return Look("Look_sky", ground: V(0.9f, 1.06f, 1f), sun: V(1f, 0.98f, 0.94f), intensity: 1.1f, angles: V(65f, -20f, 0), ambient: V(0.56f, 0.62f, 0.72f), sky: V(0.6f, 0.8f, 1f), fog: 0.003f);
+        yield return Look("Look_quarry", ground: V(0.6f, 0.55f, 0.36f), sun: V(1f, 0.93f, 0.8f), intensity: 1.15f, angles: V(55f, -40f, 0), ambient: V(0.5f, 0.47f, 0.44f), sky: V(0.72f, 0.78f, 0.84f), fog: 0.007f);
+        yield return Look("Look_dusk", ground: V(0.42f, 0.5f, 0.3f), sun: V(1f, 0.72f, 0.48f), intensity: 1f, angles: V(18f, -65f, 0), ambient: V(0.42f, 0.36f, 0.44f), sky: V(0.9f, 0.62f, 0.46f), fog: 0.008f);
+        yield return Look("Look_autumn", ground: V(0.58f, 0.52f, 0.24f), sun: V(1f, 0.88f, 0.7f), intensity: 1.05f, angles: V(38f, 20f, 0), ambient: V(0.46f, 0.42f, 0.4f), sky: V(0.72f, 0.76f, 0.8f), fog: 0.009f);
+        yield return Look("Look_canyon", ground: V(0.6f, 0.46f, 0.32f), sun: V(1f, 0.95f, 0.86f), intensity: 1.2f, angles: V(62f, -15f, 0), ambient: V(0.52f, 0.46f, 0.42f), sky: V(0.56f, 0.76f, 0.96f), fog: 0.004f);
+        yield return Look("Look_evening", ground: V(0.3f, 0.44f, 0.28f), sun: V(1f, 0.58f, 0.38f), intensity: 0.85f, angles: V(12f, -120f, 0), ambient: V(0.3f, 0.3f, 0.42f), sky: V(0.4f, 0.36f, 0.55f), fog: 0.01f);
+        yield return Look("Look_sky", ground: V(0.4f, 0.62f, 0.36f), sun: V(1f, 0.98f, 0.94f), intensity: 1.1f, angles: V(65f, -20f, 0), ambient: V(0.56f, 0.62f, 0.72f), sky: V(0.6f, 0.8f, 1f), fog: 0.003f);
     }
 
     private static (string, JsonObject) Look(string name, JsonArray ground, JsonArray sun, float intensity, JsonArray angles, JsonArray ambient, JsonArray sky, float fog) =>
         (name, Node(name).Comp("LevelLook", new JsonObject
         {
-            ["groundTint"] = ground, ["sunColor"] = sun, ["sunIntensity"] = intensity, ["sunAngles"] = angles,
+            ["groundColor"] = ground, ["sunColor"] = sun, ["sunIntensity"] = intensity, ["sunAngles"] = angles,
             ["ambient"] = ambient, ["sky"] = sky, ["fogDensity"] = fog,
         }));
 
