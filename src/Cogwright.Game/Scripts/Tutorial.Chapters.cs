@@ -176,7 +176,7 @@ public partial class Tutorial
                 if (FirstFrame(steps, 4))
                 {
                     ShowStep(steps, 4, "text_tutorial_start_game");
-                    if (Alive(uIgame) && Alive(uIgame!.buttonPlay)) uIgame.buttonPlay!.gameObject.SetActive(true);
+                    ShowPlayButton(true);
                 }
                 break;
         }

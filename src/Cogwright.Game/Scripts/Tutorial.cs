@@ -82,7 +82,7 @@ public partial class Tutorial : SceneSingleton<Tutorial>
             Show(uIgame!.ControlButtons, false);
             Show(uIgame.PanelBlocks, false);
             Show(uIgame.buttonsSaveDel, false);
-            if (Alive(uIgame.buttonPlay)) uIgame.buttonPlay!.gameObject.SetActive(false);
+            ShowPlayButton(false);
         }
         if (Alive(MoveJoystick)) MoveJoystick!.gameObject.SetActive(false);
         Show(PanelTutorial, true);
@@ -169,15 +169,18 @@ public partial class Tutorial : SceneSingleton<Tutorial>
     }
 
     /// <summary>
-    /// How far the view turned this frame, in the orbit pad's units: the pad turns the view by its
-    /// deflection times the camera's sensitivity each second, so a mouse drag that turns the view as
-    /// far counts the same.
+    /// How far the view turned this frame, in the orbit pad's units: at the game's 60 frames a
+    /// second the pad turns the view by its deflection times the camera's sensitivity over 60 each
+    /// frame, so a turn of that many degrees counts one unit, however it was made (pad or mouse
+    /// drag) and at any frame rate.
     /// </summary>
     private float Turn(float degrees)
     {
-        float perUnit = (Alive(cameraOrbit) ? cameraOrbit!.mouseSensitivity : 150f) * MathF.Max(Time.deltaTime, 1e-4f);
+        float perUnit = (Alive(cameraOrbit) ? cameraOrbit!.mouseSensitivity : 150f) / TargetFrameRate;
         return MathF.Abs(degrees) / perUnit;
     }
+
+    private const float TargetFrameRate = 60f;
 
     /// <summary>The panning pad's deflection, or the same from the panning keys and a middle-button drag.</summary>
     private float PanDeflection()
@@ -230,11 +233,19 @@ public partial class Tutorial : SceneSingleton<Tutorial>
         {
             Show(uIgame!.PanelBlocks, true);
             Show(uIgame.buttonsSaveDel, true);
-            if (Alive(uIgame.buttonPlay)) uIgame.buttonPlay!.gameObject.SetActive(true);
+            ShowPlayButton(true);
         }
         if (Alive(MoveJoystick)) MoveJoystick!.gameObject.SetActive(true);
         foreach (var group in StepsMechanismConstructionObject) Show(group, false);
         EndTutorial();
+    }
+
+    /// <summary>The whole Play button, its ring with the icon the game screen keeps.</summary>
+    private void ShowPlayButton(bool on)
+    {
+        if (!Alive(uIgame) || !Alive(uIgame!.buttonPlay)) return;
+        var icon = uIgame.buttonPlay!.transform;
+        Show(icon.parent is { } ring ? ring.gameObject : icon.gameObject, on);
     }
 
     private static void Show(GameObject? o, bool on)

@@ -109,7 +109,7 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(runs, Guide.PanelTutorial!.activeInHierarchy);
         Assert.Equal(!runs, map.Screen.PanelBlocks!.activeInHierarchy);
         Assert.Equal(!runs, map.Editor.enabled);
-        Assert.Equal(!runs, map.Screen.buttonPlay!.gameObject.activeInHierarchy);
+        Assert.Equal(!runs, map.Screen.buttonPlay!.transform.parent!.gameObject.activeInHierarchy);
         if (!runs) return;
         Assert.Equal(string.Format("{0} 1.1: {1}", LocalizationText.GetText("text_tutorial_step"), LocalizationText.GetText("text_tutorial_h_cam_control")), Headline);
         // Space starts nothing while the tutorial has not asked for it.
@@ -161,7 +161,7 @@ public sealed class TutorialTests : IDisposable
         panel.Press("ButtonClose");
         map.Host.Step(2);
         Assert.Equal((2, 4), (Guide.GetChapter, Guide.GetStep));
-        Assert.True(map.Screen.buttonPlay!.gameObject.activeInHierarchy);
+        Assert.True(map.Screen.buttonPlay!.transform.parent!.gameObject.activeInHierarchy);
 
         map.StartPlay();
         Assert.True(map.Editor.GetPlayGame);
@@ -210,7 +210,7 @@ public sealed class TutorialTests : IDisposable
         panel.Press("ButtonClose");
         map.Host.Step(2);
         Assert.Equal((2, 0), (Guide.GetChapter, Guide.GetStep));
-        Assert.False(map.Screen.buttonPlay!.gameObject.activeInHierarchy);
+        Assert.False(map.Screen.buttonPlay!.transform.parent!.gameObject.activeInHierarchy);
         map.StartPlay();
         Assert.False(map.Editor.GetPlayGame);
     }
