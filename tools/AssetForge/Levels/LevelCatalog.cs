@@ -37,6 +37,7 @@ internal static class LevelCatalog
         yield return (15, Level15());
         yield return (16, Level16());
         yield return (17, Level17());
+        yield return (18, Level18());
     }
 
     private sealed class Level(int target, int task)
@@ -244,6 +245,22 @@ internal static class LevelCatalog
         l.Put("Point", 0f, GoalZ, y: SkyIslandTop, s: 2f);
         return l.Label().ToJson();
     }
+
+    /// <summary>
+    /// Two lumps of iron ore on an island of high ground with sheer sides and no way up, and a pit
+    /// in the grass under its far end: a craft that flies up onto it shoves the ore over the edge.
+    /// </summary>
+    private static JsonObject Level18()
+    {
+        var l = new Level(2, 2).Road(6f, 16f, 8f).Rocks(10f, 70f, 13f).Put("Look_overcast", 0f, 0f);
+        for (float z = BankStart + 2f; z < BankStart + 16f; z += 4f) l.Put("Ledge", 0f, z);
+        l.Put("Iron_ore", -0.45f, BankStart + 13.5f, y: Ground + LedgeHeight).Put("Iron_ore", 0.45f, BankStart + 13.5f, y: Ground + LedgeHeight);
+        l.Put("Discharge_point", 0f, BankStart + 18.5f, s: 1.4f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>Where level 18's bank begins; it runs 16 long.</summary>
+    private const float BankStart = 22f;
 
     /// <summary>How far below the usual ground the sky level's ground lies (the game lowers it by this).</summary>
     private const float SkyDrop = 50f;
