@@ -26,7 +26,8 @@ public partial class MapSession : IDisposable
     /// <param name="frameTime">Seconds per frame; the default equals the physics step.</param>
     /// <param name="settleSeconds">Simulated time to let the camera settle on the cabin before anything is aimed at the screen (at least one frame).</param>
     /// <param name="dataRoot">The player's folder for settings and saves, to start again on what an earlier session left; a fresh one when null.</param>
-    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f, string? dataRoot = null)
+    /// <param name="tutorial">Keep level 0's guided tutorial running; otherwise it is skipped, as for a player who has every control.</param>
+    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f, string? dataRoot = null, bool tutorial = false)
     {
         Width = width;
         Height = height;
@@ -36,6 +37,8 @@ public partial class MapSession : IDisposable
         Progress.ModeGame = mode;
         GameScenes.Register();
         SceneManager.LoadScene(MapScene.Name);
+        Host.Step();
+        if (!tutorial) Tutorial.scr?.Skip();
         Host.RunSeconds(settleSeconds);
         Audio.Clear();
     }

@@ -20,7 +20,8 @@ public static class LevelRunner
     /// <summary>The longest run allowed.</summary>
     public const float MaxSeconds = 3600f;
 
-    public static LevelRunReport Run(int level, string mechanismJson, string inputsJson, float seconds)
+    /// <param name="frameTimed">Told the wall-clock milliseconds of the level's load and of every frame of play, for a benchmark; null for none.</param>
+    public static LevelRunReport Run(int level, string mechanismJson, string inputsJson, float seconds, ILevelRunTiming? frameTimed = null)
     {
         var report = new LevelRunReport { level = level, seconds = seconds };
         if (!float.IsFinite(seconds) || seconds <= 0f || seconds > MaxSeconds) return Fail(report, $"--seconds must be above 0 and at most {MaxSeconds}");
@@ -36,11 +37,16 @@ public static class LevelRunner
         Progress.Mission = level;
         GameScenes.Register();
         SceneManager.LoadScene(MapScene.Name);
-        host.RunSeconds(LoadSeconds);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        host.Step();
+        frameTimed?.Loaded(clock.Elapsed.TotalMilliseconds);
+        host.RunSeconds(LoadSeconds - host.FrameTime);
         var editor = Building.scr;
         var mission = Mission.scr;
         if (!EngineObject.Alive(editor) || !EngineObject.Alive(mission) || mission.dataSaveObj is null) return Fail(report, $"level {level} did not load");
         report.target = mission.GetBeamCount;
+        // The run brings its own mechanism; level 0's guided building has nothing to teach it.
+        Tutorial.scr?.Skip();
         SaveLoadData.RebuildAll(editor, mechanism!);
         // The pointer rests high on the screen, clear of the palette strip, as a player's would when pressing Play.
         host.PointerMove(Screen.width / 2f, Screen.height - 40f);
@@ -57,7 +63,9 @@ public static class LevelRunner
         while (t < seconds)
         {
             foreach (var key in inputs.Keys) host.Input.SetKey(key, inputs.Held(key, t));
+            clock.Restart();
             host.Step();
+            frameTimed?.Frame(clock.Elapsed.TotalMilliseconds);
             t += host.FrameTime;
             if (mission.GetBeamCountCur != count)
             {

@@ -88,7 +88,9 @@ public static class MapScene
         shotCamera.enabled = false;
         shot.AddComponent<LevelScreen>().cam = shotCamera;
 
+        var tutorial = rig.AddComponent<Tutorial>();
         var canvas = GameScreenUi.Build(ui);
+        TutorialUi.Build(canvas.rectTransform, tutorial);
         ComfortsUi.Build(canvas.rectTransform, rig, ui, LaunchOptions.TakeMechanismFile());
         // A replay must end where its run ended, in the window as headless: the deterministic solver
         // alone is not enough, the worker threads' order of new contacts in a crash still varied.

@@ -12,6 +12,9 @@ public static class MapWorld
     /// <summary>Half size of the ground plate.</summary>
     public const float GroundHalf = 300f;
 
+    /// <summary>The meadow's middle green; each patch differs from it a little.</summary>
+    public static readonly Color MeadowGreen = new(0.42f, 0.6f, 0.32f);
+
     public static Light AddSun()
     {
         var sun = new GameObject("Directional Light");
@@ -28,7 +31,7 @@ public static class MapWorld
     public static Transform AddGround()
     {
         var ground = Solid("Ground", new Vector3(2 * GroundHalf, 1f, 2 * GroundHalf), new Vector3(0f, GroundTop - 0.5f, 0f), Color.white);
-        ground.GetComponent<MeshFilter>()!.sharedMesh = Meadow();
+        ground.GetComponent<MeshFilter>()!.sharedMesh = Meadow(MeadowGreen);
         var half = ConnectionPoints.FieldHalfExtents;
         var pad = Visual("Construction pad", Primitives.Box(new Vector3(2 * half.X + 1f, 0.04f, 2 * half.Z + 1f)), new Color(0.62f, 0.6f, 0.55f));
         pad.SetParent(ground, false);
@@ -37,11 +40,17 @@ public static class MapWorld
         return ground;
     }
 
+    /// <summary>Gives the ground plate the patches of another base colour: a level's dry grass, sand or autumn meadow.</summary>
+    public static void PaintGround(Transform ground, Color baseColour)
+    {
+        if (ground.GetComponent<MeshFilter>() is { } filter) filter.sharedMesh = Meadow(baseColour);
+    }
+
     /// <summary>
-    /// The ground plate's look: a top of square patches in slightly differing greens, so the
-    /// meadow has some texture and speed reads against it, and the plate's sides and bottom.
+    /// The ground plate's look: a top of square patches in slightly differing shades of the base
+    /// colour, so the ground has some texture and speed reads against it, and the plate's sides and bottom.
     /// </summary>
-    private static Mesh Meadow()
+    public static Mesh Meadow(Color baseColour)
     {
         const float patch = 8f;
         var b = new MeshBuilder();
@@ -53,13 +62,13 @@ public static class MapWorld
                 uint h = (uint)(i * 73856093) ^ (uint)(j * 19349663);
                 h = (h ^ (h >> 13)) * 1274126177u;
                 float v = ((h >> 8) & 0xFF) / 255f - 0.5f;
-                b.CurrentColor = new Color(0.42f + v * 0.028f, 0.6f + v * 0.04f, 0.32f + v * 0.016f);
+                b.CurrentColor = new Color(baseColour.r * (1f + v * 0.067f), baseColour.g * (1f + v * 0.067f), baseColour.b * (1f + v * 0.05f));
                 float x0 = -GroundHalf + i * patch, z0 = -GroundHalf + j * patch;
                 b.AddQuadFacing(new Vector3(x0, 0.5f, z0), new Vector3(x0 + patch, 0.5f, z0), new Vector3(x0 + patch, 0.5f, z0 + patch), new Vector3(x0, 0.5f, z0 + patch), Vector3.up);
             }
         // The plate under them has sides and a bottom but no top: the patches cover it, and a top a
         // hair below them was shaded under every patch and showed through them in the distance.
-        b.CurrentColor = new Color(0.36f, 0.52f, 0.28f);
+        b.CurrentColor = new Color(baseColour.r * 0.86f, baseColour.g * 0.86f, baseColour.b * 0.86f);
         const float top = 0.49f, bottom = -0.51f, e = GroundHalf;
         b.AddQuadFacing(new Vector3(-e, bottom, e), new Vector3(e, bottom, e), new Vector3(e, top, e), new Vector3(-e, top, e), Vector3.forward);
         b.AddQuadFacing(new Vector3(e, bottom, -e), new Vector3(-e, bottom, -e), new Vector3(-e, top, -e), new Vector3(e, top, -e), Vector3.back);

@@ -189,6 +189,8 @@ public class Beam : Behaviour
                 fragments.transform.localPosition = Vector3.Zero;
                 fragments.transform.localEulerAngles = new Vector3(0f, 0f, -90f);
                 fragments.layer = RestingSwordLayer;
+                // Back in its stone, held there until a grabber pulls it again.
+                if (fragments.GetComponent<Rigidbody>() is { } held) held.isKinematic = true;
                 StopBody(fragments.GetComponent<Rigidbody>());
                 break;
             case SpecialObjects.stoneBox:

@@ -45,6 +45,12 @@ public partial class Building
     {
         if (GetPlayGame && !checkBlocksConnect) return;
         if (!checkBlocksConnect && !CheckResolution()) return;
+        // The tutorial holds Play back until its last step asks for it.
+        if (!checkBlocksConnect)
+        {
+            if (!Tutorial.AllowsPlay) return;
+            Tutorial.scr?.ClickButtonGameStart();
+        }
         uIgame?.SndPlay(UIgame.TypeSnd.ChangePoint);
         if (!checkBlocksConnect)
         {

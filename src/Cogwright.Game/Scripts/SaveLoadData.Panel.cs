@@ -22,7 +22,7 @@ public partial class SaveLoadData
 
     /// <summary>Whether the panel may open: in construction, with no block held or edited and nothing being rebuilt.</summary>
     public bool CanOpenPanel =>
-        Alive(building) && !building.GetPlayGame && !building.GetEditingBlock && !Alive(building.createBlock) && !rebuilding;
+        Alive(building) && !building.GetPlayGame && !building.GetEditingBlock && !Alive(building.createBlock) && !rebuilding && Tutorial.AllowsSavePanel;
 
     /// <summary>The save button of the game screen (and Ctrl+S): opens the panel with the name field ready for typing.</summary>
     public void OpenPanel()
@@ -30,6 +30,7 @@ public partial class SaveLoadData
         if (!CanOpenPanel || Blocks?.panelSaveLoad is not { } panel || !Alive(panel)) return;
         panel.transform.SetAsLastSibling();
         panel.SetActive(true);
+        Tutorial.scr?.ClickButtonSaveLoad();
         Blocks.ConfirmationPanel?.SetActive(false);
         HideMessage();
         if (NameField is { } field)
@@ -45,7 +46,9 @@ public partial class SaveLoadData
     {
         NameField?.DeactivateInputField();
         Blocks?.ConfirmationPanel?.SetActive(false);
+        bool wasOpen = IsPanelOpen;
         Blocks?.panelSaveLoad?.SetActive(false);
+        if (wasOpen) Tutorial.scr?.ClickButtonClose();
         nameCell = "";
         resaveCell = false;
         delete = false;

@@ -36,7 +36,8 @@ public partial class SaveLoadData : SceneSingleton<SaveLoadData>
 
     private SaveLoadBlocks? Blocks => Alive(uIgame) ? uIgame.saveLoadBlocks : null;
 
-    private InputField? NameField => Blocks?.InputNameSave is { } f && Alive(f) ? f : null;
+    /// <summary>The save name field of the panel, when the screen has one.</summary>
+    public InputField? NameField => Blocks?.InputNameSave is { } f && Alive(f) ? f : null;
 
     protected override void Start()
     {
@@ -125,6 +126,7 @@ public partial class SaveLoadData : SceneSingleton<SaveLoadData>
             return;
         }
         if (Alive(ScreenshotHelder.scr)) ScreenshotHelder.scr!.TakeScreenshot(name);
+        Tutorial.scr?.ClickButtonSave();
         field.text = "";
         LoadAllSave();
     }

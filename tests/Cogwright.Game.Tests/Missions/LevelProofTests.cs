@@ -9,42 +9,40 @@ public class LevelProofTests
     private static string Fixture(string name) => Path.Combine(SourceTree.Root!, "tests", "Cogwright.Game.Tests", "Missions", "Fixtures", name);
 
     /// <summary>
-    /// Level, reference mechanism, whether enemies fight back (their bolts, blades and knocks may
-    /// break blocks off; elsewhere the mechanism must arrive whole); the key script is Level_N.inputs.json.
+    /// Every run in References.json: a level, its mechanism (a fixture file, or a pre-built M_k of
+    /// the shop, which must win the levels it is sold for), its key script and the joints it may
+    /// lose on the way (a saw that bites a wall at speed tears its mounting). The campaign
+    /// benchmark plays the same runs.
     /// </summary>
-    public static TheoryData<int, string, bool> Levels => new()
+    public static TheoryData<int, string, string, int> Runs
     {
-        { 0, "Car.json", false },
-        { 1, "Car.json", false },
-        { 2, "Ram_car.json", false },
-        { 3, "Plough_car.json", false },
-        { 5, "Ram_car.json", true },
-        { 6, "Car.json", false },
-        { 8, "Ram_car.json", true },
-        { 9, "Plough_car.json", false },
-        { 10, "Ram_car.json", true },
-        { 11, "Car.json", true },
-        { 12, "Car.json", true },
-        { 13, "Ram_car.json", true },
-    };
+        get
+        {
+            var data = new TheoryData<int, string, string, int>();
+            foreach (var run in ReferenceRuns.Read(Fixture("")))
+                data.Add(run.level, run.mechanism, run.keys, run.mayLose);
+            return data;
+        }
+    }
 
     [Fact]
     public void EveryShippedLevelHasAProof()
     {
         var shipped = Engine.Resources.Resources.List("Levels").Select(p => int.Parse(Path.GetFileName(p)["Level_".Length..])).Order();
-        Assert.Equal(shipped, Levels.Select(row => (int)row[0]).Order());
+        Assert.Equal(shipped, ReferenceRuns.Read(Fixture("")).Select(r => r.level).Distinct().Order());
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism, bool enemies)
+    [MemberData(nameof(Runs))]
+    public void ReferenceMechanismCompletesTheLevelTheSameWayTwice(int level, string mechanism, string script, int mayLose)
     {
-        string car = File.ReadAllText(Fixture(mechanism)), keys = File.ReadAllText(Fixture($"Level_{level}.inputs.json"));
+        string car = ReferenceRuns.Mechanism(Fixture(""), mechanism), keys = File.ReadAllText(Fixture(script));
         var first = LevelRunner.Run(level, car, keys, 60f);
         Assert.True(first.error is null, first.error);
         Assert.True(first.completed, first.ToJson());
-        Assert.Equal(first.target, first.events.Count);
-        if (!enemies) Assert.Equal(0, first.brokenJoints);
+        // Two walls catching fire in the same frame are one step of the counter.
+        Assert.Equal(first.target, first.events[^1].count);
+        Assert.InRange(first.brokenJoints, 0, mayLose);
         var second = LevelRunner.Run(level, car, keys, 60f);
         Assert.Equal(first.ToJson(), second.ToJson());
     }

@@ -18,13 +18,13 @@ internal static class LevelCatalog
     private static readonly Dictionary<string, int> checkers = new()
     {
         ["Point"] = 0, ["Gate"] = 0, ["Discharge_point"] = 2, ["Capstan"] = 3, ["Screw"] = 3,
-        ["Wooden_wall"] = 1, ["Wooden_beam"] = 1, ["Crate"] = 1, ["Stone_wall_breakable"] = 1,
+        ["Wooden_wall"] = 1, ["Wooden_beam"] = 1, ["Crate"] = 1, ["Stone_wall_breakable"] = 1, ["Palisade"] = 1,
         ["Crossbowman"] = 1, ["Swordsman"] = 1, ["Bomber"] = 1, ["Gunner"] = 1, ["Flying_enemy"] = 1,
     };
 
     private static readonly HashSet<string> soldiers = ["Crossbowman", "Swordsman", "Bomber", "Gunner"];
 
-    private static readonly HashSet<string> beams = ["Wooden_wall", "Stone_wall_breakable", "Wooden_beam", "Crate", "Sword_stone", "Stone_box", "Capstan", "Screw"];
+    private static readonly HashSet<string> beams = ["Wooden_wall", "Stone_wall_breakable", "Wooden_beam", "Crate", "Sword_stone", "Stone_box", "Capstan", "Screw", "Palisade"];
 
     public static IEnumerable<(int number, JsonObject level)> All()
     {
@@ -32,14 +32,21 @@ internal static class LevelCatalog
         yield return (1, Level1());
         yield return (2, Level2());
         yield return (3, Level3());
+        yield return (4, Level4());
         yield return (5, Level5());
         yield return (6, Level6());
+        yield return (7, Level7());
         yield return (8, Level8());
         yield return (9, Level9());
         yield return (10, Level10());
         yield return (11, Level11());
         yield return (12, Level12());
         yield return (13, Level13());
+        yield return (14, Level14());
+        yield return (15, Level15());
+        yield return (16, Level16());
+        yield return (17, Level17());
+        yield return (18, Level18());
     }
 
     private sealed class Level(int target, int task)
@@ -83,6 +90,21 @@ internal static class LevelCatalog
                 if (k % 2 == 0) Put("Rock", -near - 6f, z + 3f, k * 25f, s: 1f + (k % 3) * 0.3f);
                 if (k % 3 == 1) Put("Bush", near + 1f, z - 2f, k * 50f);
                 if (k % 4 == 2) Put("Bush", -near + 1.5f, z + 1f, k * 15f);
+            }
+            return this;
+        }
+
+        /// <summary>Dry country on both sides: boulders and low scrub by a fixed pattern, a lone pine now and then.</summary>
+        public Level Rocks(float z0, float z1, float near = 10f)
+        {
+            int k = 0;
+            for (float z = z0; z <= z1; z += 6f, k++)
+            {
+                float jitter = (k * 53 % 7) / 7f * 3f;
+                Put("Rock", -near - jitter, z, k * 47f, s: 1.2f + (k % 4) * 0.35f);
+                Put("Rock", near + 2f + jitter, z + 3f, k * 31f, s: 1f + (k % 3) * 0.45f);
+                if (k % 3 == 0) Put("Bush", -near + 2f, z + 2f, k * 20f, s: 0.8f);
+                if (k % 4 == 1) Put("Pine", near + 6f, z - 1f, k * 60f);
             }
             return this;
         }
@@ -194,6 +216,113 @@ internal static class LevelCatalog
         new Level(5, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f)
             .Put("Capstan", CapstanX, 18f)
             .Label().ToJson();
+
+    /// <summary>
+    /// Two stone walls that no car can break, each with a bomb lying before it: a car rammed into
+    /// a bomb sets it off and the blast takes the wall with it.
+    /// </summary>
+    private static JsonObject Level4()
+    {
+        var l = new Level(2, 3).Road(10f, 70f, 7f).Rocks(14f, 80f, 11f).Put("Look_quarry", 0f, 0f);
+        l.Put("Bomb", 0f, 22f).Put("Stone_wall_breakable", 0f, 26f, dontDestroy: true);
+        l.Put("Stone_wall", -5f, 26f).Put("Stone_wall", 5f, 26f);
+        l.Put("Bomb", 0f, 46f).Put("Stone_wall_breakable", 0f, 50f, dontDestroy: true);
+        l.Put("Stone_wall", -5f, 50f).Put("Stone_wall", 5f, 50f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>
+    /// A sword in a stone at the end of a road, and a pit on the way there: a grabber catches the
+    /// sword's hilt, and backing over the pit with the sword hanging delivers it.
+    /// </summary>
+    private static JsonObject Level7() =>
+        new Level(1, 6).Road(6f, 36f, 8f).Woods(12f, 46f, 13f).Put("Look_dusk", 0f, 0f)
+            .Put("Discharge_point", 0f, 14f).Put("Sword_stone", SwordX, 30f)
+            .Put("Rock", -3.5f, 31f, 40f, s: 0.8f).Put("Rock", 3.5f, 29.5f, 200f, s: 0.7f)
+            .Label().ToJson();
+
+    /// <summary>The sword stands half a unit right of the lane, in line with a grabber on the cabin's right half.</summary>
+    private const float SwordX = 0.5f;
+
+    /// <summary>A screw at the end of a short road, right of the lane like the capstan, turned by a car shoving its arms round.</summary>
+    private static JsonObject Level14() =>
+        new Level(6, 5).Road(6f, 26f, 10f).Woods(12f, 40f, 15f).Put("Look_autumn", 0f, 0f)
+            .Put("Screw", CapstanX, 18f)
+            .Label().ToJson();
+
+    /// <summary>
+    /// Two goals down one line: the first on a bank across a gap, cleared from a kicker ramp at
+    /// full speed; the second behind a stone box that has to be shoved ahead through it.
+    /// </summary>
+    private static JsonObject Level15()
+    {
+        const float top = Ground + LedgeHeight;
+        var l = new Level(2, 1).Road(6f, 26f, 8f).Road(70f, 100f, 8f).Rocks(12f, 104f, 13f).Put("Look_canyon", 0f, 0f);
+        l.Put("Ramp", 0f, 30f, s: 2f);
+        for (float z = 38f; z < GapStart; z += 4f) l.Put("Ledge", 0f, z);
+        l.Put("Ramp", 0f, GapStart - 3f, y: top);
+        for (float z = GapEnd + 2f; z < GapEnd + 12f; z += 4f) l.Put("Ledge", 0f, z);
+        l.Put("Point", 0f, GapEnd + 6f, y: top);
+        l.Put("Ramp", 0f, GapEnd + 18f, 180f, s: 2f);
+        l.Put("Stone_box", 0f, 82f).Put("Point", 0f, 88f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>Level 15's gap: where the near bank ends and the far bank begins.</summary>
+    private const float GapStart = 48f, GapEnd = 50f;
+
+    private const float LedgeHeight = 2f;
+
+    /// <summary>
+    /// A square fort of four palisades at the end of a road, a bonfire burning beside the way in:
+    /// the palisades burn, and fire set to one spreads round the fort.
+    /// </summary>
+    private static JsonObject Level16()
+    {
+        var l = new Level(4, 0).Road(10f, 40f, 8f).Woods(18f, 70f, 14f).Put("Look_evening", 0f, 0f);
+        l.Put("Bonfire", 4f, 24f);
+        l.Put("Palisade", 0f, 40f).Put("Palisade", 0f, 44.2f).Put("Palisade", -2.1f, 42.1f, 90f).Put("Palisade", 2.1f, 42.1f, 90f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>
+    /// The sky level: the ground lies 50 below the construction field, and the goal stands on a
+    /// floating island ahead at about the field's height, so only a craft that flies gets there.
+    /// Woods dot the ground far below; a second island halfway marks the way.
+    /// </summary>
+    private static JsonObject Level17()
+    {
+        const float below = Ground - SkyDrop;
+        var l = new Level(1, 1).Put("Look_sky", 0f, 0f);
+        for (int k = 0; k < 12; k++) l.Put(k % 2 == 0 ? "Pine" : "Tree", (k % 4 - 1.5f) * 9f, k * 7f - 10f, k * 30f, y: below, s: 1.6f);
+        l.Put("Rock", 14f, 30f, y: below, s: 3f).Put("Rock", -16f, 50f, 60f, y: below, s: 2.5f);
+        l.Put("Sky_island", -9f, 18f, y: SkyIslandTop - 3f, s: 0.6f);
+        l.Put("Sky_island", 0f, GoalZ, y: SkyIslandTop);
+        l.Put("Point", 0f, GoalZ, y: SkyIslandTop, s: 2f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>
+    /// Two lumps of iron ore on an island of high ground with sheer sides and no way up, and a pit
+    /// in the grass under its far end: a craft that flies up onto it shoves the ore over the edge.
+    /// </summary>
+    private static JsonObject Level18()
+    {
+        var l = new Level(2, 2).Road(6f, 16f, 8f).Rocks(10f, 70f, 13f).Put("Look_overcast", 0f, 0f);
+        for (float z = BankStart + 2f; z < BankStart + 16f; z += 4f) l.Put("Ledge", 0f, z);
+        l.Put("Iron_ore", -0.45f, BankStart + 13.5f, y: Ground + LedgeHeight).Put("Iron_ore", 0.45f, BankStart + 13.5f, y: Ground + LedgeHeight);
+        l.Put("Discharge_point", 0f, BankStart + 18.5f, s: 1.4f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>Where level 18's bank begins; it runs 16 long.</summary>
+    private const float BankStart = 22f;
+
+    /// <summary>How far below the usual ground the sky level's ground lies (the game lowers it by this).</summary>
+    private const float SkyDrop = 50f;
+
+    /// <summary>The goal island of the sky level: the height of its grass and how far ahead it floats.</summary>
+    private const float SkyIslandTop = -6f, GoalZ = 34f;
 
     /// <summary>The capstan's axis, right of the lane, so its bars reach across the car's right side and turn forward.</summary>
     private const float CapstanX = 4.2f;

@@ -18,6 +18,7 @@ internal static class MapObjectCatalog
         yield return ("Wooden_wall", WoodenWall());
         yield return ("Stone_wall_breakable", BreakableStoneWall());
         yield return ("Wooden_beam", WoodenBeam());
+        yield return ("Palisade", Palisade());
         yield return ("Crate", Crate());
         yield return ("Iron_ore", Ore(Iron, Rust));
         yield return ("wood_ore", Logs());
@@ -31,6 +32,9 @@ internal static class MapObjectCatalog
         yield return ("Screw", Screw());
         yield return ("Ramp", Ramp());
         yield return ("Road", Road());
+        yield return ("Ledge", Ledge());
+        yield return ("Sky_island", SkyIsland());
+        foreach (var (name, look) in Looks()) yield return (name, look);
         yield return ("Tree", Tree());
         yield return ("Pine", Pine());
         yield return ("Rock", Rock());
@@ -95,12 +99,41 @@ internal static class MapObjectCatalog
         return Breakable("Wooden_wall", look, [Wood, WoodDark], size, 14, Pieces(4, 2, size, [Wood, WoodDark], 0.2f));
     }
 
+    /// <summary>
+    /// A fort wall of sharpened stakes that burns: set alight it burns its time and falls apart, and
+    /// its fire jumps to a palisade it touches, so a fort of them goes up together.
+    /// </summary>
+    private static JsonObject Palisade()
+    {
+        var size = (4f, 3f, 0.5f);
+        var look = new List<JsonObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            float x = -1.75f + i * 0.5f, h = 2.6f + (i * 5 % 3) * 0.12f;
+            look.Add(Round("cylinder", 0.24f, h, "y", x, h / 2, 0, i % 2, 7));
+            look.Add(Round("cone", 0.24f, 0.4f, "y", x, h, 0, i % 2, 7));
+        }
+        look.Add(Box(4f, 0.22f, 0.14f, 0, 0.8f, 0.27f, 1));
+        look.Add(Box(4f, 0.22f, 0.14f, 0, 2.1f, 0.27f, 1));
+        var node = Breakable("Palisade", look, [Wood, WoodDark], size, 20, Pieces(4, 2, size, [Wood, WoodDark], 0.2f));
+        node.Comp("AudioSource", new JsonObject { ["loop"] = true, ["playOnAwake"] = false, ["volume"] = 0.3 });
+        node.Comp("Burning", new JsonObject
+        {
+            ["ParticleFire"] = new JsonArray(Ref("Fire/Flames"), Ref("Fire/Smoke"), Ref("Fire/Embers")),
+            ["halfFire"] = V(2.3f, 1.6f, 0.6f),
+            ["corectPos"] = Ref("Centre"),
+            ["sndFire"] = "Sounds/FireLoop",
+        });
+        node.Child(Node("Centre", V(0, 1.5f, 0)));
+        return node.Child((JsonObject)JsonNode.Parse(AssetForge.Json.JsonText.Inline(AssetForge.Blocks.Effects.Fire([0, 1.2, 0], 3.5)))!);
+    }
+
     private static JsonObject BreakableStoneWall()
     {
         var size = (4f, 2.5f, 0.9f);
         var look = new List<JsonObject> { Box(4f, 2.5f, 0.9f, 0, 1.25f, 0) };
         for (int i = 0; i < 4; i++) look.Add(Box(0.9f, 0.7f, 1f, -1.5f + i, 0.4f + (i % 2) * 0.82f, 0, 1));
-        return Breakable("Stone_wall_breakable", look, [Stone, StoneDark], size, 150, Pieces(4, 3, size, [Stone, StoneDark], 4f));
+        return Breakable("Stone_wall_breakable", look, [Stone, StoneDark], size, 150, Pieces(4, 3, size, [Stone, StoneDark], 1f));
     }
 
     /// <summary>A log barrier across the road on two trestles.</summary>
@@ -195,7 +228,10 @@ internal static class MapObjectCatalog
         return node;
     }
 
-    /// <summary>A sword in a stone: pulled once lifted 16 up.</summary>
+    /// <summary>
+    /// A sword in a stone: pulled once lifted 16 up, and delivered to a pit like ore. Its collider
+    /// covers the hilt and the blade above the stone, so pulled free it does not start inside it.
+    /// </summary>
     private static JsonObject SwordStone()
     {
         var node = Node("Sword_stone").Look([Ball(1.2f, 0, 0.5f, 0, 0, 1.2f, 0.7f, 1f), Box(2.2f, 0.3f, 2f, 0, 0.15f, 0, 1)], Stone, StoneDark)
@@ -207,7 +243,7 @@ internal static class MapObjectCatalog
             Box(0.12f, 0.14f, 0.7f, -0.45f, 0, 0, 1),
             Round("cylinder", 0.07f, 0.5f, "x", -0.75f, 0, 0, 2, 6),
             Ball(0.1f, -1.05f, 0, 0, 1),
-        ], Metal, Brass, WoodDark).BoxCollider(2.4f, 0.15f, 0.7f, 0.05f, 0, 0).Body(2f, kinematic: true);
+        ], Metal, Brass, WoodDark).BoxCollider(1.7f, 0.15f, 0.7f, -0.3f, 0, 0).Body(2f, kinematic: true);
         return node.Child(holder.Child(sword));
     }
 
@@ -219,7 +255,7 @@ internal static class MapObjectCatalog
             Box(1.8f, 1.8f, 1.8f),
             Box(1.9f, 0.2f, 1.9f, 0, 0.75f, 0, 1),
             Box(1.9f, 0.2f, 1.9f, 0, -0.75f, 0, 1),
-        ], Stone, StoneDark).BoxCollider(1.8f, 1.8f, 1.8f).Body(60f));
+        ], Stone, StoneDark).BoxCollider(1.8f, 1.8f, 1.8f).Body(10f));
         return node;
     }
 
@@ -250,21 +286,73 @@ internal static class MapObjectCatalog
         return node.Child(wheel);
     }
 
-    /// <summary>A big screw in a collar: turned, it sinks a little at every click.</summary>
+    /// <summary>
+    /// A big screw in a collar, its cross-shaped head at the height of a car's body: turned forward
+    /// it sinks a little at every click, so the head ends near the ground after the task.
+    /// </summary>
     private static JsonObject Screw()
     {
         var node = Node("Screw").Look([Round("cylinder", 1.2f, 0.5f, "y", 0, 0.25f, 0, segments: 12)], Stone)
+            .BoxCollider(2.4f, 0.5f, 2.4f, 0, 0.25f, 0)
             .Comp("Beam", new JsonObject { ["fragments"] = Ref("Shaft/Head"), ["specialObjects"] = "Rotate", ["RotateOneDirection"] = true, ["screwing"] = true })
             .Comp("MissionChecker", new JsonObject { ["TypePoint"] = "Rotate" });
-        var shaft = Node("Shaft", V(0, 0.5f, 0)).Look([Round("cylinder", 0.35f, 3f, "y", 0, 1.5f, 0, segments: 10), Round("torus", 0.4f, 0.08f, "y", 0, 0.6f, 0), Round("torus", 0.4f, 0.08f, "y", 0, 1.3f, 0), Round("torus", 0.4f, 0.08f, "y", 0, 2f, 0)], Metal);
-        shaft.Child(Turning("Head", [Round("cylinder", 0.7f, 0.5f, "y", 0, 0, 0, 1, 8), Box(5f, 0.3f, 0.3f, 0, 0, 0), Ball(0.2f, 0, 0.35f, 0, 2)], (5f, 0.5f, 1.4f), 3.2f));
-        return node.Child(shaft);
+        var shaft = Node("Shaft", V(0, 0.5f, 0)).Look([Round("cylinder", 0.35f, 1.4f, "y", 0, 0.7f, 0, segments: 10), Round("torus", 0.4f, 0.08f, "y", 0, 0.35f, 0), Round("torus", 0.4f, 0.08f, "y", 0, 0.8f, 0)], Metal);
+        var head = Turning("Head", [
+            Round("cylinder", 0.7f, 0.5f, "y", 0, 0, 0, 1, 8),
+            Box(6f, 0.35f, 0.35f, 0, 0, 0),
+            Box(0.35f, 0.35f, 6f, 0, 0, 0),
+            Ball(0.2f, 0, 0.35f, 0, 2),
+            Box(0.45f, 0.45f, 0.45f, 2.9f, 0, 0, 2),
+        ], (1.4f, 0.5f, 1.4f), 0.8f);
+        head.Child(Node("Bar X").BoxCollider(6f, 0.35f, 0.35f));
+        head.Child(Node("Bar Z").BoxCollider(0.35f, 0.35f, 6f));
+        return node.Child(shaft.Child(head));
     }
 
     /// <summary>A dirt ramp 1 high over 6, rising towards +Z; the slope is a child so its collider matches its centred shape.</summary>
     private static JsonObject Ramp() =>
         Node("Ramp").Child(Node("Slope", V(0, 0.5f, 0)).Look([Wedge(4f, 1f, 6f), Box(4.1f, 0.08f, 0.3f, 0, -0.48f, -2.9f, 1)], Dirt, WoodDark)
             .Comp("MeshCollider", new JsonObject { ["sharedMesh"] = new JsonObject { ["wedge"] = V(4f, 1f, 6f) } }));
+
+    /// <summary>A block of raised bank 8 wide, 2 high and 4 long with a grassy top and a stone foot, its origin at its foot's centre; laid end to end for a longer bank.</summary>
+    private static JsonObject Ledge() =>
+        Node("Ledge").Look([Box(8f, 1.9f, 4f, 0, 0.95f, 0), Box(8.05f, 0.1f, 4.05f, 0, 1.95f, 0, 1), Box(8.1f, 0.3f, 4.1f, 0, 0.15f, 0, 2)], Dirt, Leaves, StoneDark)
+            .BoxCollider(8f, 2f, 4f, 0, 1f, 0);
+
+    /// <summary>
+    /// A floating island: a grassy disc 12 across on a cone of rock hanging below it, its origin at
+    /// the middle of its top so a level sets it by the height of its grass.
+    /// </summary>
+    private static JsonObject SkyIsland() =>
+        Node("Sky_island").Look([
+            Round("cylinder", 6f, 0.4f, "y", 0, -0.2f, 0, 0, 14),
+            Round("cylinder", 6.1f, 1.2f, "y", 0, -1f, 0, 1, 14),
+            Round("cone", 5.6f, 6f, "y", 0, -7.6f, 0, 2, 10),
+            Ball(1.2f, 3.5f, -1.6f, 2f, 2),
+            Ball(0.9f, -3f, -1.4f, -3.2f, 1),
+        ], Leaves, Dirt, StoneDark).BoxCollider(12f, 1.6f, 12f, 0, -0.8f, 0);
+
+    /// <summary>
+    /// The levels' own light and weather, one invisible object each: the ground's colour (dry grass,
+    /// sand, autumn), sun colour, strength and direction, ambient light, sky and haze.
+    /// </summary>
+    private static IEnumerable<(string name, JsonObject look)> Looks()
+    {
+        yield return Look("Look_quarry", ground: V(0.6f, 0.55f, 0.36f), sun: V(1f, 0.93f, 0.8f), intensity: 1.15f, angles: V(55f, -40f, 0), ambient: V(0.5f, 0.47f, 0.44f), sky: V(0.72f, 0.78f, 0.84f), fog: 0.007f);
+        yield return Look("Look_dusk", ground: V(0.42f, 0.5f, 0.3f), sun: V(1f, 0.72f, 0.48f), intensity: 1f, angles: V(18f, -65f, 0), ambient: V(0.42f, 0.36f, 0.44f), sky: V(0.9f, 0.62f, 0.46f), fog: 0.008f);
+        yield return Look("Look_autumn", ground: V(0.58f, 0.52f, 0.24f), sun: V(1f, 0.88f, 0.7f), intensity: 1.05f, angles: V(38f, 20f, 0), ambient: V(0.46f, 0.42f, 0.4f), sky: V(0.72f, 0.76f, 0.8f), fog: 0.009f);
+        yield return Look("Look_canyon", ground: V(0.6f, 0.46f, 0.32f), sun: V(1f, 0.95f, 0.86f), intensity: 1.2f, angles: V(62f, -15f, 0), ambient: V(0.52f, 0.46f, 0.42f), sky: V(0.56f, 0.76f, 0.96f), fog: 0.004f);
+        yield return Look("Look_evening", ground: V(0.3f, 0.44f, 0.28f), sun: V(1f, 0.58f, 0.38f), intensity: 0.85f, angles: V(12f, -120f, 0), ambient: V(0.3f, 0.3f, 0.42f), sky: V(0.4f, 0.36f, 0.55f), fog: 0.01f);
+        yield return Look("Look_overcast", ground: V(0.36f, 0.5f, 0.38f), sun: V(0.86f, 0.9f, 0.96f), intensity: 0.8f, angles: V(70f, 10f, 0), ambient: V(0.5f, 0.53f, 0.58f), sky: V(0.66f, 0.7f, 0.74f), fog: 0.012f);
+        yield return Look("Look_sky", ground: V(0.4f, 0.62f, 0.36f), sun: V(1f, 0.98f, 0.94f), intensity: 1.1f, angles: V(65f, -20f, 0), ambient: V(0.56f, 0.62f, 0.72f), sky: V(0.6f, 0.8f, 1f), fog: 0.003f);
+    }
+
+    private static (string, JsonObject) Look(string name, JsonArray ground, JsonArray sun, float intensity, JsonArray angles, JsonArray ambient, JsonArray sky, float fog) =>
+        (name, Node(name).Comp("LevelLook", new JsonObject
+        {
+            ["groundColor"] = ground, ["sunColor"] = sun, ["sunIntensity"] = intensity, ["sunAngles"] = angles,
+            ["ambient"] = ambient, ["sky"] = sky, ["fogDensity"] = fog,
+        }));
 
     private static JsonObject Road() =>
         Node("Road").Look([Box(6f, 0.06f, 10f, 0, 0.03f, 0), Box(0.25f, 0.08f, 10f, -3.1f, 0.04f, 0, 1), Box(0.25f, 0.08f, 10f, 3.1f, 0.04f, 0, 1)], Dirt, StoneDark);

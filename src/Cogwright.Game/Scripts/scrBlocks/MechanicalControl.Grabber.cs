@@ -26,6 +26,8 @@ public partial class MechanicalControl
         if (!Physics.BoxCast(from, GrabHalfExtents, back, out var hit, t.rotation, GrabSweep, GrabMask)) return;
         var body = hit.collider is { } c ? c.attachedRigidbody : null;
         if (!Alive(body) || body!.gameObject == gameObject) return;
+        // A sword resting in its stone is held there; the grip is what pulls it free.
+        if (body.isKinematic && body.gameObject.layer == Beam.RestingSwordLayer) body.isKinematic = false;
         fJoint = gameObject.AddComponent<FixedJoint>();
         fJoint.connectedBody = body;
         grabberTemp = true;
