@@ -47,6 +47,7 @@ public sealed class Window : IDisposable
     }
 
     public FontAtlas Fonts { get; }
+    private string shownTitle = "Cogwright";
     internal SceneRenderer Renderer { get; }
     public bool AudioReady => audio is not null;
     public bool Borderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -119,6 +120,11 @@ public sealed class Window : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         ApplyResolutionRequest();
+        if (Application.title != shownTitle)
+        {
+            shownTitle = Application.title;
+            Raylib.SetWindowTitle(shownTitle);
+        }
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
         Screen.width = Raylib.GetScreenWidth();

@@ -24,6 +24,9 @@ public static class Application
 
     public static int targetFrameRate { get; set; } = 60;
 
+    /// <summary>What the window's title bar says; the game names the screen it shows, the host applies it.</summary>
+    public static string title { get; set; } = "Cogwright";
+
     /// <summary>The program's command-line options (without the program itself); hosts may set them.</summary>
     public static IReadOnlyList<string> commandLineArgs { get; set; } = Environment.GetCommandLineArgs().Skip(1).ToArray();
 

@@ -65,7 +65,8 @@ public static class CompletionPanelUi
         Label("Text", replay, LocalizationText.GetText("text_btn_replay"), 36, UiColours.LightInk, 8f);
 
         var offer = Rect("Button2xCoins", panel, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(300f, 76f));
-        ImageButton(offer, "Sprites/UI/Button", Color.white, () => ui.Button2xCoins());
+        // The game screen registers the press a moment after the scene starts.
+        offer.gameObject.AddComponent<Button>().targetGraphic = SlicedImage(offer, "Sprites/UI/Button", Color.white);
         var video = Rect("Video", offer, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f));
         Image(video, "Sprites/UI/Video", Color.white).raycastTarget = false;
         var twice = Rect("Text2XCoins", offer, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(200f, 70f));

@@ -54,6 +54,7 @@ public static class GameScreenUi
         EditPanelUi.Build(canvas.rectTransform, ui);
         SaveLoadUi.Build(canvas.rectTransform, ui);
         CompletionPanelUi.Build(canvas.rectTransform, ui);
+        ShellPanelsUi.Build(canvas.rectTransform, ui);
         return canvas;
     }
 

@@ -5,40 +5,52 @@ namespace Cogwright.Game.Scenes;
 
 /// <summary>
 /// Command-line choices of mode and level: <c>--sandbox</c>, or <c>--level N</c> for campaign
-/// level N. They are stored exactly as the menu stores a started game ("modeGame", "mission").
+/// level N. They are stored exactly as the menu stores a started game ("modeGame", "mission"),
+/// and a start that names one goes past the menu straight into the game scene.
 /// </summary>
 public static class LaunchOptions
 {
     private static bool applied;
 
-    /// <summary>Applies <paramref name="args"/> the first time only, so returning to the menu keeps the player's later choices.</summary>
-    public static void ApplyOnce(IReadOnlyList<string> args)
+    /// <summary>
+    /// The first time the menu starts: applies <paramref name="args"/> and answers whether they
+    /// chose a mode, so the menu opens the game scene at once. Later menu starts (back from the
+    /// game) answer false and keep the player's own choices.
+    /// </summary>
+    public static bool TakeDirectStart(IReadOnlyList<string> args)
     {
-        if (applied) return;
+        if (applied) return false;
         applied = true;
-        Apply(args);
+        return Apply(args);
     }
 
-    /// <summary>Stores the mode and level that <paramref name="args"/> ask for; later options win over earlier ones.</summary>
-    public static void Apply(IReadOnlyList<string> args)
+    /// <summary>Lets the next menu start read the command line again, as a new run of the program would.</summary>
+    internal static void Forget() => applied = false;
+
+    /// <summary>Stores the mode and level that <paramref name="args"/> ask for (later options win over earlier ones); true when one was given.</summary>
+    public static bool Apply(IReadOnlyList<string> args)
     {
+        bool chosen = false;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
             {
                 case "--sandbox":
                     Progress.ModeGame = 1;
+                    chosen = true;
                     break;
                 case "--level":
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int level))
                     {
                         Progress.ModeGame = 0;
                         Progress.Mission = level;
+                        chosen = true;
                         i++;
                     }
                     else Debug.LogWarning("--level needs a level number (0 or more); ignored");
                     break;
             }
         }
+        return chosen;
     }
 }

@@ -18,6 +18,7 @@ public static class MapScene
 
     public static void Build(Scene scene)
     {
+        Scripts.Ads.AdsController.Ensure();
         MapWorld.AddSun();
         var ground = MapWorld.AddGround();
         var frame = MapWorld.AddFieldFrame();
@@ -42,8 +43,13 @@ public static class MapScene
         var rig = new GameObject("CameraRig");
         var audio = rig.AddComponent<AudioSource>();
         audio.playOnAwake = false;
+        var music = rig.AddComponent<AudioSource>();
+        music.clip = Resources.Load<AudioClip>("Sounds/GameMusic");
+        music.loop = true;
+        music.playOnAwake = false;
         var ui = rig.AddComponent<UIgame>();
         ui.audioAction = audio;
+        ui.musicFon = music;
         ui.sndGame = [.. Sounds.Select(Resources.Load<AudioClip>)];
         ui.BoxLimiter = frame;
         ui.BorderX = borderX;

@@ -26,6 +26,10 @@ public static class PrefKeys
     public const string GameLang = "gameLang";
     public const string FirstStartGame = "firstStartGame";
     public const string TempClose = "tempClose";
+    /// <summary>Full date (yyyymmdd) of the last daily reset of "showAdsDay"; the day of the month alone repeats every month.</summary>
+    public const string CurDateAdsFull = "curDateAdsFull";
+    /// <summary>Seconds of the free-coins cool-down still to wait.</summary>
+    public const string FreeCoinsWait = "freeCoinsWait";
 
     /// <summary>"lvlComplete" followed by the level number: how often level <paramref name="n"/> was completed.</summary>
     public static string LvlComplete(int n) => Compose(LvlCompletePrefix, n);

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
+using Cogwright.Game.Scenes;
+
+namespace Cogwright.Game.Scripts.Ads;
+
+/// <summary>
+/// The desktop's advertisements: the game's own promotional panels, for a campaign level still to
+/// play or a pre-built mechanism still in the shop. A panel can be closed after
+/// <see cref="CloseDelay"/> seconds; a rewarded one counts down <see cref="RewardSeconds"/> and
+/// pays only when the countdown has run out, closing itself then.
+/// </summary>
+public sealed class PromoAdProvider : Behaviour, IAdProvider
+{
+    public const float CloseDelay = 3f;
+    public const float RewardSeconds = 6f;
+
+    private PromoPanelUi? panel;
+    private Action<bool>? finished;
+    private AdKind showing;
+    private float shownFor;
+    private int shownCount;
+
+    public bool IsShowing => finished is not null;
+
+    /// <summary>What the open panel promotes, for the screen and for tests.</summary>
+    public string PromotedTitle => panel is not null && Alive(panel.caption) ? panel.caption.text : "";
+
+    /// <summary>Whether the open panel's close button is there yet.</summary>
+    public bool CanClose => IsShowing && shownFor >= CloseDelay;
+
+    public void Show(AdKind kind, AdPlacement placement, Action<bool> whenDone)
+    {
+        if (IsShowing)
+        {
+            whenDone(false);
+            return;
+        }
+        panel ??= PromoPanelUi.Build(transform, Close);
+        showing = kind;
+        finished = whenDone;
+        shownFor = 0f;
+        Fill(shownCount++ % 2 == 0);
+        panel.root.SetActive(true);
+        Refresh();
+    }
+
+    public void SetBanner(bool visible)
+    {
+        panel ??= PromoPanelUi.Build(transform, Close);
+        if (Alive(panel.banner)) panel.banner.SetActive(visible);
+    }
+
+    /// <summary>The close button (and Escape): before a rewarded panel's end it forfeits the reward.</summary>
+    public void Close()
+    {
+        if (!CanClose) return;
+        End(showing == AdKind.Rewarded && shownFor >= RewardSeconds);
+    }
+
+    protected override void Update()
+    {
+        if (!IsShowing || panel is null) return;
+        shownFor += Time.unscaledDeltaTime;
+        if (showing == AdKind.Rewarded && shownFor >= RewardSeconds)
+        {
+            End(true);
+            return;
+        }
+        if (CanClose && Input.GetKeyDown(KeyCode.Escape)) Close();
+        else Refresh();
+    }
+
+    private void End(bool watched)
+    {
+        var done = finished;
+        finished = null;
+        if (panel is not null) panel.root.SetActive(false);
+        done?.Invoke(watched);
+    }
+
+    private void Refresh()
+    {
+        var p = panel!;
+        if (Alive(p.closeButton)) p.closeButton.SetActive(CanClose);
+        if (!Alive(p.countdown)) return;
+        if (showing == AdKind.Rewarded)
+        {
+            int left = (int)MathF.Ceiling(RewardSeconds - shownFor);
+            p.countdown.text = string.Format(CultureInfo.InvariantCulture, LocalizationText.GetText("ads_reward_in"), left);
+            if (Alive(p.progress)) p.progress.fillAmount = Math.Clamp(shownFor / RewardSeconds, 0f, 1f);
+        }
+        else
+        {
+            int left = (int)MathF.Ceiling(CloseDelay - shownFor);
+            p.countdown.text = left > 0 ? string.Format(CultureInfo.InvariantCulture, LocalizationText.GetText("ads_close_in"), left) : "";
+            if (Alive(p.progress)) p.progress.fillAmount = Math.Clamp(shownFor / CloseDelay, 0f, 1f);
+        }
+    }
+
+    /// <summary>Alternates between the next level to play and the first mechanism not yet bought (a level when all are bought).</summary>
+    private void Fill(bool level)
+    {
+        var p = panel!;
+        int mechanism = Menu.FirstMechanismForSale();
+        if (level || mechanism < 0)
+        {
+            int n = Menu.FirstUnpassedLevel();
+            p.Show(Menu.LevelPicture(n) ?? Resources.Load<Cogwright.Engine.Rendering.Sprite>("Sprites/UI/LevelUnknown"),
+                string.Format(CultureInfo.InvariantCulture, LocalizationText.GetText("ads_promo_level"), n + 1),
+                LocalizationText.GetText("ads_promo_level_info"));
+        }
+        else
+        {
+            p.Show(Menu.MechanismIcon(mechanism),
+                string.Format(CultureInfo.InvariantCulture, LocalizationText.GetText("ads_promo_mechanism"), Menu.MechanismName(mechanism)),
+                string.Format(CultureInfo.InvariantCulture, LocalizationText.GetText("ads_promo_mechanism_info"), Menu.PriceOfMechanism(mechanism)));
+        }
+    }
+}
