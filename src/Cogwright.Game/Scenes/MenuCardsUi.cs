@@ -45,7 +45,7 @@ public static class MenuCardsUi
     public static void LevelTemplate(RectTransform panel)
     {
         var content = ContentOf(panel);
-        var card = Rect("LevelCell", content, new Vector2(0f, 0.5f), Vector2.Zero, LevelCardSize);
+        var card = Rect("LevelCell", content, new Vector2(0f, 0.5f), Vector2.Zero, LevelCardSize, new Vector2(0.5f, 0.5f));
         // The cell itself is the button; its own image stays clear, the frame draws it.
         ImageButton(card, null, Color.white.WithAlpha(0f), () => { });
         var picture = Rect("Picture", card, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), Menu.LevelPictureSize);
@@ -110,7 +110,7 @@ public static class MenuCardsUi
     public static void MechanismTemplate(RectTransform panel)
     {
         var content = ContentOf(panel);
-        var card = Rect("MechanismCell", content, new Vector2(0f, 0.5f), Vector2.Zero, MechanismCardSize);
+        var card = Rect("MechanismCell", content, new Vector2(0f, 0.5f), Vector2.Zero, MechanismCardSize, new Vector2(0.5f, 0.5f));
         ImageButton(card, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.94f), () => { });
         var picture = Rect("Picture", card, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(330f, 330f));
         Image(picture, null, Color.white).raycastTarget = false;
@@ -128,7 +128,8 @@ public static class MenuCardsUi
     /// <summary>A card on the dark wood that a click selects (or acts on, once selected).</summary>
     private static RectTransform Card(RectTransform content, string name, Vector2 size, SnapList list, Menu menu)
     {
-        var card = Rect(name, content, new Vector2(0f, 0.5f), Vector2.Zero, size);
+        // Centred pivots: a card grows and shrinks about its middle as the list selects it.
+        var card = Rect(name, content, new Vector2(0f, 0.5f), Vector2.Zero, size, new Vector2(0.5f, 0.5f));
         ImageButton(card, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.94f), () => menu.ClickCell(list, card));
         return card;
     }

@@ -45,6 +45,7 @@ public static class MenuUi
         menu.PanelShopMechanism = mech.gameObject;
         MenuSettingsUi.Build(root, menu);
         BuildActions(root, menu);
+        BuildBackButton(root, menu);
         MenuSettingsUi.BuildLanguagePanel(root, menu);
 
         var version = Rect("TextVersion", root, Vector2.Zero, new Vector2(24f, 12f), new Vector2(300f, 40f));
@@ -76,12 +77,6 @@ public static class MenuUi
         var title = Rect("Title", root, new Vector2(0f, 1f), new Vector2(156f, -20f), new Vector2(520f, 100f));
         Text(title, "COGWRIGHT", 76, TextAnchor.MiddleLeft, UiColours.Gold);
 
-        var back = Rect("ButtonBack", root, new Vector2(0f, 1f), new Vector2(40f, -TopBand - 10f), new Vector2(100f, 100f));
-        var backRing = Image(back, "Sprites/UI/RoundButton", Color.white);
-        Button(back, () => menu.ButtonBack()).targetGraphic = backRing;
-        Image(Rect("Icon", back, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f)), "Sprites/UI/Return", Color.white).raycastTarget = false;
-        back.gameObject.SetActive(false);
-        menu.ButtonBackObject = back.gameObject;
 
         var heading = Rect("Heading", root, new Vector2(0.5f, 1f), new Vector2(0f, -TopBand + 2f), new Vector2(1000f, HeadingBand + 4f));
         menu.textHeading = Text(heading, "", 44, TextAnchor.MiddleCenter, UiColours.LightInk);
@@ -105,6 +100,17 @@ public static class MenuUi
         var plus = Rect("ButtonAddCoins", coins, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 70f));
         ImageButton(plus, "Sprites/UI/ButtonGreen", Color.white, () => menu.OpenClosePanel(1));
         Image(Rect("Icon", plus, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f)), "Sprites/UI/Plus", Color.white).raycastTarget = false;
+    }
+
+    /// <summary>Back to the mode list; built after the lists so their draggable strips never cover it.</summary>
+    private static void BuildBackButton(RectTransform root, Menu menu)
+    {
+        var back = Rect("ButtonBack", root, new Vector2(0f, 1f), new Vector2(40f, -TopBand - 10f), new Vector2(100f, 100f));
+        var backRing = Image(back, "Sprites/UI/RoundButton", Color.white);
+        Button(back, () => menu.ButtonBack()).targetGraphic = backRing;
+        Image(Rect("Icon", back, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f)), "Sprites/UI/Return", Color.white).raycastTarget = false;
+        back.gameObject.SetActive(false);
+        menu.ButtonBackObject = back.gameObject;
     }
 
     private static RectTransform RoundIconButton(RectTransform root, string name, Vector2 position, string icon, Action click)
@@ -206,10 +212,10 @@ public static class MenuUi
         return rt;
     }
 
-    /// <summary>A pill above a buying button names what the price buys.</summary>
+    /// <summary>A pill beside a buying button names what the price buys.</summary>
     private static void AddUnlockCaption(RectTransform button, Menu menu, string key)
     {
-        var pill = Rect("Caption", button, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(300f, 52f));
+        var pill = Rect("Caption", button, new Vector2(0f, 0.5f), new Vector2(-20f, 0f), new Vector2(300f, 70f), new Vector2(1f, 0.5f));
         SlicedImage(pill, "Sprites/UI/Pill", Color.white, hit: false);
         menu.ownTexts.Add((Label("Text", pill, LocalizationText.GetText(key), 30, UiColours.Gold), key));
     }

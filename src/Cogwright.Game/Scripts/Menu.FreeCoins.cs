@@ -127,6 +127,7 @@ public partial class Menu
         if (!result.Success)
         {
             Debug.Log("Ошибка авторизации: " + result.Error);
+            ShowFreeCoinsMessage();
             StartCoroutine(NetworkProbe(ProbeRetry));
             yield break;
         }

@@ -110,7 +110,7 @@ public partial class Menu
                 SetStatus(cell, LocalizationText.GetText("mis_info_blocked"));
                 SetIcon(icon, spriteLock);
             }
-            if (cell.childCount > 3 && cell.GetChild(3).GetComponentInChildren<Text>() is { } title) title.text = LocalizationText.GetText("mis_info_mission") + " " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (cell.childCount > 3 && cell.GetChild(3).GetComponentInChildren<Text>(true) is { } title) title.text = LocalizationText.GetText("mis_info_mission") + " " + (i + 1).ToString(CultureInfo.InvariantCulture);
             if (t == 0f)
             {
                 if (curLevel == 0) curLevel = i;

@@ -71,13 +71,13 @@ public partial class Menu
             {
                 var price = cell.GetChild(2);
                 price.gameObject.SetActive(!owned);
-                if (price.GetComponentInChildren<Text>() is { } text) text.text = PriceOfMechanism(k).ToString(CultureInfo.InvariantCulture);
+                if (price.GetComponentInChildren<Text>(true) is { } text) text.text = PriceOfMechanism(k).ToString(CultureInfo.InvariantCulture);
             }
             if (cell.childCount > 3)
             {
                 var mark = cell.GetChild(3);
                 mark.gameObject.SetActive(owned);
-                if (mark.GetComponentInChildren<Text>() is { } text) text.text = LocalizationText.GetText("menu_owned");
+                if (mark.GetComponentInChildren<Text>(true) is { } text) text.text = LocalizationText.GetText("menu_owned");
             }
         }
     }

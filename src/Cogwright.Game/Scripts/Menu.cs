@@ -228,7 +228,7 @@ public partial class Menu : SceneSingleton<Menu>
         SetTexts(lang.shop_text, "shop_button_choose", "shop_free");
         SetTexts(lang.setting_text, "set_text_audio", "set_text_snd", "set_text_msc", "set_text_graphic", "set_text_quality", "set_text_other", "set_text_lang", "set_text_change");
         SetText(panelChangeLangTextLang, "set_text_lang");
-        if (Alive(panelChangeLangButton) && panelChangeLangButton.GetComponentInChildren<Text>() is { } change) change.text = LocalizationText.GetText("set_text_change");
+        if (Alive(panelChangeLangButton) && panelChangeLangButton.GetComponentInChildren<Text>(true) is { } change) change.text = LocalizationText.GetText("set_text_change");
         listQuality = [LocalizationText.GetText("set_text_low"), LocalizationText.GetText("set_text_medium"), LocalizationText.GetText("set_text_high")];
         if (Alive(DropdownQuality))
         {
