@@ -54,7 +54,17 @@ public class Mission : SceneSingleton<Mission>
 
     protected override void Start()
     {
-        if (Progress.ModeGame == 0) LoadLevel(Progress.Mission);
+        if (Progress.ModeGame != 0) return;
+        LoadLevel(Progress.Mission);
+        StartCoroutine(StartTutorial(Progress.Mission));
+    }
+
+    /// <summary>A second in, level 3 opens the training panel on its control page and level 17 on its flight page.</summary>
+    public System.Collections.IEnumerator StartTutorial(int level)
+    {
+        yield return new WaitForSeconds(1f);
+        int page = level switch { 3 => 1, 17 => 2, _ => -1 };
+        if (page >= 0 && Alive(UIgame.scr)) UIgame.scr!.ButtonTutorial(page);
     }
 
     /// <summary>Resource path of level <paramref name="n"/>.</summary>

@@ -62,7 +62,14 @@ public partial class UIgame
         var t = PanelTraining.transform;
         for (int p = 0; p < 3; p++)
             if (p + 2 < t.childCount) t.GetChild(p + 2).gameObject.SetActive(p == page);
+        // The open page's tab stands out, the others are dimmed.
+        if (t.childCount < 2) return;
+        var tabs = t.GetChild(1);
+        for (int p = 0; p < 3 && p < tabs.childCount; p++)
+            if (tabs.GetChild(p).GetComponent<Image>() is { } tab) tab.color = p == page ? Color.white : TabDimmed;
     }
+
+    public static readonly Color TabDimmed = new(0.62f, 0.58f, 0.54f, 1f);
 
     public void CloseTraining()
     {
