@@ -78,8 +78,14 @@ public static class MenuUi
         Text(title, "COGWRIGHT", 76, TextAnchor.MiddleLeft, UiColours.Gold);
 
 
-        var heading = Rect("Heading", root, new Vector2(0.5f, 1f), new Vector2(0f, -TopBand + 2f), new Vector2(1000f, HeadingBand + 4f));
-        menu.textHeading = Text(heading, "", 44, TextAnchor.MiddleCenter, UiColours.LightInk);
+        // A dark plate under the heading keeps it readable over the pale sky.
+        var plate = Rect("HeadingPlate", root, new Vector2(0.5f, 1f), new Vector2(0f, -TopBand + 2f), new Vector2(700f, HeadingBand + 2f));
+        SlicedImage(plate, "Sprites/UI/Pill", Color.white, hit: false);
+        var heading = Rect("Heading", plate, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, HeadingBand));
+        menu.textHeading = Text(heading, "", 38, TextAnchor.MiddleCenter, UiColours.LightInk);
+        menu.textHeading.resizeTextForBestFit = true;
+        menu.textHeading.resizeTextMinSize = 24;
+        menu.textHeading.resizeTextMaxSize = 38;
         menu.textHeading.raycastTarget = false;
 
         var settings = RoundIconButton(root, "ButtonSettings", new Vector2(-28f, -22f), "Sprites/UI/Settings", () => menu.OpenClosePanel(0));

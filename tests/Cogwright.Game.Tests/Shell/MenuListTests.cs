@@ -1,0 +1,59 @@
+using Cogwright.Engine.Core;
+using Cogwright.Engine.UI;
+using Cogwright.Game.Scripts;
+using Cogwright.Game.Scripts.GameProtection;
+using Cogwright.Testing;
+using Xunit;
+
+namespace Cogwright.Game.Tests.Shell;
+
+/// <summary>The snapping lists under the pointer: a drag, a click on a card beside the middle one.</summary>
+public class MenuListTests
+{
+    [Fact]
+    public void DraggingTheModeListLeftSnapsTheSandboxIntoTheMiddleAndPlayStartsIt()
+    {
+        using var s = new MenuSession(null);
+        var menu = s.Menu;
+        var card = menu.ModeList.Content!.GetChild(0).gameObject;
+        var from = MenuSession.Centre(card);
+        s.Host.PointerDown(from.X, from.Y);
+        s.Host.Step();
+        for (int i = 1; i <= 12; i++)
+        {
+            s.Host.PointerMove(from.X - i * 60f, from.Y);
+            s.Host.Step();
+        }
+        s.Host.PointerUp();
+        s.Host.Step();
+        s.Settle(2f);
+        Assert.Equal(1, menu.changeMode);
+        Assert.InRange(menu.ScrollbarModeGame!.value, 0.97f, 1f);
+        // The sandbox card is now the big one in the middle.
+        var sandbox = (RectTransform)menu.ModeList.Content.GetChild(1);
+        Assert.True(sandbox.localScale.X > 0.97f);
+        Assert.InRange(MenuSession.Centre(sandbox.gameObject).X, 900f, 1020f);
+        s.Click(menu.ButtonPlay!);
+        s.Host.Step(2);
+        Assert.Equal("Map", SceneManager.ActiveScene!.name);
+        Assert.Equal(1, (int)Progress.ModeGame);
+    }
+
+    [Fact]
+    public void AClickOnTheCardBesideTheMiddleBringsItOverAndASecondClickStartsIt()
+    {
+        using var s = new MenuSession(null, beforeStart: () => Progress.SetTimeLevel(0, 40f));
+        var menu = s.Menu;
+        s.Click(menu.ButtonPlay!);
+        s.Settle();
+        var second = menu.LevelList.Content!.GetChild(1).gameObject;
+        s.Click(second);
+        s.Settle(2f);
+        Assert.Equal(1, menu.changeLevel);
+        Assert.Equal("Menu", SceneManager.ActiveScene!.name);
+        s.Click(second);
+        s.Host.Step(2);
+        Assert.Equal("Map", SceneManager.ActiveScene!.name);
+        Assert.Equal(1, (int)Progress.Mission);
+    }
+}
