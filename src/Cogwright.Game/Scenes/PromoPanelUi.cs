@@ -17,6 +17,9 @@ public sealed class PromoPanelUi
     public static readonly Vector2 PanelSize = new(1160f, 820f);
 
     public GameObject root = null!;
+    public Image shade = null!;
+    public RectTransform panel = null!;
+    public Image plate = null!;
     public Image picture = null!;
     public Text caption = null!;
     public Text info = null!;
@@ -40,11 +43,12 @@ public sealed class PromoPanelUi
         var top = canvas.rectTransform;
 
         var shade = Fill("PanelPromo", top);
-        // Takes every press while the advertisement is up.
-        Image(shade, null, UiColours.Shade(0.72f));
+        // Takes every press while a full-screen advertisement is up.
+        ui.shade = Image(shade, null, UiColours.Shade(0.72f));
         var panel = Rect("Panel", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
-        SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.98f));
+        ui.plate = SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.98f));
         panel.gameObject.AddComponent<FitInsideParent>().margin = 16f;
+        ui.panel = panel;
 
         var badge = Rect("Badge", panel, new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(420f, 60f));
         SlicedImage(badge, "Sprites/UI/Pill", Color.white, hit: false);
@@ -82,6 +86,24 @@ public sealed class PromoPanelUi
         strip.gameObject.SetActive(false);
         return ui;
     }
+
+    /// <summary>
+    /// Full-screen (over a shade that takes every press) or compact: a small card at the right
+    /// edge that lets presses through to the game, all but its close button's.
+    /// </summary>
+    public void SetCompact(bool compact)
+    {
+        shade.color = UiColours.Shade(compact ? 0f : 0.72f);
+        shade.raycastTarget = !compact;
+        plate.raycastTarget = !compact;
+        var at = compact ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 0.5f);
+        panel.anchorMin = panel.anchorMax = panel.pivot = at;
+        panel.anchoredPosition = compact ? new Vector2(-30f, 40f) : Vector2.Zero;
+        float scale = compact ? CompactScale : 1f;
+        panel.localScale = new Vector3(scale, scale, 1f);
+    }
+
+    public const float CompactScale = 0.42f;
 
     public void Show(Sprite? sprite, string title, string line)
     {

@@ -192,7 +192,7 @@ public partial class Menu : SceneSingleton<Menu>
         else if (!Alive(PanelGameMode) || !PanelGameMode.activeSelf) ButtonBack();
     }
 
-    private static bool AdsShowing() => AdsController.Instance?.provider?.IsShowing ?? false;
+    private static bool AdsShowing() => AdsController.Instance?.provider?.IsModal ?? false;
 
     /// <summary>The counter moves 5 % of the way to the stored coins each frame and lands within one.</summary>
     private void CountCoins()

@@ -92,7 +92,7 @@ public partial class UIgame
             || (Alive(SaveLoadData.scr) && SaveLoadData.scr!.IsPanelOpen)
             || FindObjectOfType<ClearConfirm>() is not null
             || KeyboardFocus.TypingInField()
-            || (AdsController.Instance?.provider?.IsShowing ?? false);
+            || (AdsController.Instance?.provider?.IsModal ?? false);
     }
 
     /// <summary>

@@ -6,8 +6,11 @@ namespace Cogwright.Game.Scripts.Ads;
 /// </summary>
 public interface IAdProvider
 {
-    /// <summary>True while a full-screen advertisement covers the game.</summary>
+    /// <summary>True while an advertisement is up.</summary>
     bool IsShowing { get; }
+
+    /// <summary>True while the advertisement shown holds the pointer and the keys (a rewarded one).</summary>
+    bool IsModal { get; }
 
     /// <summary>
     /// Shows a full-screen advertisement of <paramref name="kind"/> (interstitial or rewarded).

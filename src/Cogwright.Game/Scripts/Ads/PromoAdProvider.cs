@@ -7,14 +7,17 @@ namespace Cogwright.Game.Scripts.Ads;
 
 /// <summary>
 /// The desktop's advertisements: the game's own promotional panels, for a campaign level still to
-/// play or a pre-built mechanism still in the shop. A panel can be closed after
-/// <see cref="CloseDelay"/> seconds; a rewarded one counts down <see cref="RewardSeconds"/> and
-/// pays only when the countdown has run out, closing itself then.
+/// play or a pre-built mechanism still in the shop. A rewarded one covers the screen, counts down
+/// <see cref="RewardSeconds"/> and pays only when the countdown has run out, closing itself then;
+/// an interstitial is a small card at the screen's edge that never takes a press meant for the
+/// game and goes after <see cref="InterstitialSeconds"/>. Either can be closed after
+/// <see cref="CloseDelay"/> seconds.
 /// </summary>
 public sealed class PromoAdProvider : Behaviour, IAdProvider
 {
     public const float CloseDelay = 3f;
     public const float RewardSeconds = 6f;
+    public const float InterstitialSeconds = 10f;
 
     private PromoPanelUi? panel;
     private Action<bool>? finished;
@@ -23,6 +26,9 @@ public sealed class PromoAdProvider : Behaviour, IAdProvider
     private int shownCount;
 
     public bool IsShowing => finished is not null;
+
+    /// <summary>True while a full-screen advertisement holds the pointer and the keys.</summary>
+    public bool IsModal => IsShowing && showing == AdKind.Rewarded;
 
     /// <summary>What the open panel promotes, for the screen and for tests.</summary>
     public string PromotedTitle => panel is not null && Alive(panel.caption) ? panel.caption.text : "";
@@ -42,6 +48,7 @@ public sealed class PromoAdProvider : Behaviour, IAdProvider
         finished = whenDone;
         shownFor = 0f;
         Fill(shownCount++ % 2 == 0);
+        panel.SetCompact(kind != AdKind.Rewarded);
         panel.root.SetActive(true);
         Refresh();
     }
@@ -63,12 +70,12 @@ public sealed class PromoAdProvider : Behaviour, IAdProvider
     {
         if (!IsShowing || panel is null) return;
         shownFor += Time.unscaledDeltaTime;
-        if (showing == AdKind.Rewarded && shownFor >= RewardSeconds)
+        if (showing == AdKind.Rewarded ? shownFor >= RewardSeconds : shownFor >= InterstitialSeconds)
         {
-            End(true);
+            End(showing == AdKind.Rewarded);
             return;
         }
-        if (CanClose && Input.GetKeyDown(KeyCode.Escape)) Close();
+        if (IsModal && CanClose && Input.GetKeyDown(KeyCode.Escape)) Close();
         else Refresh();
     }
 
