@@ -187,7 +187,8 @@ public partial class Menu : SceneSingleton<Menu>
     /// <summary>Escape closes what is open: a language panel, else any panel but the mode list.</summary>
     private void EscapeKey()
     {
-        if (AdsShowing()) return;
+        // An open list of the quality choice closes on its own Escape.
+        if (AdsShowing() || (Alive(DropdownQuality) && DropdownQuality.expanded)) return;
         if (Alive(PanelChangeLang) && PanelChangeLang.activeSelf) PanelChangeLang.SetActive(false);
         else if (!Alive(PanelGameMode) || !PanelGameMode.activeSelf) ButtonBack();
     }

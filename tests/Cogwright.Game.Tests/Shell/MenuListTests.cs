@@ -56,4 +56,33 @@ public class MenuListTests
         Assert.Equal("Map", SceneManager.ActiveScene!.name);
         Assert.Equal(1, (int)Progress.Mission);
     }
+
+    [Fact]
+    public void APassedLevelShowsItsPictureAndBestTimeAndABrokenPictureLeavesTheCard()
+    {
+        using var s = new MenuSession(null, beforeStart: () =>
+        {
+            Progress.SetTimeLevel(0, 75f);
+            Progress.SetTimeLevel(1, 3000f);
+            var folder = Path.Combine(Application.persistentDataPath, "SavedScreenLvl");
+            Directory.CreateDirectory(folder);
+            var rgba = new byte[450 * 300 * 4];
+            Array.Fill(rgba, (byte)200);
+            File.WriteAllBytes(Path.Combine(folder, "0"), Engine.Hosting.PngCodec.Encode(new Engine.Hosting.Picture(rgba, 450, 300)));
+            File.WriteAllBytes(Path.Combine(folder, "1"), [1, 2, 3]);
+        });
+        var menu = s.Menu;
+        s.Click(menu.ButtonPlay!);
+        s.Settle();
+        Transform Cell(int i) => menu.LevelList.Content!.GetChild(i);
+        var picture = Cell(0).GetChild(0).GetComponent<Image>()!;
+        Assert.NotSame(menu.spriteNotConquered, picture.sprite);
+        Assert.Equal(450, picture.sprite!.width);
+        Assert.Equal(Menu.LevelPictureSize, ((RectTransform)picture.transform).sizeDelta);
+        Assert.False(Cell(0).GetChild(1).gameObject.activeSelf);
+        Assert.Equal("Best time: 01:15", Cell(0).GetChild(4).GetChild(0).GetComponent<Text>()!.text);
+        Assert.Equal("Best time: 50:00", Cell(1).GetChild(4).GetChild(0).GetComponent<Text>()!.text);
+        Assert.NotNull(Cell(1).GetChild(0).GetComponent<Image>()!.sprite);
+        Assert.Equal("Mission 2", Cell(1).GetChild(3).GetComponentInChildren<Text>()!.text);
+    }
 }
