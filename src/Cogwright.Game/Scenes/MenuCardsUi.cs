@@ -27,6 +27,8 @@ public static class MenuCardsUi
             var frame = Rect("Picture", card, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(510f, 336f));
             SlicedImage(frame, "Sprites/UI/PictureFrame", Color.white, hit: false);
             var image = Image(Fill("Image", frame, 16f), picture, Color.white);
+            // The campaign shows the mission the player is at, once the game has a picture of it.
+            if (title == 2 && Menu.LevelPicture(Menu.FirstUnpassedLevel()) is { } shot) image.sprite = shot;
             image.raycastTarget = false;
             image.preserveAspect = true;
             menu.lang.info_pnl_game[title] = Text(Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(680f, 66f)), "", 48, TextAnchor.MiddleCenter, UiColours.Gold);

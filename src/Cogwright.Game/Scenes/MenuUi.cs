@@ -63,7 +63,9 @@ public static class MenuUi
         var top = Rect("ShadeTop", root, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, TopBand));
         top.anchorMin = new Vector2(0f, 1f);
         top.anchorMax = new Vector2(1f, 1f);
-        Image(top, null, UiColours.Shade(0.45f)).raycastTarget = false;
+        SlicedImage(top, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.92f), hit: false);
+        top.offsetMin = new Vector2(-8f, top.offsetMin.Y);
+        top.offsetMax = new Vector2(8f, 8f);
         var bottom = Rect("ShadeBottom", root, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BottomBand));
         bottom.anchorMin = Vector2.Zero;
         bottom.anchorMax = new Vector2(1f, 0f);
