@@ -27,6 +27,8 @@ public sealed class PromoPanelUi
     public Image progress = null!;
     public GameObject closeButton = null!;
     public GameObject banner = null!;
+    public Text badge = null!;
+    public Text bannerText = null!;
 
     /// <summary>Builds the (hidden) panel under <paramref name="owner"/>, its close button calling <paramref name="close"/>.</summary>
     public static PromoPanelUi Build(Transform owner, Action close)
@@ -52,7 +54,7 @@ public sealed class PromoPanelUi
 
         var badge = Rect("Badge", panel, new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(420f, 60f));
         SlicedImage(badge, "Sprites/UI/Pill", Color.white, hit: false);
-        Label("Text", badge, LocalizationText.GetText("ads_label"), 30, UiColours.Gold);
+        ui.badge = Label("Text", badge, LocalizationText.GetText("ads_label"), 30, UiColours.Gold);
 
         var frame = Rect("Picture", panel, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(690f, 460f));
         SlicedImage(frame, "Sprites/UI/PictureFrame", Color.white, hit: false);
@@ -81,7 +83,7 @@ public sealed class PromoPanelUi
 
         var strip = Rect("Banner", top, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(900f, 56f));
         SlicedImage(strip, "Sprites/UI/Pill", Color.white, hit: false);
-        Label("Text", strip, LocalizationText.GetText("ads_banner"), 28, UiColours.Gold);
+        ui.bannerText = Label("Text", strip, LocalizationText.GetText("ads_banner"), 28, UiColours.Gold);
         ui.banner = strip.gameObject;
         strip.gameObject.SetActive(false);
         return ui;
@@ -105,8 +107,16 @@ public sealed class PromoPanelUi
 
     public const float CompactScale = 0.42f;
 
+    /// <summary>The panel outlives the scene it was made in, so its fixed texts follow a language change when it shows.</summary>
+    public void RefreshTexts()
+    {
+        badge.text = LocalizationText.GetText("ads_label");
+        bannerText.text = LocalizationText.GetText("ads_banner");
+    }
+
     public void Show(Sprite? sprite, string title, string line)
     {
+        RefreshTexts();
         picture.sprite = sprite;
         picture.enabled = sprite is not null;
         caption.text = title;

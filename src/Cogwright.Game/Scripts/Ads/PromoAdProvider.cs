@@ -56,6 +56,7 @@ public sealed class PromoAdProvider : Behaviour, IAdProvider
     public void SetBanner(bool visible)
     {
         panel ??= PromoPanelUi.Build(transform, Close);
+        panel.RefreshTexts();
         if (Alive(panel.banner)) panel.banner.SetActive(visible);
     }
 
