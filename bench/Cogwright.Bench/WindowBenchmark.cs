@@ -7,19 +7,20 @@ using Cogwright.Engine.Storage;
 using Cogwright.Game.Scenes;
 using Cogwright.Game.Scripts;
 using Cogwright.Game.Scripts.GameProtection;
+using Cogwright.Testing;
 using Raylib_cs;
 
 namespace Cogwright.Bench;
 
 /// <summary>
-/// The sandbox with the test car in the real window, in construction and then driving: frames per
+/// The game scene with the test car in the real window, in construction and then driving: frames per
 /// second, the mean split of a frame into logic, physics, drawing and wait, and the processor
 /// cores the process used, each with the frame rate left free and then held to 60.
 /// </summary>
 public sealed class WindowBenchmark : IBenchmark
 {
     public string Name => "window";
-    public string Description => "fps and frame split of the sandbox with the test car, building and driving (needs a display; xvfb-run -a) [--window WxH] [--seconds S]";
+    public string Description => "fps and frame split of the game scene with the test car, building and driving (needs a display; xvfb-run -a) [--window WxH] [--seconds S]";
 
     private readonly record struct Row(string Phase, int Limit, FrameStats Stats);
 
@@ -48,14 +49,10 @@ public sealed class WindowBenchmark : IBenchmark
         using (window)
         {
             var platform = Application.platform;
-            using var host = new HeadlessHost(1f / 60f, dataRoot: data, screenWidth: Raylib.GetScreenWidth(), screenHeight: Raylib.GetScreenHeight());
+            using var car = new CarSession(CarSession.NearGround, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var host = car.map.Host;
             // The scripted player acts through a headless host; the game itself runs as on the desktop.
             Application.platform = platform;
-            Progress.ModeGame = 1;
-            GameScenes.Register();
-            SceneManager.LoadScene(MapScene.Name);
-            host.RunSeconds(3f);
-            TestCar.Build(host);
             host.Loop.Render += window.DrawScene;
 
             foreach (int limit in (int[])[0, 60]) rows.Add(new Row("construction", limit, Measure(window, host.Loop, limit, seconds, null)));
@@ -97,7 +94,7 @@ public sealed class WindowBenchmark : IBenchmark
 
     private static void Print(List<Row> rows, int width, int height, double seconds)
     {
-        Console.WriteLine($"window {width}x{height}, sandbox with the test car (4 wooden blocks, 2 steering hinges, 4 motor wheels), {seconds:0.#} s a row, vsync off");
+        Console.WriteLine($"window {width}x{height}, game scene with the test car (4 wooden blocks, 2 steering hinges, 4 motor wheels), {seconds:0.#} s a row, vsync off");
         Console.WriteLine("| phase | frame limit | fps | logic ms | physics ms | draw ms | wait ms | frames drawn | 3D drawn | cpu cores | cpu ms per frame |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (phase, limit, s) in rows)

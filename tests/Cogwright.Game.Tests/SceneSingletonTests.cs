@@ -59,4 +59,30 @@ public class SceneSingletonTests
         Assert.Same(next, Probe.scr);
         Assert.Equal(1, next.woken);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASceneLoadedBesideTheRunningOneClaimsItsOwnAndAFailedLoadLeavesTheOldOne(bool fails)
+    {
+        using var host = new HeadlessHost();
+        Probe? built = null;
+        SceneManager.Register("next", _ =>
+        {
+            built = new GameObject("Next").AddComponent<Probe>();
+            if (fails) throw new InvalidOperationException("the scene broke half-way");
+        });
+        SceneManager.CreateScene("first");
+        var first = new GameObject("First").AddComponent<Probe>();
+        host.Step();
+
+        if (fails) Assert.Throws<InvalidOperationException>(() => SceneManager.LoadScene("next"));
+        else SceneManager.LoadScene("next");
+        host.Step();
+
+        Assert.Equal(1, built!.woken);
+        Assert.Same(fails ? first : built, Probe.scr);
+        Assert.Equal(fails, EngineObject.Alive(first));
+        Assert.Equal(!fails, EngineObject.Alive(built));
+    }
 }

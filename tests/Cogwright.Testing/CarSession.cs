@@ -24,15 +24,16 @@ public sealed class CarSession : IDisposable
     public readonly List<ConnectionPoints> hinges = [];
 
     /// <param name="lowered">How far the cabin is moved down before building (a multiple of the move step, at most <see cref="NearGround"/>).</param>
-    public CarSession(float lowered = NearGround) : this(lowered, mode: 0, steeredCar: true) { }
+    /// <param name="width">Screen width the scene lays its UI out for (a window's size when one draws it).</param>
+    public CarSession(float lowered = NearGround, int width = 1920, int height = 1080) : this(lowered, mode: 0, steeredCar: true, width, height) { }
 
     /// <summary>The cabin alone, lowered near the ground, for a test that builds its own car with <see cref="Place"/>.</summary>
     /// <param name="mode">0 campaign, 1 sandbox (which accepts blocks built into each other).</param>
-    public static CarSession CabinOnly(int mode) => new(NearGround, mode, steeredCar: false);
+    public static CarSession CabinOnly(int mode) => new(NearGround, mode, steeredCar: false, 1920, 1080);
 
-    private CarSession(float lowered, int mode, bool steeredCar)
+    private CarSession(float lowered, int mode, bool steeredCar, int width, int height)
     {
-        map = new MapSession(mode);
+        map = new MapSession(mode, width, height);
         this.lowered = lowered;
         if (lowered > 0f)
         {

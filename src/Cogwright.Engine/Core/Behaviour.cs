@@ -10,14 +10,14 @@ namespace Cogwright.Engine.Core;
 /// <item><see cref="Awake"/>: once, when the component is added to an active object (or when its object first becomes active in the hierarchy). Instantiated copies awake before Instantiate returns. Templates loaded from resources never awake.</item>
 /// <item><see cref="OnEnable"/>: after Awake and whenever the component becomes enabled and active in the hierarchy.</item>
 /// <item><see cref="Start"/>: once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/> the component takes part in, and only once it is enabled; a component created during a frame's Update or LateUpdate gets Start in the next frame, one created in a physics step or a Start before that frame's Update.</item>
-/// <item>Each frame: input snapshot; <see cref="EarlyUpdate"/> (behaviours started in an earlier frame); zero or more fixed steps of 0.02 s from an accumulator (each: pending Starts, <see cref="FixedUpdate"/> on every behaviour, the physics step, then <see cref="OnCollisionEnter"/>, <see cref="OnTriggerEnter"/> and <see cref="OnJointBreak"/>, then routines waiting for the physics step); pending Starts; <see cref="Update"/>; routines waiting seconds or a frame resume; <see cref="LateUpdate"/>; drawing; routines waiting for the end of the frame resume; objects destroyed during the frame are removed (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>, children before their parent); a requested scene load; changed preferences are saved.</item>
+/// <item>Each frame: input snapshot; <see cref="EarlyUpdate"/> (behaviours started in an earlier frame); zero or more fixed steps of 0.02 s from an accumulator (each: pending Starts, <see cref="FixedUpdate"/> on every behaviour, the physics step, then <see cref="OnCollisionEnter"/>, <see cref="OnTriggerEnter"/> and <see cref="OnJointBreak"/>, then routines waiting for the physics step); pending Starts; <see cref="Update"/>; routines waiting seconds or a frame resume; <see cref="LateUpdate"/>; drawing; routines waiting for the end of the frame resume; objects destroyed during the frame are removed (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>, children before their parent); a requested scene load (the new scene is built and wakes, then the old scene's objects are removed); changed preferences are saved.</item>
 /// <item><see cref="OnDisable"/>: whenever the component stops being enabled and active.</item>
 /// </list>
 /// Behaviours added during a pass join from the next pass on; a destroyed object still gets the
 /// rest of its frame's callbacks and is gone at the end of it (DestroyImmediate removes it at once).
 /// Within a pass, behaviours run in the order they were added to the scene.
 /// Frame callbacks only reach behaviours that are enabled and whose object is active in the hierarchy.
-/// An exception thrown by any callback or routine is logged and the frame goes on.
+/// An exception thrown by any callback or routine is logged with the behaviour and the callback (once, however often it repeats) and the frame goes on.
 /// Only overridden callbacks are invoked, so empty hooks cost nothing.
 /// </summary>
 public abstract class Behaviour : Component
@@ -114,8 +114,8 @@ public abstract class Behaviour : Component
         routines.Clear();
     }
 
-    /// <summary>Runs one of this behaviour's callbacks; an exception is logged and the caller goes on, as for every frame callback.</summary>
-    internal void Guarded(Action<Behaviour> callback)
+    /// <summary>Runs one of this behaviour's callbacks, named <paramref name="where"/>; an exception is logged and the caller goes on, as for every frame callback.</summary>
+    internal void Guarded(Action<Behaviour> callback, string where)
     {
         try
         {
@@ -123,7 +123,7 @@ public abstract class Behaviour : Component
         }
         catch (Exception e)
         {
-            Debug.LogException(e, this);
+            FaultLog.Report(e, this, where);
         }
     }
 

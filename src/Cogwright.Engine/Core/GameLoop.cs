@@ -11,6 +11,9 @@ namespace Cogwright.Engine.Core;
 /// removal of destroyed objects; a pending scene load; saving changed preferences. Hosts (headless
 /// or windowed) own a loop and call <see cref="RunFrame"/> with the frame's duration; wall time is
 /// read only to report how long the frame's parts took (<see cref="LastFrame"/>), never to run the game.
+/// Nothing a component or the engine throws ends a frame: a failing callback or routine is logged
+/// (<see cref="FaultLog"/>) and the rest of its pass runs; a failing part of the frame (the physics
+/// step, drawing, a scene load) is logged and the frame goes on with its next part.
 /// </summary>
 public sealed class GameLoop
 {
@@ -65,7 +68,7 @@ public sealed class GameLoop
 
             var scene = SceneManager.ActiveScene;
             // Input read here drives this frame's steps, whatever the frame rate.
-            scene?.RunEarlyUpdate();
+            if (scene is not null) Part("EarlyUpdate", scene, static s => s.RunEarlyUpdate());
             float fixedDt = Time.fixedDeltaTime;
             accumulator += scaled;
             int steps = 0;
@@ -78,15 +81,15 @@ public sealed class GameLoop
                 Time.fixedTime += fixedDt;
                 Time.time = Time.fixedTime;
                 if (scene is null) continue;
-                scene.FlushStarts();
-                scene.RunFixedUpdate();
+                Part("Start", scene, static s => s.FlushStarts());
+                Part("FixedUpdate", scene, static s => s.RunFixedUpdate());
                 if (scene.HasPhysics)
                 {
                     long t = Stopwatch.GetTimestamp();
-                    scene.physics.Step(fixedDt);
+                    Part("the physics step", (scene, fixedDt), static s => s.scene.physics.Step(s.fixedDt));
                     physicsTicks += Stopwatch.GetTimestamp() - t;
                 }
-                RoutineScheduler.Shared.ResumeFixed();
+                Part("routines waiting for the physics step", RoutineScheduler.Shared, static r => r.ResumeFixed());
             }
             if (steps == MaxStepsPerFrame && accumulator > fixedDt) accumulator = 0;
 
@@ -96,18 +99,18 @@ public sealed class GameLoop
             Time.clock += scaled;
             if (scene is not null)
             {
-                scene.FlushStarts();
-                scene.RunUpdate();
-                RoutineScheduler.Shared.ResumeFrame();
-                scene.RunLateUpdate();
+                Part("Start", scene, static s => s.FlushStarts());
+                Part("Update", scene, static s => s.RunUpdate());
+                Part("routines", RoutineScheduler.Shared, static r => r.ResumeFrame());
+                Part("LateUpdate", scene, static s => s.RunLateUpdate());
             }
             long r = Stopwatch.GetTimestamp();
-            Render?.Invoke();
+            if (Render is { } render) Part("drawing", render, static d => d());
             renderTicks = Stopwatch.GetTimestamp() - r;
-            RoutineScheduler.Shared.ResumeEndOfFrame();
-            SceneManager.ActiveScene?.ProcessDestroys();
-            SceneManager.ProcessPendingLoad();
-            Storage.PlayerPrefs.SaveIfChanged();
+            Part("routines waiting for the end of the frame", RoutineScheduler.Shared, static r => r.ResumeEndOfFrame());
+            if (SceneManager.ActiveScene is { } ending) Part("removing destroyed objects", ending, static s => s.ProcessDestroys());
+            Part("loading a scene", 0, static _ => SceneManager.ProcessPendingLoad());
+            Part("saving preferences", 0, static _ => Storage.PlayerPrefs.SaveIfChanged());
         }
         finally
         {
@@ -115,6 +118,23 @@ public sealed class GameLoop
             double ms = 1000.0 / Stopwatch.Frequency;
             long total = Stopwatch.GetTimestamp() - start;
             LastFrame = new FrameTimings((total - physicsTicks - renderTicks) * ms, physicsTicks * ms, renderTicks * ms);
+        }
+    }
+
+    /// <summary>
+    /// Runs one part of the frame. Every component callback and routine is guarded on its own; what
+    /// gets past that (the engine's own work: the physics step, drawing, removals, a scene load) is
+    /// logged once and the frame goes on with its next part.
+    /// </summary>
+    private static void Part<T>(string what, T state, Action<T> part)
+    {
+        try
+        {
+            part(state);
+        }
+        catch (Exception e)
+        {
+            FaultLog.Report(e, null, what);
         }
     }
 

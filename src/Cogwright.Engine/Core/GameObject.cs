@@ -208,7 +208,7 @@ public sealed class GameObject : EngineObject
         if (active && !b.awoken)
         {
             b.awoken = true;
-            b.Guarded(static x => x.Awake());
+            b.Guarded(static x => x.Awake(), nameof(Behaviour.Awake));
             if (b.destroyed || b.gameObject != this) return;
         }
         // Deactivation ends routines even of a behaviour that was already disabled.
@@ -221,8 +221,8 @@ public sealed class GameObject : EngineObject
         }
         b.wasActiveAndEnabled = now;
         c.OnActiveStateChanged();
-        if (now) b.Guarded(static x => x.OnEnable());
-        else b.Guarded(static x => x.OnDisable());
+        if (now) b.Guarded(static x => x.OnEnable(), nameof(Behaviour.OnEnable));
+        else b.Guarded(static x => x.OnDisable(), nameof(Behaviour.OnDisable));
     }
 
     internal void RemoveComponentNow(Component c)
@@ -235,9 +235,9 @@ public sealed class GameObject : EngineObject
             if (b.wasActiveAndEnabled)
             {
                 b.wasActiveAndEnabled = false;
-                b.Guarded(static x => x.OnDisable());
+                b.Guarded(static x => x.OnDisable(), nameof(Behaviour.OnDisable));
             }
-            if (b.awoken) b.Guarded(static x => x.OnDestroy());
+            if (b.awoken) b.Guarded(static x => x.OnDestroy(), nameof(Behaviour.OnDestroy));
         }
         c.destroyed = true;
         c.OnRemoved();
@@ -258,13 +258,13 @@ public sealed class GameObject : EngineObject
                 if (b.wasActiveAndEnabled)
                 {
                     b.wasActiveAndEnabled = false;
-                    b.Guarded(static x => x.OnDisable());
+                    b.Guarded(static x => x.OnDisable(), nameof(Behaviour.OnDisable));
                 }
             }
         }
         foreach (var c in components.ToArray())
         {
-            if (c is Behaviour b && b.awoken) b.Guarded(static x => x.OnDestroy());
+            if (c is Behaviour b && b.awoken) b.Guarded(static x => x.OnDestroy(), nameof(Behaviour.OnDestroy));
         }
         destroyed = true;
         foreach (var c in components.ToArray())

@@ -25,7 +25,7 @@ internal sealed class RoutineScheduler
         {
             // A failing routine ends; the frame and the other routines go on.
             c.owner.StopCoroutine(c);
-            Debug.LogException(e, c.owner);
+            FaultLog.Report(e, c.owner, "a routine");
             return;
         }
         if (c.IsDone) return;

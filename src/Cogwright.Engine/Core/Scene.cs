@@ -15,6 +15,7 @@ public sealed class Scene
     private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<(EngineObject obj, double at)> pendingDestroy = [];
+    private readonly Dictionary<Type, object> shared = [];
     private PhysicsWorld? physicsWorld;
 
     internal Scene(string name, int buildIndex)
@@ -30,6 +31,20 @@ public sealed class Scene
     public PhysicsWorld physics => physicsWorld ??= new PhysicsWorld(this);
 
     internal bool HasPhysics => physicsWorld is not null;
+
+    /// <summary>
+    /// The scene's one instance of <typeparamref name="T"/> (its event system, the game's scene
+    /// singletons), or null. Each scene keeps its own, so a scene being built beside the running one
+    /// claims its own instances without touching the running scene's.
+    /// </summary>
+    public T? GetShared<T>() where T : class => shared.TryGetValue(typeof(T), out var one) ? (T)one : null;
+
+    /// <summary>Sets the scene's one instance of <typeparamref name="T"/>; null clears it.</summary>
+    public void SetShared<T>(T? value) where T : class
+    {
+        if (value is null) shared.Remove(typeof(T));
+        else shared[typeof(T)] = value;
+    }
 
     public IReadOnlyList<GameObject> GetRootGameObjects() => roots.ToArray();
 
@@ -82,16 +97,16 @@ public sealed class Scene
                 continue;
             }
             b.started = true;
-            b.Guarded(static x => x.Start());
+            b.Guarded(static x => x.Start(), nameof(Behaviour.Start));
         }
     }
 
-    internal void RunEarlyUpdate() => RunPass(earlyUpdaters, static b => b.EarlyUpdate());
-    internal void RunFixedUpdate() => RunPass(fixedUpdaters, static b => b.FixedUpdate());
-    internal void RunUpdate() => RunPass(updaters, static b => b.Update());
-    internal void RunLateUpdate() => RunPass(lateUpdaters, static b => b.LateUpdate());
+    internal void RunEarlyUpdate() => RunPass(earlyUpdaters, static b => b.EarlyUpdate(), nameof(Behaviour.EarlyUpdate));
+    internal void RunFixedUpdate() => RunPass(fixedUpdaters, static b => b.FixedUpdate(), nameof(Behaviour.FixedUpdate));
+    internal void RunUpdate() => RunPass(updaters, static b => b.Update(), nameof(Behaviour.Update));
+    internal void RunLateUpdate() => RunPass(lateUpdaters, static b => b.LateUpdate(), nameof(Behaviour.LateUpdate));
 
-    private static void RunPass(List<Behaviour> list, Action<Behaviour> call)
+    private static void RunPass(List<Behaviour> list, Action<Behaviour> call, string where)
     {
         // Behaviours added during the pass wait for the next one; destroyed ones are dropped.
         int count = list.Count;
@@ -111,7 +126,7 @@ public sealed class Scene
             }
             catch (Exception e)
             {
-                Debug.LogException(e, b);
+                FaultLog.Report(e, b, where);
             }
         }
         if (removed > 0) list.RemoveAll(static b => b.destroyed);
@@ -134,24 +149,40 @@ public sealed class Scene
         foreach (var o in due) EngineObject.DestroyImmediate(o);
     }
 
-    internal void Unload(bool keepPersistent, Scene? next)
+    /// <summary>Moves the roots marked to survive a load into <paramref name="next"/>, with their delayed destroys and the scene's instances they hold; returns them with their places here.</summary>
+    internal List<(GameObject root, int index)> MovePersistentTo(Scene next)
     {
-        bool Keep(GameObject go) => keepPersistent && next is not null && go.persistent;
+        var moving = new List<(GameObject, int)>();
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].persistent) moving.Add((roots[i], i));
+        foreach (var (go, _) in moving) MoveTo(go, next, register: true);
+        return moving;
+    }
+
+    /// <summary>Gives roots moved here by <see cref="MovePersistentTo"/> back to <paramref name="previous"/>, where they were (a load that failed).</summary>
+    internal void ReturnTo(Scene previous, List<(GameObject root, int index)> moved)
+    {
+        // The previous scene still holds their behaviours in its passes, in their old order.
+        foreach (var (go, index) in moved)
+        {
+            if (go.scene != this || go.destroyed) continue;
+            MoveTo(go, previous, register: false);
+            previous.MoveRoot(go, index);
+        }
+    }
+
+    /// <summary>Destroys every object of the scene and its physics world.</summary>
+    internal void Unload()
+    {
         // OnDestroy may create objects in this scene; they go too (bounded, in case each creates another).
         for (int pass = 0; pass < 8 && roots.Count > 0; pass++)
-        {
-            foreach (var go in roots.ToArray())
-            {
-                if (Keep(go)) MoveTo(go, next!);
-                else go.DestroyNow();
-            }
-        }
+            foreach (var go in roots.ToArray()) go.DestroyNow();
         pendingDestroy.Clear();
         physicsWorld?.Dispose();
         physicsWorld = null;
     }
 
-    private void MoveTo(GameObject root, Scene next)
+    private void MoveTo(GameObject root, Scene next, bool register)
     {
         roots.Remove(root);
         next.AddRoot(root);
@@ -161,13 +192,21 @@ public sealed class Scene
             moved.Add(go);
             go.scene = next;
             foreach (var c in go.components)
-                if (c is Behaviour b) next.Register(b);
+            {
+                if (register && c is Behaviour b) next.Register(b);
+                foreach (var (type, one) in shared.ToArray())
+                    if (ReferenceEquals(one, c))
+                    {
+                        shared.Remove(type);
+                        next.shared[type] = c;
+                    }
+            }
         }
         // A delayed Destroy of a surviving object still happens in the next scene.
         foreach (var entry in pendingDestroy)
         {
             var owner = entry.obj as GameObject ?? (entry.obj as Component)?.gameObject;
-            if (owner is not null && moved.Contains(owner)) next.pendingDestroy.Add(entry);
+            if (owner is not null && moved.Contains(owner) && !next.pendingDestroy.Contains(entry)) next.pendingDestroy.Add(entry);
         }
     }
 

@@ -3,7 +3,9 @@ namespace Cogwright.Engine.Core;
 /// <summary>
 /// The named scenes of the game, each built by code, and the one that is loaded. A load requested
 /// during a frame happens at the end of that frame; objects marked with DontDestroyOnLoad move to
-/// the new scene, and <see cref="sceneLoaded"/> reports the new scene and its index.
+/// the new scene, the new scene is built, and only then are the old scene's objects removed, so a
+/// scene that fails to build leaves the old one running; <see cref="sceneLoaded"/> reports the new
+/// scene and its index.
 /// </summary>
 public static class SceneManager
 {
@@ -60,19 +62,46 @@ public static class SceneManager
         LoadNow(i);
     }
 
+    /// <summary>
+    /// Builds the scene whole before the old one goes, so a scene that fails to build leaves the old
+    /// one running as it was (objects marked to survive the load included) and the failure reaches
+    /// the caller: the frame logs it for a load it carried out, a direct call throws.
+    /// </summary>
     private static void LoadNow(int index)
     {
         var (name, build) = registered[index];
         var old = ActiveScene;
+        var oldClock = Time.SceneClock;
         var scene = new Scene(name, index);
         loading = true;
         try
         {
-            old?.Unload(true, scene);
+            var kept = old?.MovePersistentTo(scene);
             ActiveScene = scene;
             Time.SceneStarted();
-            build(scene);
-            sceneLoaded?.Invoke(scene, index);
+            try
+            {
+                build(scene);
+            }
+            catch (Exception e)
+            {
+                if (old is not null && kept is not null) scene.ReturnTo(old, kept);
+                scene.Unload();
+                ActiveScene = old;
+                Time.SceneClock = oldClock;
+                throw new InvalidOperationException($"the scene \"{name}\" could not be built{(old is null ? "" : $"; \"{old.name}\" runs on")}", e);
+            }
+            if (old is not null)
+            {
+                // The old scene goes as it always did: its clock and its objects' OnDestroy in its own scene.
+                ActiveScene = old;
+                Time.SceneClock = oldClock;
+                old.Unload();
+                ActiveScene = scene;
+                Time.SceneStarted();
+            }
+            FaultLog.Clear();
+            RaiseLoaded(scene, index);
         }
         finally
         {
@@ -81,19 +110,36 @@ public static class SceneManager
         if (GameLoop.Current is not { InFrame: true }) ProcessPendingLoad();
     }
 
+    private static void RaiseLoaded(Scene scene, int index)
+    {
+        if (sceneLoaded is not { } handlers) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene, int>)h)(scene, index);
+            }
+            catch (Exception e)
+            {
+                FaultLog.Report(e, null, $"after loading the scene \"{scene.name}\"");
+            }
+        }
+    }
+
     /// <summary>Creates an empty scene that is not registered, for tests and tools.</summary>
     public static Scene CreateScene(string name)
     {
-        ActiveScene?.Unload(false, null);
+        ActiveScene?.Unload();
         ActiveScene = new Scene(name, -1);
         Time.SceneStarted();
+        FaultLog.Clear();
         return ActiveScene;
     }
 
     /// <summary>Unloads everything and forgets registrations; used between independent runs in one process.</summary>
     public static void Reset()
     {
-        ActiveScene?.Unload(false, null);
+        ActiveScene?.Unload();
         ActiveScene = null;
         registered.Clear();
         sceneLoaded = null;

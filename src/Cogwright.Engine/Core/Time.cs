@@ -44,6 +44,13 @@ public static class Time
         frameTime = 0;
     }
 
+    /// <summary>The scene's clock, kept aside while another scene is built and put back if that fails.</summary>
+    internal static (float time, float fixedTime, double frameTime) SceneClock
+    {
+        get => (time, fixedTime, frameTime);
+        set => (time, fixedTime, frameTime) = value;
+    }
+
     internal static void Reset()
     {
         time = 0; deltaTime = 0; unscaledDeltaTime = 0; fixedTime = 0; frameCount = 0;

@@ -22,6 +22,7 @@ public class Transform : Component
     private bool changed = true;
     // This transform and every one below it are marked changed and dirty, so marking them again can stop here.
     private bool subtreeMarked;
+    private bool refusedPose;
 
     /// <summary>Set whenever this transform or a parent changes; cleared by whoever consumes it.</summary>
     public bool hasChanged
@@ -57,7 +58,7 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; MarkDirty(); }
+        set { localPos = Checked(value, localPos, "position"); MarkDirty(); }
     }
 
     /// <summary>Normalized on the way in; a zero or non-finite quaternion is ignored with a logged error (it would poison every world pose below).</summary>
@@ -70,7 +71,7 @@ public class Transform : Component
     public Vector3 localScale
     {
         get => localScl;
-        set { localScl = value; MarkDirty(); }
+        set { localScl = Checked(value, localScl, "scale"); MarkDirty(); }
     }
 
     public Vector3 localEulerAngles
@@ -138,12 +139,12 @@ public class Transform : Component
     {
         if (parentTransform is null)
         {
-            localPos = pos;
+            localPos = Checked(pos, localPos, "position");
             localRot = Checked(rot, localRot);
         }
         else
         {
-            localPos = parentTransform.InverseTransformPoint(pos);
+            localPos = Checked(parentTransform.InverseTransformPoint(pos), localPos, "position");
             localRot = Checked(Quaternion.Inverse(parentTransform.rotation) * rot, localRot);
         }
         MarkDirty();
@@ -317,8 +318,24 @@ public class Transform : Component
     {
         float len = q.LengthSquared();
         if (len > 1e-12f && float.IsFinite(len)) return Quaternion.Normalize(q);
-        Debug.LogError($"{name}: ignored {q}, which is not a rotation");
+        Refused($"{q}, which is not a rotation");
         return keep;
+    }
+
+    /// <summary>A non-finite position or scale would poison every pose below it and every body it carries: it is refused where it comes in.</summary>
+    private Vector3 Checked(Vector3 v, Vector3 keep, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return v;
+        Refused($"the {what} {v}, which is not finite");
+        return keep;
+    }
+
+    // Once per object: a script feeding a bad pose every frame must not flood the log.
+    private void Refused(string what)
+    {
+        if (refusedPose) return;
+        refusedPose = true;
+        Debug.LogError($"{name}: ignored {what}");
     }
 
     /// <summary>

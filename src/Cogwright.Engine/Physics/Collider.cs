@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Maths;
+using Cogwright.Engine.Physics.Solver;
 using Jitter2.Collision.Shapes;
 
 namespace Cogwright.Engine.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cogwright.Engine.Physics.Solver;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using JWorld = Jitter2.World;

@@ -1,3 +1,4 @@
+using Cogwright.Engine.Physics.Solver;
 using Jitter2.Collision.Shapes;
 
 namespace Cogwright.Engine.Physics;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
+using Cogwright.Engine.Physics.Solver;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using JWorld = Jitter2.World;

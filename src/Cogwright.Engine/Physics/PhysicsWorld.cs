@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
+using Cogwright.Engine.Physics.Solver;
 using Jitter2;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
@@ -28,6 +29,7 @@ public sealed class PhysicsWorld : IDisposable
     internal readonly PoseSync poses;
     internal readonly WeldLoadEstimator loads;
     internal readonly PhysicsQueries queries;
+    internal readonly BodyMotion motion;
     private readonly HashSet<string> reported = [];
     private int nextIndex;
     private bool stepping;
@@ -52,6 +54,7 @@ public sealed class PhysicsWorld : IDisposable
         poses = new PoseSync(this);
         loads = new WeldLoadEstimator(this);
         queries = new PhysicsQueries(this);
+        motion = new BodyMotion(this);
         jitter.PreSubStep += OnPreSubStep;
         jitter.PostSubStep += OnPostSubStep;
     }
@@ -289,7 +292,12 @@ public sealed class PhysicsWorld : IDisposable
             loads.BeginStep();
             jointLoads.BeginStep();
             foreach (var j in joints)
-                if (j.built) j.PreStep(dt, sub);
+            {
+                if (!j.built) continue;
+                // One joint's drive failing leaves that joint undriven, not the world unstepped.
+                try { j.PreStep(dt, sub); }
+                catch (Exception e) { FaultLog.Report(e, j, "the physics step"); }
+            }
             forces.ApplyForces(dt);
             contacts.BeginStep();
             jitter.Step(dt, multithreaded);
@@ -317,7 +325,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (!b.hooks.jointBreak || b.destroyed) continue;
             try { b.OnJointBreak(limit); }
-            catch (Exception e) { Debug.LogException(e, b); }
+            catch (Exception e) { FaultLog.Report(e, b, nameof(Behaviour.OnJointBreak)); }
         }
         EngineObject.DestroyImmediate(joint);
     }
@@ -359,108 +367,7 @@ public sealed class PhysicsWorld : IDisposable
         if (reported.Add(key)) Debug.LogWarning(message);
     }
 
-    // Body-level operations used by the rigid body component. Reads answer from the bodies as they
-    // are; an operation that acts on a body at once applies the pending changes first.
-
-    /// <summary>The dynamic body a block moves with now, or null when it is kinematic, off or not simulated yet.</summary>
-    private static PhysicsBody? MovingBody(Rigidbody rb) =>
-        !rb.isKinematic && !rb.destroyed && rb.gameObject.activeInHierarchy && rb.body is { removed: false, kind: BodyKind.Dynamic } b ? b : null;
-
-    internal Vector3 GetVelocity(Rigidbody rb)
-    {
-        if (MovingBody(rb) is not { } b) return Vector3.Zero;
-        var j = b.jitter;
-        var r = Vector3.Transform(rb.centerInBody, b.Orientation);
-        return (Vector3)j.Velocity + Vector3.Cross(j.AngularVelocity, r);
-    }
-
-    internal Vector3 GetAngularVelocity(Rigidbody rb) => MovingBody(rb) is { } b ? b.jitter.AngularVelocity : Vector3.Zero;
-
-    internal void SetVelocity(Rigidbody rb, Vector3 v)
-    {
-        ApplyPending();
-        if (!rb.live || rb.body is not { kind: not BodyKind.Static } b) return;
-        // A weld group moves as one: the whole group takes the change.
-        var change = v - GetVelocity(rb);
-        b.jitter.Velocity += change;
-        b.jitter.SetActivationState(true);
-    }
-
-    internal void SetAngularVelocity(Rigidbody rb, Vector3 w)
-    {
-        ApplyPending();
-        if (!rb.live || rb.body is not { kind: not BodyKind.Static } b) return;
-        var before = GetVelocity(rb);
-        b.jitter.AngularVelocity = w;
-        // Keep this block's own linear velocity as it was.
-        b.jitter.Velocity += before - GetVelocity(rb);
-        b.jitter.SetActivationState(true);
-    }
-
-    internal void AddForceAtPosition(Rigidbody rb, Vector3 force, Vector3 point, ForceMode mode)
-    {
-        if (mode is ForceMode.Force or ForceMode.Acceleration)
-        {
-            // Gathered for the next step, which finds the block's body after applying the pending changes.
-            if (rb.isKinematic || rb.destroyed || !rb.gameObject.activeInHierarchy) return;
-            var com = rb.worldCenterOfMass;
-            var f = mode == ForceMode.Force ? force : force * rb.mass;
-            rb.pendingForce += f;
-            rb.pendingTorque += Vector3.Cross(point - com, f);
-            return;
-        }
-        ApplyPending();
-        if (!rb.live || rb.body is not { kind: BodyKind.Dynamic } b) return;
-        b.jitter.ApplyImpulse(mode == ForceMode.Impulse ? force : force * rb.mass, point);
-        b.jitter.SetActivationState(true);
-    }
-
-    internal void AddTorque(Rigidbody rb, Vector3 torque, ForceMode mode)
-    {
-        if (mode == ForceMode.Force)
-        {
-            if (!rb.isKinematic && !rb.destroyed && rb.gameObject.activeInHierarchy) rb.pendingTorque += torque;
-            return;
-        }
-        ApplyPending();
-        if (!rb.live || rb.body is not { kind: BodyKind.Dynamic } b) return;
-        switch (mode)
-        {
-            case ForceMode.Acceleration: rb.pendingTorque += BodyForces.MemberInertiaWorld(rb, b, torque); break;
-            case ForceMode.Impulse: ApplyAngularImpulse(b, torque); break;
-            case ForceMode.VelocityChange: ApplyAngularImpulse(b, BodyForces.MemberInertiaWorld(rb, b, torque)); break;
-        }
-        b.jitter.SetActivationState(true);
-    }
-
-    internal static void ApplyAngularImpulse(PhysicsBody b, Vector3 angularImpulse)
-    {
-        var j = b.jitter;
-        var local = (Vector3)Jitter2.LinearMath.JVector.ConjugatedTransform(angularImpulse, j.Orientation);
-        var dw = (Vector3)Jitter2.LinearMath.JVector.Transform(local, j.InverseInertia);
-        j.AngularVelocity += (Vector3)Jitter2.LinearMath.JVector.Transform(dw, j.Orientation);
-    }
-
     internal void AddJointImpulse(Joint joint, Vector3 impulseOnOwner) => loads.AddJointImpulse(joint, impulseOnOwner);
-
-    internal void Sleep(Rigidbody rb)
-    {
-        ApplyPending();
-        if (!rb.live || rb.body is not { kind: not BodyKind.Static } b) return;
-        b.jitter.Velocity = Vector3.Zero;
-        b.jitter.AngularVelocity = Vector3.Zero;
-        b.jitter.SetActivationState(false);
-    }
-
-    internal void WakeUp(Rigidbody rb)
-    {
-        ApplyPending();
-        if (rb.live && rb.body is { kind: not BodyKind.Static } b) b.jitter.SetActivationState(true);
-    }
-
-    /// <summary>A block whose body is about to be rebuilt reads as awake, as the rebuilt body starts.</summary>
-    internal bool IsSleeping(Rigidbody rb) =>
-        !rb.dirty && rb.live && rb.body is { removed: false, kind: not BodyKind.Static } b && !b.jitter.IsActive;
 
     // Takes effect in the filter at once; a collider without its body yet has no contacts to drop.
     internal void IgnoreCollision(Collider a, Collider b, bool ignore) => filter.SetIgnored(a, b, ignore);

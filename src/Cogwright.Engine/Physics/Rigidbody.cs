@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Maths;
+using Cogwright.Engine.Physics.Solver;
 
 namespace Cogwright.Engine.Physics;
 
@@ -185,22 +186,22 @@ public sealed class Rigidbody : Component
     /// <summary>Velocity of the centre of mass (m/s, world).</summary>
     public Vector3 velocity
     {
-        get => world?.GetVelocity(this) ?? Vector3.Zero;
+        get => world?.motion.GetVelocity(this) ?? Vector3.Zero;
         set
         {
             if (!Finite(value)) { world?.ReportBadInput(this, nameof(velocity)); return; }
-            world?.SetVelocity(this, value);
+            world?.motion.SetVelocity(this, value);
         }
     }
 
     /// <summary>Angular velocity (radians per second, world).</summary>
     public Vector3 angularVelocity
     {
-        get => world?.GetAngularVelocity(this) ?? Vector3.Zero;
+        get => world?.motion.GetAngularVelocity(this) ?? Vector3.Zero;
         set
         {
             if (!Finite(value)) { world?.ReportBadInput(this, nameof(angularVelocity)); return; }
-            world?.SetAngularVelocity(this, value);
+            world?.motion.SetAngularVelocity(this, value);
         }
     }
 
@@ -219,7 +220,7 @@ public sealed class Rigidbody : Component
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!Finite(torque)) { world?.ReportBadInput(this, nameof(AddTorque)); return; }
-        world?.AddTorque(this, torque, mode);
+        world?.motion.AddTorque(this, torque, mode);
     }
 
     public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
@@ -230,7 +231,7 @@ public sealed class Rigidbody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
         if (!Finite(force) || !Finite(worldPoint)) { world?.ReportBadInput(this, nameof(AddForce)); return; }
-        world?.AddForceAtPosition(this, force, worldPoint, mode);
+        world?.motion.AddForceAtPosition(this, force, worldPoint, mode);
     }
 
     /// <summary>
@@ -288,11 +289,11 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Stops the body and lets it rest until something wakes it.</summary>
-    public void Sleep() => world?.Sleep(this);
+    public void Sleep() => world?.motion.Sleep(this);
 
-    public void WakeUp() => world?.WakeUp(this);
+    public void WakeUp() => world?.motion.WakeUp(this);
 
-    public bool IsSleeping() => world?.IsSleeping(this) ?? false;
+    public bool IsSleeping() => world?.motion.IsSleeping(this) ?? false;
 
     /// <summary>
     /// The pose to draw with, blended between the last two physics steps when interpolation is on.

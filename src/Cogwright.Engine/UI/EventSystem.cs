@@ -16,7 +16,6 @@ namespace Cogwright.Engine.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static EventSystem? currentSystem;
     private readonly Dictionary<int, PointerState> pointers = [];
     private readonly List<RaycastResult> hits = [];
     private GameObject? selected;
@@ -29,12 +28,15 @@ public sealed class EventSystem : Behaviour
         public bool seen;
     }
 
-    /// <summary>The event system of the running scene.</summary>
+    /// <summary>The event system of the running scene (each scene has its own, so one being built beside it takes none away).</summary>
     public static EventSystem? current
     {
-        get => Alive(currentSystem) && currentSystem.isActiveAndEnabled ? currentSystem : null;
-        set => currentSystem = value;
+        get => SceneManager.ActiveScene?.GetShared<EventSystem>() is { } es && Alive(es) && es.isActiveAndEnabled ? es : null;
+        set => SceneManager.ActiveScene?.SetShared(value);
     }
+
+    /// <summary>This event system's scene's current one, alive and on, or null.</summary>
+    private EventSystem? SceneCurrent => gameObject.scene?.GetShared<EventSystem>() is { } es && Alive(es) && es.isActiveAndEnabled ? es : null;
 
     /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
     public int pixelDragThreshold { get; set; } = 10;
@@ -58,19 +60,19 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void OnEnable()
     {
-        var other = current;
+        var other = SceneCurrent;
         if (other is not null && other != this && other.autoCreated && !autoCreated)
         {
             DestroyImmediate(other.gameObject);
             other = null;
         }
         // A second event system stays idle: pointers must be handled once.
-        if (other is null || other == this) currentSystem = this;
+        if (other is null || other == this) gameObject.scene?.SetShared(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (currentSystem == this) currentSystem = null;
+        if (gameObject.scene is { } scene && scene.GetShared<EventSystem>() == this) scene.SetShared<EventSystem>(null);
         foreach (var p in pointers.Values) Release(p);
         pointers.Clear();
     }

@@ -7,7 +7,7 @@ using static Cogwright.Game.Scenes.GameUiFactory;
 namespace Cogwright.Game.Scenes;
 
 /// <summary>
-/// The campaign's task counter beside the level timer, and the completion panel: child 0 its
+/// The campaign's task counter under the level timer, and the completion panel: child 0 its
 /// plate, 1 the title, 2 the coin reward, 3 this run's time, 4 the best time, then the buttons
 /// (next level, replay) and the double-coins offer.
 /// </summary>
@@ -23,7 +23,10 @@ public static class CompletionPanelUi
 
     private static void BuildCounter(RectTransform root, UIgame ui)
     {
-        var plate = Rect("TaskCounter", root, new Vector2(0.5f, 1f), new Vector2(250f, -20f), new Vector2(200f, 64f));
+        // Under the timer: the top row beside it holds the save, clear-all and camera buttons and,
+        // while a block is edited, its preview, which leave no room for it in narrower windows; a
+        // little left, clear of the settings panel on the right.
+        var plate = Rect("TaskCounter", root, new Vector2(0.5f, 1f), new Vector2(-70f, -104f), new Vector2(200f, 64f));
         Image(plate, "Sprites/UI/Pill", Color.white).raycastTarget = false;
         var flag = Rect("Flag", plate, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(44f, 44f));
         Image(flag, "Sprites/UI/Flag", Color.white).raycastTarget = false;
@@ -36,23 +39,26 @@ public static class CompletionPanelUi
     private static void BuildPanel(RectTransform root, UIgame ui)
     {
         var panel = Rect("PanelCompleteLevel", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), PanelSize);
+        // The frame alone is open in the middle: a solid plate under it keeps the texts readable over the scene.
         var back = Fill("Plate", panel);
-        SlicedImage(back, "Sprites/UI/PictureFrame", Color.white);
+        SlicedImage(back, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.97f));
+        SlicedImage(Fill("Frame", back), "Sprites/UI/PictureFrame", Color.white, hit: false);
 
         var title = Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(680f, 70f));
         Text(title, "", 50, TextAnchor.MiddleCenter, UiColours.Gold);
-        var reward = Rect("Reward", panel, new Vector2(0.5f, 1f), new Vector2(30f, -130f), new Vector2(300f, 90f));
+        // The amount starts right of the coin.
+        var reward = Rect("Reward", panel, new Vector2(0.5f, 1f), new Vector2(110f, -112f), new Vector2(300f, 86f));
         Text(reward, "", 68, TextAnchor.MiddleLeft, UiColours.Gold);
-        var time = Rect("TimeRun", panel, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(680f, 60f));
+        var time = Rect("TimeRun", panel, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(680f, 56f));
         Text(time, "", 44, TextAnchor.MiddleCenter, UiColours.LightInk);
-        var best = Rect("TimeBest", panel, new Vector2(0.5f, 1f), new Vector2(0f, -295f), new Vector2(680f, 50f));
+        var best = Rect("TimeBest", panel, new Vector2(0.5f, 1f), new Vector2(0f, -258f), new Vector2(680f, 50f));
         Text(best, "", 34, TextAnchor.MiddleCenter, UiColours.LightInk);
 
         var heading = Rect("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(520f, 60f));
         SlicedImage(heading, "Sprites/UI/Pill", Color.white, hit: false);
         Label("Text", heading, LocalizationText.GetText("text_level_completed"), 38, UiColours.Gold);
 
-        var coin = Rect("Coin", panel, new Vector2(0.5f, 1f), new Vector2(-90f, -130f), new Vector2(80f, 80f));
+        var coin = Rect("Coin", panel, new Vector2(0.5f, 1f), new Vector2(-90f, -115f), new Vector2(80f, 80f));
         Image(coin, "Sprites/UI/Coin", Color.white).raycastTarget = false;
 
         var next = Rect("ButtonNextLevel", panel, new Vector2(0.5f, 0f), new Vector2(160f, 40f), new Vector2(280f, 100f));
@@ -64,7 +70,7 @@ public static class CompletionPanelUi
         ImageButton(replay, "Sprites/UI/ButtonWood", Color.white, () => ui.ReplayLevel());
         Label("Text", replay, LocalizationText.GetText("text_btn_replay"), 36, UiColours.LightInk, 8f);
 
-        var offer = Rect("Button2xCoins", panel, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(300f, 76f));
+        var offer = Rect("Button2xCoins", panel, new Vector2(0.5f, 0f), new Vector2(0f, 168f), new Vector2(300f, 76f));
         // The game screen registers the press a moment after the scene starts.
         offer.gameObject.AddComponent<Button>().targetGraphic = SlicedImage(offer, "Sprites/UI/Button", Color.white);
         var video = Rect("Video", offer, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f));

@@ -167,7 +167,8 @@ public static class GameScreenUi
         var timer = Rect("TextTimeLevel", root, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(320f, 72f));
         ui.TextTimeLevel = Text(timer, "00:00", 52, TextAnchor.MiddleCenter, UiColours.LightInk);
 
-        var bar = Rect("LevelProgress", root, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 26f));
+        // Below the campaign's task counter, which sits under the timer.
+        var bar = Rect("LevelProgress", root, new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(520f, 26f));
         Image(bar, "Sprites/UI/SliderTrack", UiColours.ProgressTrack);
         var fill = Fill("Fill", bar, 3f);
         var fillImage = Image(fill, "Sprites/UI/SliderFill", UiColours.ProgressFill);

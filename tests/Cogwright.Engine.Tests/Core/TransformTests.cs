@@ -241,4 +241,25 @@ public class TransformTests : EngineTest
         Near(new Vector3(0, 45, 0), go.transform.eulerAngles, 1e-3f);
         Assert.Contains(Debug.Recent, l => l.Contains("not a rotation", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ANonFinitePositionOrScaleIsRefusedAndLoggedOnce()
+    {
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(1, 2, 3);
+        var go = new GameObject("t");
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = new Vector3(0, 1, 0);
+        go.transform.localScale = new Vector3(2, 2, 2);
+        for (int i = 0; i < 3; i++)
+        {
+            go.transform.position = new Vector3(float.NaN, 0, 0);
+            go.transform.localPosition = new Vector3(0, float.PositiveInfinity, 0);
+            go.transform.localScale = new Vector3(1, 1, float.NaN);
+            go.transform.SetPositionAndRotation(new Vector3(0, 0, float.NegativeInfinity), Quaternion.Identity);
+        }
+        Near(new Vector3(1, 3, 3), go.transform.position);
+        Near(new Vector3(2, 2, 2), go.transform.localScale);
+        Assert.Single(Debug.Recent, l => l.Contains("t: ignored", StringComparison.Ordinal) && l.Contains("not finite", StringComparison.Ordinal));
+    }
 }

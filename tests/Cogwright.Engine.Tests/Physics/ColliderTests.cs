@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
 using Cogwright.Engine.Physics;
+using Cogwright.Engine.Physics.Solver;
 using Xunit;
 using Phys = Cogwright.Engine.Physics.Physics;
 

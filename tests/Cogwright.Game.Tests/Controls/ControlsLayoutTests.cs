@@ -12,6 +12,9 @@ public sealed class ControlsLayoutTests
 {
     private static Rect ScreenRect(Component c) => ((RectTransform)c.transform).GetScreenRect();
 
+    /// <summary>The campaign's task counter plate (these scenes are campaign ones).</summary>
+    private static Rect TaskCounter(PanelScene scene) => ((RectTransform)scene.ui.TextNumTask!.transform.parent!).GetScreenRect();
+
     private static void AssertApart(IReadOnlyList<(string name, Rect r)> items, int width, int height)
     {
         foreach (var (name, r) in items)
@@ -42,6 +45,8 @@ public sealed class ControlsLayoutTests
         // Hidden in play, yet never under a hold button: a press that reached it would clear the mechanism.
         items.Add(("ClearAll", ((RectTransform)scene.ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
         items.Add(("SaveLoad", SaveButton(scene)));
+        items.Add(("TaskCounter", TaskCounter(scene)));
+        items.Add(("LevelProgress", ScreenRect(scene.ui.ProgresLevelFill!.transform.parent!)));
         AssertApart(items, width, height);
     }
 
@@ -74,6 +79,7 @@ public sealed class ControlsLayoutTests
             ("Play", ScreenRect(scene.ui.buttonPlay!)),
             ("Timer", ScreenRect(scene.ui.TextTimeLevel!)),
             ("CameraLook", ScreenRect(scene.ui.buttonCameraLook!)),
+            ("TaskCounter", TaskCounter(scene)),
         };
         if (!editing)
         {
@@ -117,6 +123,34 @@ public sealed class ControlsLayoutTests
         }
         foreach (var (name, r) in parts)
             Assert.True(r.xMin >= area.xMin && r.xMax <= area.xMax && r.yMin >= area.yMin && r.yMax <= area.yMax, $"{name} {r} sticks out of the panel {area}");
+        AssertApart(parts, width, height);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void CompletionPanelShowsEveryLineWholeAndApartOnAnOpaquePlate(int width, int height)
+    {
+        using var scene = new PanelScene(width, height);
+        var panel = scene.ui.PanelCompleteLevel!.transform;
+        panel.gameObject.SetActive(true);
+        string[] lines = ["Level - 20", "+120", "01:23", "Best time: 01:02"];
+        for (int i = 0; i < lines.Length; i++) panel.GetChild(i + 1).GetComponent<Text>()!.text = lines[i];
+        scene.host.Step();
+        var plate = panel.GetChild(0).GetComponent<Image>()!;
+        Assert.True(plate.color.a > 0.9f, "the scene shows through the completion panel");
+        var parts = new List<(string, Rect)>();
+        for (int i = 1; i <= lines.Length; i++)
+        {
+            var text = panel.GetChild(i).GetComponent<Text>()!;
+            var rect = (RectTransform)text.transform;
+            // A line taller than its box is not drawn at all.
+            Assert.True(text.preferredHeight <= rect.rect.height, $"{rect.name}: {text.preferredHeight} high in a box of {rect.rect.height}");
+            parts.Add((rect.name, rect.GetScreenRect()));
+        }
+        foreach (var name in new[] { "Coin", "Button2xCoins", "ButtonReplay", "ButtonNextLevel" })
+            parts.Add((name, ((RectTransform)panel.Find(name)!).GetScreenRect()));
         AssertApart(parts, width, height);
     }
 

@@ -7,9 +7,9 @@ namespace Cogwright.Game.Tests.Machines;
 internal static class MachineRigs
 {
     /// <summary>
-    /// A slider on the cabin's front and, clear of it, a beam reaching forward from a block on the
-    /// cabin's nose to an anchor block; a spring runs from the anchor block to the slider, so pulling
-    /// draws the slider out along its travel.
+    /// A slider on the front of a block on the cabin's nose and, three units ahead in line with its
+    /// travel, an anchor block held by a beam from the cabin's tail end; a spring runs from the
+    /// anchor block to the slider, so pulling draws the slider out to the end of its travel.
     /// </summary>
     public sealed record SpringRig(ConnectionPoints slider, ConnectionPoints anchor, ConnectionPoints first, ConnectionPoints second)
     {
@@ -21,10 +21,12 @@ internal static class MachineRigs
     {
         var cabin = shop.Cabin.transform.position;
         var nose = shop.Place("Wooden_block", shop.Cabin, Vector3.UnitX, null, Workshop.FromNose);
-        var beam = shop.Place("Wooden_beam_3", nose, Vector3.UnitZ, null, Workshop.FromFront);
-        var anchor = shop.Place("Wooden_block", beam, Vector3.UnitZ);
-        // At the cabin's far end: a slider touching another block by a point would be joined to it too, and held.
-        var slider = shop.Place("Slider", shop.Cabin, Vector3.UnitZ, cabin - 1.5f * Vector3.UnitX);
+        // The beam runs forward a unit clear of the slider's side: a slider touching another block by a point would be joined to it too, and held.
+        var beam = shop.Place("Wooden_beam_3", shop.Cabin, Vector3.UnitZ, cabin - 1.5f * Vector3.UnitX, Workshop.FromFront);
+        var tip = shop.Place("Wooden_block", beam, Vector3.UnitZ, null, Workshop.FromFront);
+        var bridge = shop.Place("Wooden_block", tip, Vector3.UnitX, null, Workshop.FromNose);
+        var anchor = shop.Place("Wooden_block", bridge, Vector3.UnitX, null, Workshop.FromNose);
+        var slider = shop.Place("Slider", nose, Vector3.UnitZ, null, Workshop.FromFront);
         var first = shop.Place("Spring", anchor, Vector3.UnitY);
         var second = shop.Place("Spring", slider, Vector3.UnitY, slider.transform.position + Vector3.UnitZ);
         shop.map.PointerAway();

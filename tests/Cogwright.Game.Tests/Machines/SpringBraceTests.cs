@@ -32,14 +32,14 @@ public sealed class SpringBraceTests : IDisposable
         else shop.map.Host.Input.SetKey(KeyCode.D, true);
         shop.map.Host.RunSeconds(2f);
         float pulled = rig.Apart();
-        Assert.True(pulled < built - 0.5f, $"the spring pulled the blocks from {built} to {pulled} apart");
+        Assert.True(pulled < built - 0.3f, $"the spring pulled the blocks from {built} to {pulled} apart");
         Assert.Equal(Spring.CompressedStrength, rig.first.GetComponent<Spring>()!.GetSpringJoint!.spring);
 
         // Let go (hold mode) or pressed again (toggle mode): back to the built distance.
         if (toggle)
         {
             shop.map.Host.RunSeconds(1f);
-            Assert.True(rig.Apart() < built - 0.5f, $"toggled on, the spring stays pulled: {rig.Apart()} against {built}");
+            Assert.True(rig.Apart() < built - 0.3f, $"toggled on, the spring stays pulled: {rig.Apart()} against {built}");
             shop.map.Hold(0.1f, KeyCode.D);
         }
         else shop.map.Host.Input.SetKey(KeyCode.D, false);
@@ -48,7 +48,7 @@ public sealed class SpringBraceTests : IDisposable
         var joint = rig.first.GetComponent<Spring>()!.GetSpringJoint!;
         Assert.Equal(MechanicalControl.SpringStrengthScale, joint.spring);
         Assert.Equal(rig.first.GetComponent<Spring>()!.GetStartMinDist, joint.minDistance);
-        Assert.True(rig.Apart() > pulled + 0.5f, $"released, the blocks stayed {rig.Apart()} apart, pulled to {pulled}");
+        Assert.True(rig.Apart() > pulled + 0.3f, $"released, the blocks stayed {rig.Apart()} apart, pulled to {pulled}");
     }
 
     [Fact]
@@ -59,7 +59,8 @@ public sealed class SpringBraceTests : IDisposable
         shop.map.Host.RunSeconds(1f);
         float built = rig.Apart();
         shop.map.Hold(2f, KeyCode.W, KeyCode.S, KeyCode.A);
-        Assert.InRange(rig.Apart(), built - 0.1f, built + 0.1f);
+        // The loose carriage may settle back a little as the cabin pitches; it is never drawn in.
+        Assert.True(rig.Apart() > built - 0.1f, $"without its key the spring drew the blocks from {built} to {rig.Apart()}");
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// The fixed shape of a weld group's welds, worked out once per group: a breadth-first spanning

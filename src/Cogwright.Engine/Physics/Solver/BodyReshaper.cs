@@ -5,7 +5,7 @@ using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// Shrinks a weld group's body in place to the blocks that stay in it when others leave (a weld

@@ -1,4 +1,4 @@
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// What a topology pass does with the blocks whose grouping may have changed: the weld groups they

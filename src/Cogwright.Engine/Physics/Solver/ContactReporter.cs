@@ -2,7 +2,7 @@ using System.Numerics;
 using Cogwright.Engine.Core;
 using Jitter2.Dynamics;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// Reports first contacts with their impulse. Jitter2 announces a contact before solving it, so each
@@ -245,7 +245,7 @@ internal sealed class ContactReporter
         {
             if (!b.hooks.collision || b.destroyed) continue;
             try { b.OnCollisionEnter(collision); }
-            catch (Exception e) { Debug.LogException(e, b); }
+            catch (Exception e) { FaultLog.Report(e, b, nameof(Behaviour.OnCollisionEnter)); }
         }
     }
 }

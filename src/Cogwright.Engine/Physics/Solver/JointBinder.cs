@@ -1,4 +1,4 @@
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// Makes the Jitter2 constraints of the joints a topology pass touched, in registration order: a

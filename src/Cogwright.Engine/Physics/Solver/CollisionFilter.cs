@@ -4,7 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// Decides which shape pairs may touch (layer matrix, jointed pairs, collider pairs told to ignore
@@ -204,7 +204,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         foreach (var b in Receivers(receiver))
         {
             try { b.OnTriggerEnter(other); }
-            catch (Exception e) { Debug.LogException(e, b); }
+            catch (Exception e) { FaultLog.Report(e, b, nameof(Behaviour.OnTriggerEnter)); }
         }
     }
 

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>A collider's shape placed in its body's frame, with what the filters and queries need to know about it.</summary>
 internal sealed class ColliderShape : TransformedShape

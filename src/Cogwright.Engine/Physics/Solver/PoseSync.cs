@@ -2,7 +2,7 @@ using System.Numerics;
 using Cogwright.Engine.Core;
 using Jitter2.LinearMath;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// Keeps transforms and bodies in step: transforms moved from outside are pushed onto their bodies

@@ -1,4 +1,4 @@
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>What a topology pass does with a body whose blocks it looked at.</summary>
 internal enum BodyFate

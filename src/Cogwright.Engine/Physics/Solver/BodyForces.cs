@@ -2,7 +2,7 @@ using System.Numerics;
 using Cogwright.Engine.Core;
 using Jitter2.LinearMath;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// The forces of a step: those gathered since the last step, spread over its substeps as the solver
@@ -64,7 +64,7 @@ internal sealed class BodyForces
                 JVector impulse = force * h, at = b.Position + Vector3.Transform(center, b.Orientation);
                 b.jitter.ApplyImpulse(impulse, at, true);
             }
-            if (torque != Vector3.Zero) PhysicsWorld.ApplyAngularImpulse(b, torque * h);
+            if (torque != Vector3.Zero) BodyMotion.ApplyAngularImpulse(b, torque * h);
         }
     }
 

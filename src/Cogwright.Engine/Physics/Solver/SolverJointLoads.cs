@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>
 /// The loads of the joints the solver keeps (everything but the welds inside a weld group): their

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>Ray casts, box sweeps and overlap tests against one world, filtered by layer mask and trigger rule.</summary>
 internal sealed class PhysicsQueries

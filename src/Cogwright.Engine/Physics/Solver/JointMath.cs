@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cogwright.Engine.Maths;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>Conversions shared by the joints: spring constants to solver softness, hinge angles.</summary>
 internal static class JointMath

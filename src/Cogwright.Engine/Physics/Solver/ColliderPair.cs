@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 /// <summary>Two colliders in either order: (a, b) equals (b, a).</summary>
 internal readonly struct ColliderPair(Collider a, Collider b) : IEquatable<ColliderPair>

@@ -1,4 +1,4 @@
-namespace Cogwright.Engine.Physics;
+namespace Cogwright.Engine.Physics.Solver;
 
 internal enum BodyKind
 {
