@@ -50,10 +50,10 @@ public partial class Menu
     /// <summary>The picture the game took of level <paramref name="n"/>, or null when there is none (or it cannot be read).</summary>
     public static Sprite? LevelPicture(int n) => SavePictures.Load(LevelScreen.PicturePath(n));
 
-    /// <summary>"mm:ss" of a best time, minutes within the hour.</summary>
+    /// <summary>"mm:ss" of a best time, minutes within the hour; a tampered value that is no time reads as 00:00.</summary>
     public static string FormatBestTime(float seconds)
     {
-        int whole = (int)seconds;
+        long whole = float.IsFinite(seconds) && seconds > 0f ? (long)Math.Min(seconds, 1e9f) : 0;
         return $"{whole / 60 % 60:00}:{whole % 60:00}";
     }
 

@@ -85,4 +85,13 @@ public class MenuListTests
         Assert.NotNull(Cell(1).GetChild(0).GetComponent<Image>()!.sprite);
         Assert.Equal("Mission 2", Cell(1).GetChild(3).GetComponentInChildren<Text>()!.text);
     }
+
+    [Theory]
+    [InlineData(75f, "01:15")]
+    [InlineData(3599f, "59:59")]
+    [InlineData(3725f, "02:05")]
+    [InlineData(float.NaN, "00:00")]
+    [InlineData(-40f, "00:00")]
+    [InlineData(3e38f, "46:40")]
+    public void BestTimesReadAsMinutesAndSecondsWithinTheHour(float seconds, string shown) => Assert.Equal(shown, Menu.FormatBestTime(seconds));
 }
