@@ -160,4 +160,29 @@ public class GameScreenShellTests
         Assert.False(ads.IsShowing);
         Assert.Equal(10, (int)Progress.Coins);
     }
+
+    [Theory]
+    [InlineData(0, "Cogwright — Mission 1")]
+    [InlineData(1, "Cogwright — Sandbox")]
+    public void TheWindowTitleNamesTheMissionOrTheSandboxAndTheMenuItsOwn(int mode, string title)
+    {
+        using var map = new MapSession(mode);
+        Assert.Equal(title, Application.title);
+        map.Screen.ButtonsMenu(2);
+        map.Host.Step(3);
+        Assert.Equal("Cogwright", Application.title);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDebugTextShowsLinesOnlyWhileDebugging(bool debugging)
+    {
+        using var map = new MapSession(mode: 1);
+        var debug = ShowDebug.scr!;
+        debug.isDebug = debugging;
+        debug.DebugLog("first");
+        debug.DebugLog("second");
+        Assert.Equal(debugging ? "\nfirst\nsecond" : "", debug.textDebug!.text);
+    }
 }
