@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
         DataFolders.Configure(options.GameArgs);
         Engine.Core.Debug.SetLogFile(Path.Combine(DataFolders.DataPath, "log.txt"));
         Application.commandLineArgs = options.GameArgs;
+        Application.urlOpener = Browser.Open;
         int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(WidthKey, 1280), 640, 16384);
         int height = options.Height ?? Math.Clamp(PlayerPrefs.GetInt(HeightKey, 720), 360, 16384);
         bool fullscreen = options.Fullscreen || (options.Width is null && PlayerPrefs.GetInt(FullscreenKey, 0) == 1);

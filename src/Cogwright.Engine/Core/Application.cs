@@ -41,6 +41,30 @@ public static class Application
         return null;
     }
 
+    /// <summary>How the host shows a web page (the system's browser on the desktop); none without a window.</summary>
+    public static Action<Uri>? urlOpener { get; set; }
+
+    /// <summary>
+    /// Opens <paramref name="url"/> in the browser when it is an absolute http or https address;
+    /// anything else (a file, a program, a malformed text) is refused and logged. Answers whether
+    /// it was handed to the host.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        {
+            Debug.LogWarning($"not opening \"{url}\": only http and https addresses are opened");
+            return false;
+        }
+        if (urlOpener is null)
+        {
+            Debug.Log($"no browser to open {uri.AbsoluteUri} in");
+            return false;
+        }
+        urlOpener(uri);
+        return true;
+    }
+
     /// <summary>Set by <see cref="Quit"/>; hosts end their loop when they see it.</summary>
     public static bool quitRequested { get; private set; }
 

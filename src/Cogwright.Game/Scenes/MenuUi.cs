@@ -46,6 +46,7 @@ public static class MenuUi
         MenuSettingsUi.Build(root, menu);
         BuildActions(root, menu);
         BuildBackButton(root, menu);
+        CrossPromoUi.Build(root, menu);
         MenuSettingsUi.BuildLanguagePanel(root, menu);
 
         var version = Rect("TextVersion", root, Vector2.Zero, new Vector2(24f, 12f), new Vector2(300f, 40f));

@@ -15,4 +15,6 @@ public static class GameAnalytics
     public static void RequestRewardAds(RewardAdKind kind) => sink?.RequestRewardAds(kind);
 
     public static void SuccessfullyShowRewardAds(RewardAdKind kind) => sink?.SuccessfullyShowRewardAds(kind);
+
+    public static void ClickLocalAds() => sink?.ClickLocalAds();
 }

@@ -10,4 +10,6 @@ public interface IGameAnalytics
     void RequestRewardAds(RewardAdKind kind);
 
     void SuccessfullyShowRewardAds(RewardAdKind kind);
+
+    void ClickLocalAds();
 }

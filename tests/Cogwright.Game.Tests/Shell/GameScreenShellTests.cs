@@ -20,6 +20,7 @@ public class GameScreenShellTests
         public void OpenLevelPerCoins(int level, int coins) => events.Add($"spend {level} {coins}");
         public void RequestRewardAds(RewardAdKind kind) => events.Add($"reward_ads {kind}");
         public void SuccessfullyShowRewardAds(RewardAdKind kind) => events.Add($"successfully {kind}");
+        public void ClickLocalAds() => events.Add("local_ads");
     }
 
     private static void Press(MapSession map, GameObject button)
