@@ -49,8 +49,8 @@ public static class MenuUi
         CrossPromoUi.Build(root, menu);
         MenuSettingsUi.BuildLanguagePanel(root, menu);
 
-        var version = Rect("TextVersion", root, Vector2.Zero, new Vector2(24f, 12f), new Vector2(300f, 40f));
-        menu.textVersionGame = Text(version, "", 24, TextAnchor.LowerLeft, UiColours.LightInk.WithAlpha(0.7f));
+        var version = Rect("TextVersion", root, new Vector2(1f, 0f), new Vector2(-24f, 12f), new Vector2(300f, 40f));
+        menu.textVersionGame = Text(version, "", 24, TextAnchor.LowerRight, UiColours.LightInk.WithAlpha(0.7f));
 
         levels.gameObject.SetActive(false);
         shop.gameObject.SetActive(false);
