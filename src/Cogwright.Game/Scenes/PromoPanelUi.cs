@@ -101,6 +101,8 @@ public sealed class PromoPanelUi
         var at = compact ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 0.5f);
         panel.anchorMin = panel.anchorMax = panel.pivot = at;
         panel.anchoredPosition = compact ? new Vector2(-30f, 40f) : Vector2.Zero;
+        // The full panel keeps inside any window; the card has a fixed small scale.
+        if (panel.GetComponent<FitInsideParent>() is { } fit) fit.enabled = !compact;
         float scale = compact ? CompactScale : 1f;
         panel.localScale = new Vector3(scale, scale, 1f);
     }
