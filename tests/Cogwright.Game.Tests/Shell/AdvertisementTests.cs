@@ -28,10 +28,10 @@ public class AdvertisementTests
         Assert.True(promo.IsShowing);
         Assert.False(promo.IsModal);
         Assert.NotEmpty(promo.PromotedTitle);
-        // A card at the right edge, well under a fifth of the screen.
-        var card = ((RectTransform)MenuSession.Find("PanelPromo").transform.GetChild(0)).GetScreenRect();
-        Assert.True(card.width * card.height < 0.2f * map.Width * map.Height, $"the card covers {card}");
-        Assert.True(card.xMax > map.Width - 60f);
+        // A card under the top band, well under a tenth of the screen.
+        var card = ((RectTransform)MenuSession.Find("PromoCard").transform).GetScreenRect();
+        Assert.True(card.width * card.height < 0.1f * map.Width * map.Height, $"the card covers {card}");
+        Assert.False(MenuSession.Find("PanelPromo").activeSelf);
         // The Play button under the card still answers.
         var play = ((RectTransform)map.Screen.buttonPlay!.transform.parent!).GetScreenRect().center;
         map.Click(play);

@@ -9,7 +9,7 @@ namespace Cogwright.Game.Tests.Shell;
 /// <summary>The menu and the game screen's shell panels show a real text for every key in each language.</summary>
 public class ShellTextsTests
 {
-    private static readonly string[] shellObjects = ["PanelPaused", "PanelTraining", "PanelPromo", "Banner"];
+    private static readonly string[] shellObjects = ["PanelPaused", "PanelTraining", "PanelPromo", "PromoCard", "Banner"];
 
     private static IEnumerable<string> TextsUnder(GameObject root) =>
         root.GetComponentsInChildren<Text>(true).Select(t => t.text);

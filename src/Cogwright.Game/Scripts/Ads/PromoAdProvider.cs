@@ -31,7 +31,10 @@ public sealed class PromoAdProvider : Behaviour, IAdProvider
     public bool IsModal => IsShowing && showing == AdKind.Rewarded;
 
     /// <summary>What the open panel promotes, for the screen and for tests.</summary>
-    public string PromotedTitle => panel is not null && Alive(panel.caption) ? panel.caption.text : "";
+    public string PromotedTitle => View is { } v && Alive(v.caption) ? v.caption.text : "";
+
+    /// <summary>The layout of what is showing: the full panel for a rewarded advertisement, the card for an interstitial.</summary>
+    private PromoView? View => panel is null ? null : showing == AdKind.Rewarded ? panel.full : panel.card;
 
     /// <summary>Whether the open panel's close button is there yet.</summary>
     public bool CanClose => IsShowing && shownFor >= CloseDelay;
@@ -47,9 +50,9 @@ public sealed class PromoAdProvider : Behaviour, IAdProvider
         showing = kind;
         finished = whenDone;
         shownFor = 0f;
+        panel.RefreshTexts();
         Fill(shownCount++ % 2 == 0);
-        panel.SetCompact(kind != AdKind.Rewarded);
-        panel.root.SetActive(true);
+        View!.root.SetActive(true);
         Refresh();
     }
 
@@ -84,33 +87,28 @@ public sealed class PromoAdProvider : Behaviour, IAdProvider
     {
         var done = finished;
         finished = null;
-        if (panel is not null) panel.root.SetActive(false);
+        if (View is { } view) view.root.SetActive(false);
         done?.Invoke(watched);
     }
 
     private void Refresh()
     {
-        var p = panel!;
+        var p = View!;
         if (Alive(p.closeButton)) p.closeButton.SetActive(CanClose);
-        if (!Alive(p.countdown)) return;
         if (showing == AdKind.Rewarded)
         {
             int left = (int)MathF.Ceiling(RewardSeconds - shownFor);
-            p.countdown.text = string.Format(CultureInfo.InvariantCulture, LocalizationText.GetText("ads_reward_in"), left);
+            if (Alive(p.countdown)) p.countdown.text = string.Format(CultureInfo.InvariantCulture, LocalizationText.GetText("ads_reward_in"), left);
             if (Alive(p.progress)) p.progress.fillAmount = Math.Clamp(shownFor / RewardSeconds, 0f, 1f);
         }
-        else
-        {
-            int left = (int)MathF.Ceiling(CloseDelay - shownFor);
-            p.countdown.text = left > 0 ? string.Format(CultureInfo.InvariantCulture, LocalizationText.GetText("ads_close_in"), left) : "";
-            if (Alive(p.progress)) p.progress.fillAmount = Math.Clamp(shownFor / CloseDelay, 0f, 1f);
-        }
+        // The card's bar runs down the time it stays.
+        else if (Alive(p.progress)) p.progress.fillAmount = Math.Clamp(1f - shownFor / InterstitialSeconds, 0f, 1f);
     }
 
     /// <summary>Alternates between the next level to play and the first mechanism not yet bought (a level when all are bought).</summary>
     private void Fill(bool level)
     {
-        var p = panel!;
+        var p = View!;
         int mechanism = Menu.FirstMechanismForSale();
         if (level || mechanism < 0)
         {
