@@ -29,7 +29,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         var warm = MechanismLayout.For(100);
         OursSteps(warm, false);
         RawWelds.Steps(warm, false);
-        var rows = new List<(int n, double ours1, double raw1, double oursMt, double rawMt, double oursFirst, double rawFirst)>();
+        var rows = new List<(int n, double ours1, double raw1, double oursMt, double rawMt, double oursFirst, double rawFirst, double det1)>();
         foreach (int n in sizes)
         {
             var layout = MechanismLayout.For(n);
@@ -37,29 +37,33 @@ public sealed class PhysicsBenchmark : IBenchmark
             var raw1 = RawWelds.Steps(layout, multithreaded: false);
             var oursMt = OursSteps(layout, multithreaded: true);
             var rawMt = RawWelds.Steps(layout, multithreaded: true);
-            rows.Add((n, Median(ours1), Median(raw1), Median(oursMt), Median(rawMt), oursMt[0], rawMt[0]));
+            // The game scene's own setting: deterministic on one thread, so replays repeat their runs.
+            var det1 = OursSteps(layout, multithreaded: false, deterministic: true);
+            rows.Add((n, Median(ours1), Median(raw1), Median(oursMt), Median(rawMt), oursMt[0], rawMt[0], Median(det1)));
         }
         Console.WriteLine($"median ms per {Dt:0.00} s step over {Steps} steps; {Substeps} substeps, iterations ({SolverIterations},{RelaxationIterations}); blocks welded by two joints per touching pair, motor wheels along both sides; first step (multithreaded) on its own");
-        Console.WriteLine($"{"N",6} {"joints",7} {"ours 1T",9} {"raw 1T",9} {"ours MT",9} {"raw MT",9} {"ours 1st",9} {"raw 1st",9}");
+        Console.WriteLine($"{"N",6} {"joints",7} {"ours 1T",9} {"raw 1T",9} {"ours MT",9} {"raw MT",9} {"ours 1st",9} {"raw 1st",9} {"det 1T",9}");
         foreach (var r in rows)
-            Console.WriteLine($"{r.n,6} {MechanismLayout.For(r.n).Welds.Count * 2,7} {r.ours1,9:0.000} {r.raw1,9:0.000} {r.oursMt,9:0.000} {r.rawMt,9:0.000} {r.oursFirst,9:0.000} {r.rawFirst,9:0.000}");
+            Console.WriteLine($"{r.n,6} {MechanismLayout.For(r.n).Welds.Count * 2,7} {r.ours1,9:0.000} {r.raw1,9:0.000} {r.oursMt,9:0.000} {r.rawMt,9:0.000} {r.oursFirst,9:0.000} {r.rawFirst,9:0.000} {r.det1,9:0.000}");
         var big = rows.Single(r => r.n == 1000);
         var small = rows.Single(r => r.n == 100);
         // Our weld groups against one Jitter2 weld per joint for the same blocks (see the mechanism benchmark for the game against the physics alone).
         Console.WriteLine($"weldgroups_over_jitterwelds_1000 {big.oursMt / big.rawMt:0.000}");
         Console.WriteLine($"weldgroups_first_step_over_median_1000 {big.oursFirst / big.oursMt:0.000}");
         Console.WriteLine($"scaling_1000_vs_100 {big.oursMt / small.oursMt:0.000}");
+        Console.WriteLine($"deterministic_1thread_over_regular_multithread_1000 {big.det1 / big.oursMt:0.000}");
+        Console.WriteLine($"deterministic_1thread_over_regular_multithread_100 {small.det1 / small.oursMt:0.000}");
         return 0;
     }
 
     /// <summary>Milliseconds of every step, the first (which forms the weld groups) included.</summary>
-    private static double[] OursSteps(MechanismLayout layout, bool multithreaded)
+    private static double[] OursSteps(MechanismLayout layout, bool multithreaded, bool deterministic = false)
     {
         using var host = new HeadlessHost();
         var scene = SceneManager.CreateScene("bench");
         var world = scene.physics;
         world.multithreaded = multithreaded;
-        world.deterministic = false;
+        world.deterministic = deterministic;
         world.substeps = Substeps;
         world.solverIterations = SolverIterations;
         world.relaxationIterations = RelaxationIterations;

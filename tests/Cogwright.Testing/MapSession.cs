@@ -21,17 +21,22 @@ namespace Cogwright.Testing;
 public partial class MapSession : IDisposable
 {
     private readonly IAudioBackend previousAudio;
+    private readonly IReadOnlyList<string> previousArgs;
 
     /// <param name="mode">0 campaign, 1 sandbox, stored as the menu stores it.</param>
     /// <param name="frameTime">Seconds per frame; the default equals the physics step.</param>
     /// <param name="settleSeconds">Simulated time to let the camera settle on the cabin before anything is aimed at the screen (at least one frame).</param>
-    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f)
+    /// <param name="dataRoot">The player's folder for settings and saves, to start again on what an earlier session left; a fresh one when null.</param>
+    public MapSession(int mode = 0, int width = 1920, int height = 1080, float frameTime = Time.FixedStep, float settleSeconds = 3f, string? dataRoot = null)
     {
         Width = width;
         Height = height;
-        Host = new HeadlessHost(frameTime, screenWidth: width, screenHeight: height);
+        Host = new HeadlessHost(frameTime, dataRoot, width, height);
         previousAudio = AudioSystem.backend;
         AudioSystem.backend = Audio;
+        // The test runner's own arguments are no launch options of the game, should the menu be reached.
+        previousArgs = Application.commandLineArgs;
+        Application.commandLineArgs = [];
         Progress.ModeGame = mode;
         GameScenes.Register();
         SceneManager.LoadScene(MapScene.Name);
@@ -113,14 +118,14 @@ public partial class MapSession : IDisposable
         Host.Step();
     }
 
-    /// <summary>Drags a block from the palette onto the hovered spot and lets go; returns the placed block or null.</summary>
+    /// <summary>Drags a block from the palette onto the hovered spot and lets go; returns the placed block (not a mirror twin placed with it) or null.</summary>
     public ConnectionPoints? Place(string block, Vector3 hoverWorld)
     {
         int before = Editor.listBlocks.Count;
         PickFromPalette(block);
         HoverAt(hoverWorld);
         Release();
-        return Editor.listBlocks.Count > before ? Editor.listBlocks[^1] : null;
+        return Editor.listBlocks.Count > before ? Editor.listBlocks[before] : null;
     }
 
     /// <summary>Puts a block straight onto <paramref name="point"/> and into the mechanism, as a completed placement leaves it.</summary>
@@ -188,5 +193,6 @@ public partial class MapSession : IDisposable
     {
         Host.Dispose();
         AudioSystem.backend = previousAudio;
+        Application.commandLineArgs = previousArgs;
     }
 }

@@ -19,13 +19,20 @@ namespace Cogwright.Testing;
 public sealed class MenuSession : IDisposable
 {
     private readonly IAudioBackend previousAudio;
+    private readonly IReadOnlyList<string> previousArgs;
 
-    public MenuSession(string? probeAddress, string? dataRoot = null, Action? beforeStart = null)
+    /// <param name="firstStart">Leave the store as it is, so a fresh one is a first start with its language question.</param>
+    public MenuSession(string? probeAddress, string? dataRoot = null, Action? beforeStart = null, bool firstStart = false)
     {
         Host = new HeadlessHost(dataRoot: dataRoot);
+        // A plain start: the test runner's own arguments are no launch options of the game.
+        previousArgs = Application.commandLineArgs;
+        Application.commandLineArgs = [];
         previousAudio = AudioSystem.backend;
         AudioSystem.backend = Audio;
         PlayerPrefs.SetString(ConnectivityProbe.AddressKey, probeAddress ?? "http://127.0.0.1:9/");
+        // A returning player: the first start's language question is not in the way.
+        if (firstStart is false) PlayerPrefs.SetInt(Game.Scripts.GameProtection.PrefKeys.FirstStart, 1);
         beforeStart?.Invoke();
         GameScenes.Register();
         SceneManager.LoadScene(MenuScene.Name);
@@ -80,5 +87,6 @@ public sealed class MenuSession : IDisposable
     {
         Host.Dispose();
         AudioSystem.backend = previousAudio;
+        Application.commandLineArgs = previousArgs;
     }
 }

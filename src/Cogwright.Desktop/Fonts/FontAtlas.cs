@@ -31,13 +31,45 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>The game's fonts from Resources/Fonts.</summary>
+    /// <summary>
+    /// The game's fonts from Resources/Fonts. A font that is missing or cannot be read is named in
+    /// the log and left out, so its characters come from the next font; bold falls back to regular.
+    /// Throws <see cref="InvalidOperationException"/> when no font at all can be used.
+    /// </summary>
     public static FontAtlas LoadDefault()
     {
-        FontFace Load(string path) => new(path, EngineResources.LoadBytes(path)
-            ?? throw new FileNotFoundException($"font resource {path} is missing from {EngineResources.DefaultRoot}"));
-        var japanese = Load("Fonts/VL-Gothic-Regular");
-        return new FontAtlas([Load("Fonts/NotoSans-Regular"), japanese], [Load("Fonts/NotoSans-Bold"), japanese]);
+        var japanese = TryLoad("Fonts/VL-Gothic-Regular");
+        FontFace[] regular = [.. new[] { TryLoad("Fonts/NotoSans-Regular"), japanese }.OfType<FontFace>()];
+        FontFace[] bold = [.. new[] { TryLoad("Fonts/NotoSans-Bold"), japanese }.OfType<FontFace>()];
+        if (regular.Length == 0) throw new InvalidOperationException($"no font in {EngineResources.Library.Root}/Fonts can be used (see the log)");
+        return new FontAtlas(regular, bold.Length > 0 ? bold : regular);
+    }
+
+    private static FontFace? TryLoad(string path)
+    {
+        var library = EngineResources.Library;
+        try
+        {
+            if (library.FindFile(path) is not { } file || EngineResources.LoadBytes(path) is not { } bytes)
+            {
+                library.Report(path, "the font is missing", "its characters come from the next font");
+                return null;
+            }
+            try
+            {
+                return new FontFace(path, bytes);
+            }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException)
+            {
+                library.Report(Path.GetRelativePath(library.Root, file), $"{Path.GetFileName(file)} is not a usable font ({e.Message})", "its characters come from the next font");
+                return null;
+            }
+        }
+        catch (Engine.Resources.ResourceException e)
+        {
+            library.Report(path, e.Message, "its characters come from the next font");
+            return null;
+        }
     }
 
     /// <summary>Whether some font has a glyph for <paramref name="codepoint"/>.</summary>

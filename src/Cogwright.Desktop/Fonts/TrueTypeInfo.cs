@@ -17,6 +17,7 @@ internal sealed class TrueTypeInfo
     public TrueTypeInfo(byte[] data)
     {
         this.data = data;
+        CheckTables();
         int cmap = Table("cmap") ?? throw new InvalidDataException("the font has no character map");
         int hhea = Table("hhea") ?? throw new InvalidDataException("the font has no horizontal header");
         Ascent = I16(hhea + 4);
@@ -99,6 +100,22 @@ internal sealed class TrueTypeInfo
             return glyph == 0 ? 0 : (glyph + I16(deltas + i * 2)) & 0xFFFF;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Every table the directory lists lies inside the file: the rasteriser reads them without
+    /// checking, so a cut-off file must be refused here rather than read past its end.
+    /// </summary>
+    private void CheckTables()
+    {
+        if (data.Length < 12) throw Truncated();
+        int n = U16(4);
+        if (n == 0) throw new InvalidDataException("the font has no tables");
+        for (int i = 0; i < n; i++)
+        {
+            int rec = 12 + i * 16;
+            if ((long)U32(rec + 8) + U32(rec + 12) > data.Length) throw Truncated();
+        }
     }
 
     private int? Table(string tag)

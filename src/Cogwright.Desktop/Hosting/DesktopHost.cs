@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Cogwright.Desktop.Audio;
 using Cogwright.Desktop.Demo;
 using Cogwright.Desktop.Input;
@@ -12,6 +13,7 @@ using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Storage;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scenes;
+using Cogwright.Game.Scripts.GameProtection;
 using Raylib_cs;
 
 namespace Cogwright.Desktop.Hosting;
@@ -19,26 +21,42 @@ namespace Cogwright.Desktop.Hosting;
 /// <summary>
 /// The game in a window: runs the engine loop once per displayed frame with the real frame time,
 /// feeds it the devices, draws every camera and then the UI, plays sound through the device.
-/// Closing the window saves the preferences and ends cleanly.
+/// Closing the window (or SIGTERM, SIGHUP, SIGINT) saves the preferences and ends cleanly. One game
+/// runs per data folder (<see cref="DataFolderLock"/>); a second is refused with a message, and so is
+/// a start without the content the game cannot do without.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private const string WidthKey = "host.window.width", HeightKey = "host.window.height", FullscreenKey = "host.window.fullscreen";
     private const string VSyncKey = "host.window.vsync";
     private readonly HostOptions options;
     private Window? window;
+    private DataFolderLock? folderLock;
 
     public DesktopHost(HostOptions options) => this.options = options;
 
     public int Run()
     {
         DataFolders.Configure(options.GameArgs);
+        if (MissingContent() is { } missing)
+        {
+            Console.Error.WriteLine($"Cogwright: {missing}");
+            return 1;
+        }
+        folderLock = DataFolderLock.TryTake(DataFolders.ConfigPath, out bool taken);
+        if (taken)
+        {
+            Console.Error.WriteLine($"Cogwright: another Cogwright is already running with the settings and saves in {DataFolders.ConfigPath}; "
+                + "close it first (this one would write over its progress), or give this one a folder of its own with --data-dir DIR");
+            return 1;
+        }
+        if (PosixFolderSync.Available) AtomicFile.FolderSync = folder => PosixFolderSync.Sync(folder);
+        RemoveLeftovers(DataFolders.DataPath);
         Engine.Core.Debug.SetLogFile(Path.Combine(DataFolders.DataPath, "log.txt"));
         Application.commandLineArgs = options.GameArgs;
         Application.urlOpener = Browser.Open;
-        int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(WidthKey, 1280), 640, 16384);
-        int height = options.Height ?? Math.Clamp(PlayerPrefs.GetInt(HeightKey, 720), 360, 16384);
-        bool fullscreen = options.Fullscreen || (options.Width is null && PlayerPrefs.GetInt(FullscreenKey, 0) == 1);
+        int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(PrefKeys.WindowWidth, 1280), 640, 16384);
+        int height = options.Height ?? Math.Clamp(PlayerPrefs.GetInt(PrefKeys.WindowHeight, 720), 360, 16384);
+        bool fullscreen = options.Fullscreen || (options.Width is null && PlayerPrefs.GetInt(PrefKeys.WindowFullscreen, 0) == 1);
         // Only a stored 0 turns vsync off; anything else in the file reads as the default.
         bool vsync = options.VSync ?? PlayerPrefs.GetInt(VSyncKey, 1) != 0;
         if (options.VSync is { } chosen) PlayerPrefs.SetInt(VSyncKey, chosen ? 1 : 0);
@@ -66,7 +84,11 @@ public sealed class DesktopHost : IDisposable
         // Frames are timed here, start to start: raylib times only the frames it presents.
         long frameStart = Stopwatch.GetTimestamp();
         float seconds = 1f / 60f;
-        while (!Raylib.WindowShouldClose() && !Application.quitRequested)
+        // Logging out, a kill or Ctrl+C in the terminal close the game as its close button does.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, AskToClose);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        while (!Raylib.WindowShouldClose() && !Application.quitRequested && !closeAsked)
         {
             pacer.TargetFrameRate = Application.targetFrameRate;
             pacer.BeginFrame();
@@ -80,12 +102,47 @@ public sealed class DesktopHost : IDisposable
         }
         if (!Raylib.IsWindowFullscreen() && !w.Borderless)
         {
-            PlayerPrefs.SetInt(WidthKey, Raylib.GetScreenWidth());
-            PlayerPrefs.SetInt(HeightKey, Raylib.GetScreenHeight());
+            PlayerPrefs.SetInt(PrefKeys.WindowWidth, Raylib.GetScreenWidth());
+            PlayerPrefs.SetInt(PrefKeys.WindowHeight, Raylib.GetScreenHeight());
         }
-        PlayerPrefs.SetInt(FullscreenKey, w.Borderless ? 1 : 0);
+        PlayerPrefs.SetInt(PrefKeys.WindowFullscreen, w.Borderless ? 1 : 0);
         PlayerPrefs.Close();
         return 0;
+    }
+
+    private volatile bool closeAsked;
+
+    /// <summary>A signal's handler runs on a thread of its own: it only asks, and the loop ends after its frame.</summary>
+    private void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        closeAsked = true;
+    }
+
+    /// <summary>
+    /// The half-written files a game killed mid-save left among the saves and pictures (the
+    /// preference store tidies its own folder); with the folder's lock held, none is being written.
+    /// </summary>
+    private static void RemoveLeftovers(string data)
+    {
+        if (!Directory.Exists(data)) return;
+        AtomicFile.RemoveLeftovers(data);
+        try
+        {
+            foreach (var folder in Directory.EnumerateDirectories(data)) AtomicFile.RemoveLeftovers(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Core.Debug.LogWarning($"cannot look into {data}: {e.Message}");
+        }
+    }
+
+    /// <summary>What the game cannot start without, or null: the content folder, and for the game the cabin.</summary>
+    private string? MissingContent()
+    {
+        var root = Engine.Resources.Resources.Library.Root;
+        if (!Directory.Exists(root)) return $"the game's content is missing: there is no folder {root}";
+        return options.Demo || options.UiDemo ? null : EssentialContent.Missing();
     }
 
     /// <summary>Renders the asked number of frames on a steady 60 Hz clock, so the picture does not depend on machine speed.</summary>
@@ -153,5 +210,7 @@ public sealed class DesktopHost : IDisposable
         SceneManager.Reset();
         window?.Dispose();
         window = null;
+        folderLock?.Dispose();
+        folderLock = null;
     }
 }

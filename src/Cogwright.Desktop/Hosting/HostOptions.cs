@@ -6,7 +6,10 @@ namespace Cogwright.Desktop.Hosting;
 public sealed class HostOptions
 {
     public const string Usage = """
-        Usage: Cogwright [options]
+        Usage: Cogwright [options] [MECHANISM.json]
+
+          MECHANISM.json        open this mechanism file in the sandbox (it is checked
+                                whole first; a damaged file opens nothing)
 
           --window WxH          window size in pixels (for example 1280x720)
           --fullscreen          start in full screen
@@ -48,6 +51,9 @@ public sealed class HostOptions
     public string? Inputs { get; private set; }
     public float Seconds { get; private set; } = 60f;
 
+    /// <summary>The mechanism file named by the bare argument, opened in the sandbox; null when none.</summary>
+    public string? MechanismFile { get; private set; }
+
     /// <summary>Every argument, the host's included, as the game sees them through the engine.</summary>
     public IReadOnlyList<string> GameArgs { get; private set; } = [];
 
@@ -74,6 +80,7 @@ public sealed class HostOptions
                     break;
                 case "--data-dir":
                     o.DataDir = Value(args, ref i, a);
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new ArgumentException(Engine.Storage.DataFolders.BlankDataDir);
                     break;
                 case "--screenshot":
                     o.Screenshot = Value(args, ref i, a);
@@ -121,7 +128,9 @@ public sealed class HostOptions
                     break;
                 default:
                     if (a.StartsWith('-')) throw new ArgumentException($"unknown option {a}");
-                    throw new ArgumentException($"unexpected argument \"{a}\"");
+                    if (o.MechanismFile is not null) throw new ArgumentException($"one mechanism file at a time, not \"{o.MechanismFile}\" and \"{a}\"");
+                    o.MechanismFile = a;
+                    break;
             }
         }
         if (o.RunLevel is not null && (o.Mechanism is null || o.Inputs is null))

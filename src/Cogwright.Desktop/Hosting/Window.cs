@@ -27,6 +27,7 @@ public sealed class Window : IDisposable
     private readonly ITextMeasurer previousMeasurer;
     private readonly UiRenderer canvas;
     private readonly MouseButtons mouse = new();
+    private readonly HashSet<KeyboardKey> pressedKeys = [];
 
     private Window()
     {
@@ -75,6 +76,7 @@ public sealed class Window : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        FitToScreen(width, height);
         SetIcon();
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         try
@@ -87,6 +89,22 @@ public sealed class Window : IDisposable
             throw;
         }
         return open;
+    }
+
+    /// <summary>
+    /// A size kept from a larger display, or asked for on the command line, would put the window's
+    /// edges and title bar out of reach: it shrinks to the screen it opens on, and is centred there.
+    /// </summary>
+    private static void FitToScreen(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return;
+        int w = Math.Min(width, screenWidth), h = Math.Min(height, screenHeight);
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (screenWidth - w) / 2, (int)origin.Y + (screenHeight - h) / 2);
+        Engine.Core.Debug.Log($"window: {width}x{height} is larger than the screen ({screenWidth}x{screenHeight}); opened at {w}x{h}");
     }
 
     /// <summary>
@@ -125,13 +143,16 @@ public sealed class Window : IDisposable
             shownTitle = Application.title;
             Raylib.SetWindowTitle(shownTitle);
         }
+        pressedKeys.Clear();
+        DeviceInput.Feed(loop.Input, Raylib.GetScreenHeight(), mouse, pressedKeys);
+        // From the window's queue of presses, so a tap that began and ended between two frames still switches.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (pressedKeys.Contains(KeyboardKey.F11) || (alt && (pressedKeys.Contains(KeyboardKey.Enter) || pressedKeys.Contains(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
         Screen.fullScreen = Raylib.IsWindowFullscreen() || Borderless;
-        DeviceInput.Feed(loop.Input, Screen.height, mouse);
         bool focused = Raylib.IsWindowFocused();
         // The picture is shown again now and then, and after anything the window system may have
         // painted over (a resize, a change of focus), in case it lost what the window showed.
@@ -202,7 +223,17 @@ public sealed class Window : IDisposable
     /// <summary>The game's icon (Sprites/AppIcon) on the window and the task bar.</summary>
     private static void SetIcon()
     {
-        if (Engine.Resources.Resources.LoadBytes("Sprites/AppIcon") is not { } png) return;
+        byte[]? png;
+        try
+        {
+            png = Engine.Resources.Resources.LoadBytes("Sprites/AppIcon");
+        }
+        catch (Engine.Resources.ResourceException e)
+        {
+            Engine.Resources.Resources.Library.Report("Sprites/AppIcon", e.Message, "the window has the system's icon");
+            return;
+        }
+        if (png is null) return;
         var image = Raylib.LoadImageFromMemory(".png", png);
         if (image.Width > 0) Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);

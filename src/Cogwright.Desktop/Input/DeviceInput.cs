@@ -41,11 +41,15 @@ internal static class DeviceInput
         return map;
     }
 
-    public static void Feed(InputState state, int screenHeight, MouseButtons mouse)
+    /// <summary>Feeds this frame's devices into <paramref name="state"/>; every key the window's queue says went down since the last frame is added to <paramref name="pressed"/>.</summary>
+    public static void Feed(InputState state, int screenHeight, MouseButtons mouse, ISet<KeyboardKey> pressed)
     {
         // A key pressed and let go between two frames is only in the press queue; it still counts as a press.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (codeOf.TryGetValue((KeyboardKey)k, out var pressed)) state.SetKey(pressed, true);
+        {
+            pressed.Add((KeyboardKey)k);
+            if (codeOf.TryGetValue((KeyboardKey)k, out var code)) state.SetKey(code, true);
+        }
         foreach (var (key, raylib) in keys)
         {
             bool down = false;

@@ -9,6 +9,10 @@ namespace Cogwright.Engine.Audio;
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private readonly List<PlayedSound> played = [];
+    private readonly int keep;
+
+    /// <param name="recorded">How many of the latest requests to keep (0 for none, as a long session that only wants silence).</param>
+    public HeadlessAudioBackend(int recorded = MaxRecorded) => keep = Math.Clamp(recorded, 0, MaxRecorded);
 
     /// <summary>A play request as the backend received it.</summary>
     public readonly record struct PlayedSound(string clip, float volume, float pitch, bool loop);
@@ -27,8 +31,11 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (played.Count >= MaxRecorded) played.RemoveRange(0, MaxRecorded / 10);
-        played.Add(new PlayedSound(clip.name, volume, pitch, loop));
+        if (keep > 0)
+        {
+            if (played.Count >= keep) played.RemoveRange(0, Math.Max(keep / 10, 1));
+            played.Add(new PlayedSound(clip.name, volume, pitch, loop));
+        }
         return new Voice(clip, pitch, loop);
     }
 

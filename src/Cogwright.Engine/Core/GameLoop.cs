@@ -40,6 +40,19 @@ public sealed class GameLoop
 
     internal bool InFrame { get; private set; }
 
+    /// <summary>
+    /// When set, the next frame lasts exactly this long, whatever the host measured, and the value is
+    /// cleared: a replay gives each frame the time its recording had, so the same physics steps fall
+    /// in the same frames.
+    /// </summary>
+    public float? NextFrameSeconds { get; set; }
+
+    /// <summary>
+    /// Drops the part of a physics step carried over from earlier frames, so the next frame's steps
+    /// count from a step boundary. A recording and its replay both start here, so their steps line up.
+    /// </summary>
+    public void AlignSteps() => accumulator = 0;
+
     /// <summary>How long the parts of the last frame took.</summary>
     public FrameTimings LastFrame { get; private set; }
 
@@ -59,6 +72,8 @@ public sealed class GameLoop
         long start = Stopwatch.GetTimestamp(), physicsTicks = 0, renderTicks = 0;
         try
         {
+            if (NextFrameSeconds is { } given) frameSeconds = given;
+            NextFrameSeconds = null;
             float unscaled = MathF.Min(MathF.Max(frameSeconds, 0f), MaximumDeltaTime);
             float scaled = unscaled * Time.timeScale;
             Time.unscaledDeltaTime = unscaled;

@@ -28,7 +28,9 @@ public static class PngCodec
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"not a readable picture ({e.Message})", e);
+            // The decoder's reasons are sometimes blank or unprintable; a damaged file is what they all mean.
+            var why = new string([.. e.Message.Where(c => !char.IsControl(c))]).Trim();
+            throw new InvalidDataException($"not a readable picture ({(why.Length > 0 ? why : "damaged or cut short")})", e);
         }
         if (image is null || image.Width <= 0 || image.Height <= 0 || image.Data is null)
             throw new InvalidDataException("not a readable picture");

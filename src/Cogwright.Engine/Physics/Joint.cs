@@ -54,6 +54,9 @@ public abstract class Joint : Component
     [NonSerialized] private float previousForceLoad;
     [NonSerialized] private float previousTorqueLoad;
     [NonSerialized] private float previousDt;
+    /// <summary>The load that broke the joint in this step, and whether it was a torque; set just before it goes in the broken list.</summary>
+    [NonSerialized] internal float breakingLoad;
+    [NonSerialized] internal bool brokeByTorque;
 
     /// <summary>The other body, or null to hold this one to the world.</summary>
     public Rigidbody? connectedBody

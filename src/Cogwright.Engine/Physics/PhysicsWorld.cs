@@ -316,11 +316,23 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var (joint, limit) in broken) Break(joint, limit);
     }
 
+    /// <summary>
+    /// A joint broke: raised after the step's contact and trigger callbacks, before the behaviours on
+    /// the joint's object hear of it and the joint is destroyed.
+    /// </summary>
+    public event Action<JointBreak>? JointBroke;
+
     private void Break(Joint joint, float limit)
     {
         if (joint.destroyed) return;
-        joint.Teardown(jitter);
         var go = joint.gameObject;
+        if (JointBroke is { } listeners)
+        {
+            var report = new JointBreak(go, EngineObject.Alive(joint.connectedBody) ? joint.connectedBody : null, joint.AnchorWorld, joint.breakingLoad, limit, joint.brokeByTorque);
+            try { listeners(report); }
+            catch (Exception e) { Debug.LogException(e, joint); }
+        }
+        joint.Teardown(jitter);
         foreach (var b in go.GetComponents<Behaviour>())
         {
             if (!b.hooks.jointBreak || b.destroyed) continue;

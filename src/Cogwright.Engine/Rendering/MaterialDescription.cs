@@ -14,13 +14,18 @@ public static class MaterialDescription
 {
     private static readonly Dictionary<string, Material> cache = [];
 
-    /// <summary>An inline description (JSON text starting with "{") or the material file at a resource path; null when there is no such file.</summary>
+    /// <summary>
+    /// An inline description (JSON text starting with "{") or the material file at a resource path;
+    /// null when there is no such file. A material file that cannot be read is reported once and
+    /// gives the missing material (<see cref="Resources.StandIns"/>); a broken inline one throws.
+    /// </summary>
     public static Material? Load(string pathOrDescription)
     {
         ArgumentNullException.ThrowIfNull(pathOrDescription);
         string text = pathOrDescription.TrimStart();
         string name = "Material";
-        if (!text.StartsWith('{'))
+        bool fromFile = !text.StartsWith('{');
+        if (fromFile)
         {
             var bytes = Resources.Resources.LoadBytes(pathOrDescription);
             if (bytes is null) return null;
@@ -40,7 +45,12 @@ public static class MaterialDescription
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            throw new Resources.ResourceException($"material \"{pathOrDescription}\": {e.Message}", e);
+            // A broken material file is drawn as the missing material; a broken inline one is its template's fault.
+            if (!fromFile) throw new Resources.ResourceException($"material \"{pathOrDescription}\": {e.Message}", e);
+            var library = Resources.Resources.Library;
+            var file = library.FindFile(pathOrDescription) is { } found ? Path.GetRelativePath(library.Root, found).Replace('\\', '/') : pathOrDescription;
+            library.Report(file, e.Message, "drawn as the missing material");
+            return Resources.StandIns.MissingMaterial;
         }
     }
 

@@ -8,16 +8,26 @@ namespace Cogwright.Engine.Resources;
 public static class ClipDecoder
 {
     /// <summary>Decodes by content (a RIFF/WAVE or an Ogg header); throws <see cref="InvalidDataException"/> for anything else or a damaged file.</summary>
-    public static AudioClip Decode(string name, byte[] bytes)
+    public static AudioClip Decode(string name, byte[] bytes) => Decode(name, bytes, out _);
+
+    /// <summary>
+    /// As <see cref="Decode(string, byte[])"/>; <paramref name="damage"/> says what was wrong with a
+    /// file that still gave a clip (a WAV cut short keeps the sound it has), or is null.
+    /// </summary>
+    public static AudioClip Decode(string name, byte[] bytes, out string? damage)
     {
+        damage = null;
         ReadOnlySpan<byte> b = bytes;
-        if (b.Length >= 12 && b[..4].SequenceEqual("RIFF"u8) && b.Slice(8, 4).SequenceEqual("WAVE"u8)) return DecodeWav(name, bytes);
+        if (b.Length >= 12 && b[..4].SequenceEqual("RIFF"u8) && b.Slice(8, 4).SequenceEqual("WAVE"u8)) return DecodeWav(name, bytes, out damage);
         if (b.Length >= 4 && b[..4].SequenceEqual("OggS"u8)) return DecodeOgg(name, bytes);
         throw new InvalidDataException("neither a WAV nor an Ogg Vorbis file");
     }
 
-    public static AudioClip DecodeWav(string name, byte[] bytes)
+    public static AudioClip DecodeWav(string name, byte[] bytes) => DecodeWav(name, bytes, out _);
+
+    private static AudioClip DecodeWav(string name, byte[] bytes, out string? damage)
     {
+        damage = null;
         ReadOnlySpan<byte> b = bytes;
         int pos = 12;
         int format = 0, channels = 0, rate = 0, bits = 0;
@@ -45,6 +55,7 @@ public static class ClipDecoder
                 // A truncated file keeps the samples that are there.
                 data = b.Slice(body, (int)available);
                 haveData = true;
+                if (available < size) damage = $"the file is cut short: {available} of {size} bytes of sound";
             }
             pos = body + (int)Math.Min(size + (size & 1), int.MaxValue - body);
             if (haveFormat && haveData) break;

@@ -19,6 +19,10 @@ namespace Cogwright.Engine.Resources;
 /// <item>anything else: a <see cref="TextAsset"/> (every file can also be read as one), or whatever a loader registered with <see cref="ResourceResolvers"/> makes of it.</item>
 /// </list>
 /// Loaded resources are cached per path and type, so a template or clip is read once.
+/// <para>Broken content never ends the game. A picture, sound, border or material file that cannot
+/// be read stands in as <see cref="StandIns"/> give it (the missing picture, silence, no border,
+/// the missing material); a template that cannot be read is left out of <see cref="LoadAll{T}"/>.
+/// Each such file is reported once, in the log and in <see cref="Problems"/>.</para>
 /// </summary>
 public sealed class ResourceLibrary
 {
@@ -31,6 +35,7 @@ public sealed class ResourceLibrary
     private readonly Dictionary<(string, Type), object> cache = [];
     private readonly HashSet<string> loadingTemplates = new(StringComparer.OrdinalIgnoreCase);
     private Dictionary<string, List<string>>? index;
+    private readonly Dictionary<string, string> problems = new(StringComparer.OrdinalIgnoreCase);
 
     public ResourceLibrary(string root)
     {
@@ -109,14 +114,69 @@ public sealed class ResourceLibrary
         return loaded;
     }
 
-    /// <summary>Every resource of type <typeparamref name="T"/> directly in <paramref name="folder"/>, in <see cref="ResourceOrder"/>.</summary>
+    /// <summary>
+    /// Every resource of type <typeparamref name="T"/> directly in <paramref name="folder"/>, in
+    /// <see cref="ResourceOrder"/>. One that cannot be loaded is reported and left out; the rest still come.
+    /// </summary>
     public T[] LoadAll<T>(string folder) where T : class
     {
         var list = new List<T>();
         foreach (var p in List(folder))
-            if (Load<T>(p) is { } r) list.Add(r);
+        {
+            try
+            {
+                if (Load<T>(p) is { } r) list.Add(r);
+            }
+            catch (ResourceException e)
+            {
+                Report(p, e.Message, "left out");
+            }
+        }
         return [.. list];
     }
+
+    /// <summary>The broken or missing files reported so far: resource path or file, and what is wrong.</summary>
+    public IReadOnlyDictionary<string, string> Problems
+    {
+        get { lock (gate) return new Dictionary<string, string>(problems, StringComparer.OrdinalIgnoreCase); }
+    }
+
+    /// <summary>
+    /// Says once that <paramref name="what"/> (a file or resource path) is broken or missing and
+    /// what the game does instead; later reports of the same file are left out of the log.
+    /// </summary>
+    public void Report(string what, string problem, string instead)
+    {
+        lock (gate)
+        {
+            if (!problems.TryAdd(what, problem)) return;
+        }
+        // The message usually starts with the file already.
+        string text = problem.StartsWith(what, StringComparison.OrdinalIgnoreCase) ? problem : $"{what}: {problem}";
+        Debug.LogError($"content: {text}; {instead}");
+    }
+
+    /// <summary>
+    /// Content the game ships and counts on, by code rather than by a template: a missing or broken
+    /// file is reported once and its stand-in returned (<see cref="StandIns"/>: the missing picture
+    /// for a sprite, silence for a clip; null for other types).
+    /// </summary>
+    public T? LoadExpected<T>(string path) where T : class
+    {
+        try
+        {
+            if (Load<T>(path) is { } found) return found;
+            Report(Normalize(path), "there is no such file", StandInNote(typeof(T)));
+        }
+        catch (ResourceException e)
+        {
+            Report(Normalize(path), e.Message, StandInNote(typeof(T)));
+        }
+        return StandIns.For(typeof(T)) as T;
+    }
+
+    private static string StandInNote(Type type) =>
+        type == typeof(Sprite) ? "drawn as the missing picture" : type == typeof(AudioClip) ? "silent" : "left out";
 
     /// <summary>The bytes of the file at <paramref name="path"/>, or null.</summary>
     public byte[]? LoadBytes(string path) => FindFile(path) is { } f ? ReadFile(f) : null;
@@ -194,9 +254,10 @@ public sealed class ResourceLibrary
         {
             picture = PngCodec.Decode(ReadFile(file));
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or ResourceException)
         {
-            throw new ResourceException($"{Relative(file)}: {e.Message}", e);
+            Report(Relative(file), e is ResourceException ? e.Message : $"{Relative(file)}: {e.Message}", "drawn as the missing picture");
+            return StandIns.MissingPicture;
         }
         return new Sprite(picture.Width, picture.Height, picture.Rgba, NameOf(path), ReadBorder(file));
     }
@@ -207,10 +268,23 @@ public sealed class ResourceLibrary
         var stem = Path.GetFileName(pictureFile).Split('.')[0];
         var borderFile = Path.Combine(dir, stem + BorderSuffix);
         if (!File.Exists(borderFile)) return Vector4.Zero;
-        var parts = File.ReadAllText(borderFile).Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        string text;
+        try
+        {
+            text = File.ReadAllText(borderFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report(Relative(borderFile), $"cannot be read ({e.Message})", "the picture is stretched whole");
+            return Vector4.Zero;
+        }
+        var parts = text.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
         var values = new float[4];
-        if (parts.Length != 4 || !parts.Select((p, i) => float.TryParse(p, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out values[i]) && values[i] >= 0).All(ok => ok))
-            throw new ResourceException($"{Relative(borderFile)}: a nine-slice border is four non-negative pixel counts \"left bottom right top\"");
+        if (parts.Length != 4 || !parts.Select((p, i) => float.TryParse(p, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out values[i]) && float.IsFinite(values[i]) && values[i] >= 0).All(ok => ok))
+        {
+            Report(Relative(borderFile), "a nine-slice border is four non-negative pixel counts \"left bottom right top\"", "the picture is stretched whole");
+            return Vector4.Zero;
+        }
         return new Vector4(values[0], values[1], values[2], values[3]);
     }
 
@@ -220,11 +294,14 @@ public sealed class ResourceLibrary
         if (file is null || KindOf(file) != ResourceKind.Clip) return null;
         try
         {
-            return ClipDecoder.Decode(NameOf(path), ReadFile(file));
+            var clip = ClipDecoder.Decode(NameOf(path), ReadFile(file), out var damage);
+            if (damage is not null) Report(Relative(file), damage, "the rest is silent");
+            return clip;
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or ResourceException)
         {
-            throw new ResourceException($"{Relative(file)}: {e.Message}", e);
+            Report(Relative(file), e is ResourceException ? e.Message : $"{Relative(file)}: {e.Message}", "silent");
+            return StandIns.Silence;
         }
     }
 

@@ -2,9 +2,10 @@ namespace Cogwright.Engine.Resources;
 
 /// <summary>
 /// The game's content, loaded by resource path from the <c>Resources</c> folder next to the
-/// program (see <see cref="ResourceLibrary"/> for paths, file kinds and caching, and
-/// <see cref="TemplateLoader"/> for the template format). Missing resources read as null;
-/// broken ones throw <see cref="ResourceException"/> naming the file.
+/// program (see <see cref="ResourceLibrary"/> for paths, file kinds, caching and the stand-ins of
+/// broken pictures and sounds, and <see cref="TemplateLoader"/> for the template format). Missing
+/// resources read as null; a broken template throws <see cref="ResourceException"/> naming the
+/// file, or is reported and read as missing through <see cref="LoadOrReport{T}"/>.
 /// Listings come in <see cref="ResourceOrder"/>: numbered names by number (M_2 before M_10), the
 /// rest ordinally.
 /// </summary>
@@ -22,6 +23,26 @@ public static class Resources
     public static void UseRoot(string? root) => library = root is null ? null : new ResourceLibrary(root);
 
     public static T? Load<T>(string path) where T : class => Library.Load<T>(path);
+
+    /// <summary>Content the game counts on: a missing or broken file is reported once and stands in (see <see cref="ResourceLibrary.LoadExpected{T}"/>).</summary>
+    public static T? LoadExpected<T>(string path) where T : class => Library.LoadExpected<T>(path);
+
+    /// <summary>
+    /// <see cref="Load{T}"/> for content the game can go on without: a broken file is reported once
+    /// (naming it and what is wrong) and reads as missing.
+    /// </summary>
+    public static T? LoadOrReport<T>(string path) where T : class
+    {
+        try
+        {
+            return Library.Load<T>(path);
+        }
+        catch (ResourceException e)
+        {
+            Library.Report(ResourceLibrary.Normalize(path), e.Message, "left out");
+            return null;
+        }
+    }
 
     public static object? Load(string path, Type type) => Library.Load(path, type);
 

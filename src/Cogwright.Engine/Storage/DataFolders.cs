@@ -36,17 +36,26 @@ public static class DataFolders
         dataOverride = Path.Combine(full, "data");
     }
 
-    /// <summary>Applies the environment variable, then a --data-dir argument (which wins).</summary>
+    /// <summary>
+    /// Applies the environment variable, then a --data-dir argument (which wins). A --data-dir
+    /// without a folder name throws <see cref="ArgumentException"/>: falling back to the player's
+    /// own folders would be the very thing the option was given to avoid.
+    /// </summary>
     public static void Configure(IReadOnlyList<string> args)
     {
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env)) Redirect(env);
         for (int i = 0; i < args.Count; i++)
         {
-            if (args[i] == "--data-dir" && i + 1 < args.Count) Redirect(args[i + 1]);
-            else if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) Redirect(args[i]["--data-dir=".Length..]);
+            string? root = args[i] == "--data-dir" ? (i + 1 < args.Count ? args[i + 1] : "")
+                : args[i].StartsWith("--data-dir=", StringComparison.Ordinal) ? args[i]["--data-dir=".Length..] : null;
+            if (root is null) continue;
+            if (string.IsNullOrWhiteSpace(root)) throw new ArgumentException(BlankDataDir);
+            Redirect(root);
         }
     }
+
+    public const string BlankDataDir = "--data-dir needs a folder; an empty name would mean the player's own folders";
 
     private static string DefaultConfig()
     {

@@ -38,8 +38,5 @@ public static class PlayerPrefs
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
 
-    internal static void SaveIfChanged()
-    {
-        if (store is { IsDirty: true }) store.Save();
-    }
+    internal static void SaveIfChanged() => store?.SaveIfDue();
 }

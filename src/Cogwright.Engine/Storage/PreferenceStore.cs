@@ -6,8 +6,11 @@ namespace Cogwright.Engine.Storage;
 
 /// <summary>
 /// Integers, floats and strings by key, kept in one JSON file. A missing key reads as 0 (or "").
-/// Writes are atomic; a file that cannot be parsed is renamed aside (never overwritten) and the
-/// store starts empty, with a line in the log saying where the old file went.
+/// Writes are atomic. A file that cannot be parsed, or is not of the shape
+/// <c>{"ints": {..}, "floats": {..}, "strings": {..}}</c>, is renamed aside (never overwritten) and the
+/// store starts empty, with a line in the log saying where the old file went; a single value of the
+/// wrong kind drops that setting alone. A file the game may not read is left as it is and never
+/// written over. Temporary files that crashed writers left beside it are removed on open.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -15,7 +18,9 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, string> strings = [];
 
-    private bool failing;
+    private bool failing, readOnly;
+    private int failures;
+    private long nextAttemptMs;
 
     public string FilePath { get; }
     public bool IsDirty { get; private set; }
@@ -37,18 +42,34 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        AtomicFile.RemoveLeftovers(Path.GetDirectoryName(FilePath)!);
         if (!File.Exists(FilePath)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            if (root["ints"] is JsonObject i) foreach (var (k, v) in i) ints[k] = v!.GetValue<int>();
-            if (root["floats"] is JsonObject f) foreach (var (k, v) in f) floats[k] = ReadFloat(v!);
-            if (root["strings"] is JsonObject s) foreach (var (k, v) in s) strings[k] = v!.GetValue<string>();
+            text = File.ReadAllText(FilePath);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Whatever is wrong with it (truncated, tampered, duplicate keys, wrong types), the file is kept aside.
+            // Not ours to read is not damaged: the file stays, and nothing is written over it.
+            readOnly = true;
+            Debug.LogError($"preferences at {FilePath} cannot be read ({e.Message}); playing with default settings, the file is left as it is and not written");
+            return;
+        }
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject
+                ?? throw new JsonException("the top level is not an object");
+            foreach (var (key, _) in root)
+                if (key is not ("ints" or "floats" or "strings"))
+                    throw new JsonException($"\"{key}\" is not one of the sections ints, floats, strings");
+            ReadSection(root, "ints", ints, ReadInt);
+            ReadSection(root, "floats", floats, ReadFloat);
+            ReadSection(root, "strings", strings, ReadString);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Whatever is wrong with it (truncated, tampered, duplicate keys, another shape), the file is kept aside.
             ints.Clear(); floats.Clear(); strings.Clear();
             var aside = FreeAsidePath();
             try
@@ -59,10 +80,35 @@ public sealed class PreferenceStore
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                Debug.LogError($"preferences at {FilePath} could not be read ({e.Message}) nor set aside ({moveError.Message})");
+                readOnly = true;
+                Debug.LogError($"preferences at {FilePath} could not be read ({e.Message}) nor set aside ({moveError.Message}); the file is not written");
             }
         }
     }
+
+    /// <summary>Reads one section; a value of the wrong kind drops that setting alone (it reads as its default).</summary>
+    private void ReadSection<T>(JsonObject root, string name, Dictionary<string, T> into, Func<JsonNode?, (bool ok, T value)> read)
+    {
+        if (!root.TryGetPropertyValue(name, out var node) || node is null) return;
+        if (node is not JsonObject section) throw new JsonException($"the section \"{name}\" is not an object");
+        foreach (var (key, value) in section)
+        {
+            var (ok, v) = read(value);
+            if (ok)
+            {
+                into[key] = v;
+                continue;
+            }
+            IsDirty = true;
+            Debug.LogWarning($"preferences at {FilePath}: {name} \"{key}\" holds {value?.ToJsonString() ?? "null"}, which is not one; that setting starts from its default");
+        }
+    }
+
+    private static (bool, int) ReadInt(JsonNode? v) =>
+        v is JsonValue j && j.GetValueKind() == JsonValueKind.Number && j.TryGetValue<int>(out var i) ? (true, i) : (false, 0);
+
+    private static (bool, string) ReadString(JsonNode? v) =>
+        v is JsonValue j && j.GetValueKind() == JsonValueKind.String ? (true, j.GetValue<string>()) : (false, "");
 
     /// <summary>A name beside the file that no earlier set-aside file has taken.</summary>
     private string FreeAsidePath()
@@ -74,10 +120,13 @@ public sealed class PreferenceStore
     }
 
     // JSON has no NaN or infinity; those are kept as their names.
-    private static float ReadFloat(JsonNode v) =>
-        v.GetValueKind() == JsonValueKind.String
-            ? float.Parse(v.GetValue<string>(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
-            : v.GetValue<float>();
+    private static (bool, float) ReadFloat(JsonNode? v)
+    {
+        if (v is not JsonValue j) return (false, 0f);
+        if (j.GetValueKind() == JsonValueKind.String)
+            return float.TryParse(j.GetValue<string>(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var named) ? (true, named) : (false, 0f);
+        return j.GetValueKind() == JsonValueKind.Number && j.TryGetValue<float>(out var f) && float.IsFinite(f) ? (true, f) : (false, 0f);
+    }
 
     private static JsonNode WriteFloat(float v) =>
         float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -138,27 +187,56 @@ public sealed class PreferenceStore
         if (removed) IsDirty = true;
     }
 
-    /// <summary>Writes the file now (atomically); failures are logged and the store stays dirty.</summary>
+    /// <summary>
+    /// Writes the file now (atomically). A failure is logged and the store stays dirty; the next
+    /// attempts of <see cref="SaveIfDue"/> wait longer each time (from half a second up to
+    /// <see cref="LongestRetryMs"/>), so a full disk is not hammered every frame.
+    /// </summary>
     public void Save()
     {
+        if (readOnly)
+        {
+            if (!failing) Debug.LogError($"preferences are not saved: {FilePath} could not be read and is kept as it was");
+            failing = true;
+            return;
+        }
         var root = new JsonObject
         {
             ["ints"] = ToObject(ints, v => JsonValue.Create(v)),
             ["floats"] = ToObject(floats, WriteFloat),
             ["strings"] = ToObject(strings, v => JsonValue.Create(v)),
         };
+        SaveAttempts++;
         try
         {
             AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             IsDirty = false;
+            if (failing) Debug.Log($"preferences saved to {FilePath} again");
             failing = false;
+            failures = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Retried at the end of every frame; said once, not sixty times a second.
-            if (!failing) Debug.LogError($"cannot save preferences to {FilePath}: {e.Message}");
+            if (!failing) Debug.LogError($"cannot save preferences to {FilePath}: {e.Message}; trying again later");
             failing = true;
+            failures++;
+            nextAttemptMs = Clock() + Math.Min(FirstRetryMs << Math.Min(failures - 1, 16), LongestRetryMs);
         }
+    }
+
+    public const long FirstRetryMs = 500, LongestRetryMs = 30_000;
+
+    /// <summary>How many times a save went to the disk, successful or not.</summary>
+    public int SaveAttempts { get; private set; }
+
+    /// <summary>Milliseconds of a steady clock, for the retry back-off; tests set their own.</summary>
+    internal Func<long> Clock { get; set; } = () => Environment.TickCount64;
+
+    /// <summary>Saves when something changed, unless a failed save asked to wait and the wait is not over.</summary>
+    public void SaveIfDue()
+    {
+        if (!IsDirty || readOnly || (failures > 0 && Clock() < nextAttemptMs)) return;
+        Save();
     }
 
     private static JsonObject ToObject<T>(Dictionary<string, T> d, Func<T, JsonNode?> make)

@@ -26,7 +26,7 @@ public sealed class UiSkin
         {
             try
             {
-                return Resources.Resources.Load<Sprite>("Sprites/UI/" + name);
+                return Resources.Resources.LoadExpected<Sprite>("Sprites/UI/" + name);
             }
             catch (Resources.ResourceException)
             {

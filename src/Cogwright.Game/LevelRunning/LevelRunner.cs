@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Cogwright.Engine.Hosting;
 using Cogwright.Game.Scenes;
 using Cogwright.Game.Scripts;
@@ -25,6 +24,7 @@ public static class LevelRunner
     {
         var report = new LevelRunReport { level = level, seconds = seconds };
         if (!float.IsFinite(seconds) || seconds <= 0f || seconds > MaxSeconds) return Fail(report, $"--seconds must be above 0 and at most {MaxSeconds}");
+        if (EssentialContent.Missing() is { } missing) return Fail(report, missing);
         if (!SaveFileFormat.TryRead(System.Text.Encoding.UTF8.GetBytes(mechanismJson), out var mechanism, out string error)) return Fail(report, "mechanism: " + error);
         if (SaveRecordCheck.Problem(mechanism!) is { } problem) return Fail(report, "mechanism: " + problem);
         var inputs = InputScript.Parse(inputsJson, out error);
@@ -69,7 +69,7 @@ public static class LevelRunner
         report.completed = report.target > 0 && count >= report.target;
         report.time = report.completed ? editor.GetTimeLevel : t;
         report.brokenJoints = joints.Count(j => !EngineObject.Alive(j));
-        report.hash = PoseHash(editor, mission);
+        report.hash = PoseHash.Of(editor, mission);
         if (EngineObject.Alive(editor.listBlocks[0])) report.cabin = editor.listBlocks[0].transform.position;
         return report;
     }
@@ -82,24 +82,4 @@ public static class LevelRunner
 
     private static List<Joint> AllJoints(Building editor) =>
         [.. editor.listBlocks.Where(b => EngineObject.Alive(b)).SelectMany(b => b.GetComponents<Joint>())];
-
-    /// <summary>SHA-256 over the exact bits of every block's and level object's pose, in list and file order.</summary>
-    public static string PoseHash(Building editor, Mission mission)
-    {
-        var bytes = new List<byte>();
-        void Add(Transform t)
-        {
-            var p = t.position;
-            var q = t.rotation;
-            foreach (var f in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }) bytes.AddRange(BitConverter.GetBytes(f));
-        }
-        foreach (var block in editor.listBlocks)
-            if (EngineObject.Alive(block)) Add(block.transform);
-        foreach (var go in mission.LevelObjects)
-        {
-            if (!EngineObject.Alive(go)) continue;
-            foreach (var body in go.GetComponentsInChildren<Rigidbody>(true)) Add(body.transform);
-        }
-        return Convert.ToHexString(SHA256.HashData(bytes.ToArray()))[..16].ToLowerInvariant();
-    }
 }

@@ -1,5 +1,4 @@
 using Cogwright.Engine.UI;
-using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
 using Cogwright.Game.Scripts.GameProtection;
 using static Cogwright.Game.Scenes.GameUiFactory;
@@ -56,19 +55,19 @@ public static class CompletionPanelUi
 
         var heading = Rect("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(520f, 60f));
         SlicedImage(heading, "Sprites/UI/Pill", Color.white, hit: false);
-        Label("Text", heading, LocalizationText.GetText("text_level_completed"), 38, UiColours.Gold);
+        Localized(Label("Text", heading, "", 38, UiColours.Gold), "text_level_completed");
 
         var coin = Rect("Coin", panel, new Vector2(0.5f, 1f), new Vector2(-90f, -115f), new Vector2(80f, 80f));
         Image(coin, "Sprites/UI/Coin", Color.white).raycastTarget = false;
 
         var next = Rect("ButtonNextLevel", panel, new Vector2(0.5f, 0f), new Vector2(160f, 40f), new Vector2(280f, 100f));
         ImageButton(next, "Sprites/UI/ButtonGreen", Color.white, () => ui.NextLevel());
-        Label("Text", next, LocalizationText.GetText("text_btn_next"), 36, UiColours.LightInk, 8f);
+        Localized(Label("Text", next, "", 36, UiColours.LightInk, 8f), "text_btn_next");
         ui.ButtonNextLevel = next.gameObject;
 
         var replay = Rect("ButtonReplay", panel, new Vector2(0.5f, 0f), new Vector2(-160f, 40f), new Vector2(280f, 100f));
         ImageButton(replay, "Sprites/UI/ButtonWood", Color.white, () => ui.ReplayLevel());
-        Label("Text", replay, LocalizationText.GetText("text_btn_replay"), 36, UiColours.LightInk, 8f);
+        Localized(Label("Text", replay, "", 36, UiColours.LightInk, 8f), "text_btn_replay");
 
         var offer = Rect("Button2xCoins", panel, new Vector2(0.5f, 0f), new Vector2(0f, 168f), new Vector2(300f, 76f));
         // The game screen registers the press a moment after the scene starts.

@@ -39,10 +39,11 @@ public static class ControlsUi
     /// <summary>What the key label on a hold button says.</summary>
     public static string KeyLabel(ButtonInput.ButtonPC key) => key switch
     {
-        ButtonInput.ButtonPC.Up => "UP",
-        ButtonInput.ButtonPC.Down => "DOWN",
-        ButtonInput.ButtonPC.Left => "LEFT",
-        ButtonInput.ButtonPC.Right => "RIGHT",
+        // Arrows as the keys show them, the same in every language.
+        ButtonInput.ButtonPC.Up => "↑",
+        ButtonInput.ButtonPC.Down => "↓",
+        ButtonInput.ButtonPC.Left => "←",
+        ButtonInput.ButtonPC.Right => "→",
         _ => key.ToString(),
     };
 
@@ -68,7 +69,7 @@ public static class ControlsUi
         panel.MoveJoystick = Joystick("MoveJoystick", root, rotation: false, new Vector2(0f, 0f), new Vector2(60f, GameScreenUi.StripHeight + 40f));
 
         for (int i = 0; i < RoleIcons.Length && i < ui.iconBtnControl.Length; i++)
-            ui.iconBtnControl[i] = Resources.Load<Sprite>(RoleIcons[i]);
+            ui.iconBtnControl[i] = Resources.LoadExpected<Sprite>(RoleIcons[i]);
         return panel;
     }
 
@@ -96,7 +97,11 @@ public static class ControlsUi
         {
             int set = i;
             var cell = Rect("Cell_" + (i + 1), column, new Vector2(0.5f, 1f), new Vector2(0f, -i * 86f), new Vector2(76f, 76f), new Vector2(0.5f, 1f));
-            ImageButton(cell, "Sprites/UI/KeyCell", UiColours.ControlSetCell, () => UIgame.scr?.SetIdCell(set));
+            ImageButton(cell, "Sprites/UI/KeyCell", UiColours.ControlSetCell, () =>
+            {
+                // A replay selects the sets its run selected.
+                if (!(RunReplay.scr?.Replaying ?? false)) UIgame.scr?.SetIdCell(set);
+            });
             Label("Number", cell, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.white);
         }
         return column;

@@ -1,6 +1,5 @@
 using Cogwright.Engine.Rendering;
 using Cogwright.Engine.UI;
-using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
 using static Cogwright.Game.Scenes.GameUiFactory;
 
@@ -65,22 +64,22 @@ public static class EditPanelUi
         var rotate = Next("ButtonRotate");
         ui.imgButtonRotation = Image(rotate, "Sprites/UI/Rotate", Color.white);
         Button(rotate, () => ui.ChangeMoveRotationBlock(0));
-        Caption(rotate, "Rotate");
+        Caption(rotate, "text_edit_rotate");
         var move = Next("ButtonMove");
         ui.imgButtonMove = Image(move, "Sprites/UI/Move", Color.white);
         Button(move, () => ui.ChangeMoveRotationBlock(1));
-        Caption(move, "Move");
+        Caption(move, "text_edit_move");
         // The return button is a gizmo button: the editor presses it when it is under a fresh press.
         var back = Next("ButtonReturnRotation");
         Image(back, "Sprites/UI/Return", Color.white);
         GizmoButton(back.gameObject, rotation: true, id: 3);
-        Caption(back, "Return");
+        Caption(back, "text_edit_return");
         back.gameObject.SetActive(false);
         ui.ButtonReturnRotation = back.gameObject;
         x += 40f;
-        EditButton(Next("ButtonSettings"), "Sprites/UI/Settings", "Settings", 1);
-        EditButton(Next("ButtonDelete"), "Sprites/UI/Delete", "Delete", 2);
-        EditButton(Next("ButtonDone"), "Sprites/UI/Done", "Done", 0);
+        EditButton(Next("ButtonSettings"), "Sprites/UI/Settings", "text_edit_settings", 1);
+        EditButton(Next("ButtonDelete"), "Sprites/UI/Delete", "text_edit_delete", 2);
+        EditButton(Next("ButtonDone"), "Sprites/UI/Done", "text_edit_done", 0);
         panel.gameObject.SetActive(false);
         ui.PanelEditBlock = panel.gameObject;
     }
@@ -96,11 +95,11 @@ public static class EditPanelUi
     }
 
     /// <summary>A dark plate under the icon, inside the panel, naming the button.</summary>
-    private static void Caption(RectTransform button, string text)
+    private static void Caption(RectTransform button, string key)
     {
         var plate = Rect("Caption", button, new Vector2(0.5f, 0f), new Vector2(0f, -CaptionGap), new Vector2(ButtonSize + 12f, CaptionHeight), new Vector2(0.5f, 1f));
         SlicedImage(plate, "Sprites/UI/KeyCell", UiColours.CaptionPlate, hit: false);
-        Text(Fill("Text", plate), text, 24, TextAnchor.MiddleCenter, UiColours.LightInk);
+        Localized(Text(Fill("Text", plate), "", 24, TextAnchor.MiddleCenter, UiColours.LightInk), key);
     }
 
     /// <summary>
@@ -119,7 +118,7 @@ public static class EditPanelUi
     }
 
     /// <summary>
-    /// Clearing cannot be undone, so the button asks first: a small panel in the middle of the
+    /// Clearing takes the whole mechanism, so the button asks first: a small panel in the middle of the
     /// window on a shade over the whole canvas, which takes every press meant for the scene.
     /// </summary>
     private static ClearConfirm BuildClearConfirm(RectTransform root)
@@ -129,7 +128,7 @@ public static class EditPanelUi
         var panel = Rect("Panel", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 300f));
         SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.9f));
         var question = Rect("Question", panel, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(640f, 100f));
-        Text(question, LocalizationText.GetText("text_clear_all_question"), 36, TextAnchor.MiddleCenter, UiColours.LightInk);
+        Localized(Text(question, "", 36, TextAnchor.MiddleCenter, UiColours.LightInk), "text_clear_all_question");
         var confirm = shade.gameObject.AddComponent<ClearConfirm>();
         ConfirmButton(panel, "ButtonClear", -150f, "Sprites/UI/ButtonRed", "text_clear", confirm.Confirm);
         ConfirmButton(panel, "ButtonCancel", 150f, "Sprites/UI/ButtonGreen", "text_cancel", confirm.Close);
@@ -141,7 +140,7 @@ public static class EditPanelUi
     {
         var rt = Rect(name, panel, new Vector2(0.5f, 0f), new Vector2(x, 40f), new Vector2(260f, 96f), new Vector2(0.5f, 0f));
         ImageButton(rt, sprite, Color.white, onClick);
-        Label("Text", rt, LocalizationText.GetText(key), 32, UiColours.LightInk);
+        Localized(Label("Text", rt, "", 32, UiColours.LightInk), key);
     }
 
     private static void BuildGizmo(RectTransform root, UIgame ui)

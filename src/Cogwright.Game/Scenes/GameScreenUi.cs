@@ -32,8 +32,11 @@ public static class GameScreenUi
     public const float PlaySize = 120f;
     public const float PlayInset = 28f;
 
-    /// <summary>Tab captions in <see cref="BlockType"/> order.</summary>
+    /// <summary>Tab names in <see cref="BlockType"/> order (their icons are named after them).</summary>
     public static readonly string[] TabNames = ["Blocks", "Locomotion", "Mechanical", "Weaponry", "Flight", "Armour", "Core"];
+
+    /// <summary>The text key of tab <paramref name="v"/>'s caption.</summary>
+    public static string TabKey(int v) => "tab_" + TabNames[v].ToLowerInvariant();
 
     /// <summary>Builds the canvas and wires its parts into <paramref name="ui"/>; returns the canvas for the other panels.</summary>
     public static Canvas Build(UIgame ui)
@@ -52,9 +55,11 @@ public static class GameScreenUi
         ControlsUi.Build(canvas.rectTransform, ui);
         ParameterPanelUi.Build(canvas.rectTransform, ui);
         EditPanelUi.Build(canvas.rectTransform, ui);
+        EditToolsUi.Build(canvas.rectTransform);
         SaveLoadUi.Build(canvas.rectTransform, ui);
         CompletionPanelUi.Build(canvas.rectTransform, ui);
         ShellPanelsUi.Build(canvas.rectTransform, ui);
+        BuildSettings(ui, canvas.rectTransform);
         return canvas;
     }
 
@@ -117,7 +122,7 @@ public static class GameScreenUi
         Image(icon, "Sprites/UI/Category" + TabNames[v], Color.white).raycastTarget = false;
         var label = Fill("Label", tab);
         label.offsetMin = new Vector2(56f, 0f);
-        Text(label, TabNames[v], 24, TextAnchor.MiddleLeft, UiColours.LightInk);
+        Localized(Text(label, "", 24, TextAnchor.MiddleLeft, UiColours.LightInk), TabKey(v));
         int id = v;
         Button(tab, () => ui.SelectedTypeBlocks(id));
     }
@@ -156,7 +161,7 @@ public static class GameScreenUi
         var image = Image(icon, "Sprites/UI/Play", Color.white);
         image.raycastTarget = false;
         ui.buttonPlay = image;
-        ui.spriteButtonPlay = [image.sprite, Cogwright.Engine.Resources.Resources.Load<Cogwright.Engine.Rendering.Sprite>("Sprites/UI/Stop")];
+        ui.spriteButtonPlay = [image.sprite, Cogwright.Engine.Resources.Resources.LoadExpected<Cogwright.Engine.Rendering.Sprite>("Sprites/UI/Stop")];
     }
 
     private static void BuildLevelStatus(UIgame ui, RectTransform root)
@@ -179,6 +184,24 @@ public static class GameScreenUi
         bar.gameObject.SetActive(false);
         ui.ProgresLevelFill = fillImage;
     }
+
+    /// <summary>
+    /// The settings gear in the top-right corner, in construction and in play, the panel it opens
+    /// over everything, and the frame rate in small print above the gear.
+    /// </summary>
+    private static void BuildSettings(UIgame ui, RectTransform root)
+    {
+        var settings = SettingsPanelUi.Build(root);
+        settings.clickSound = () => ui.SndPlay(UIgame.TypeSnd.ChangePoint);
+        SettingsPanelUi.BuildOpenButton(root, settings, new Vector2(-SettingsInset, -34f), SettingsSize);
+        ui.settingsPanel = settings;
+        var fps = Rect("TextFPS", root, new Vector2(1f, 1f), new Vector2(-14f, -2f), new Vector2(200f, 28f));
+        ui.textFPS = Text(fps, "", 20, TextAnchor.MiddleRight, UiColours.LightInk.WithAlpha(0.8f));
+    }
+
+    /// <summary>Side of the settings gear and its inset from the right edge, beside the look-ahead button, under the frame rate.</summary>
+    private const float SettingsSize = 84f;
+    private const float SettingsInset = 24f;
 
     private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
 }

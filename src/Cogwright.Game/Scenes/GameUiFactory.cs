@@ -1,6 +1,7 @@
 using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Resources;
 using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
 
 namespace Cogwright.Game.Scenes;
 
@@ -47,7 +48,7 @@ public static class GameUiFactory
     public static Image Image(RectTransform rt, string? sprite, Color color)
     {
         var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = sprite is null ? null : Resources.Load<Sprite>(sprite);
+        image.sprite = sprite is null ? null : Resources.LoadExpected<Sprite>(sprite);
         image.color = color;
         // Framed pictures keep their corners at any size.
         if (image.sprite is { hasBorder: true }) image.type = ImageType.Sliced;
@@ -88,6 +89,13 @@ public static class GameUiFactory
         var button = Button(rt, onClick);
         button.targetGraphic = image;
         return button;
+    }
+
+    /// <summary>Shows the text of <paramref name="key"/> on <paramref name="text"/>, in whatever language the player picks later too.</summary>
+    public static Text Localized(Text text, string key, string format = "{0}")
+    {
+        LocalizedText.Attach(text, key, format);
+        return text;
     }
 
     /// <summary>A text filling <paramref name="parent"/>, inset by <paramref name="inset"/>.</summary>

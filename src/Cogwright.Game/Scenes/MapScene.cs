@@ -19,7 +19,10 @@ public static class MapScene
     public static void Build(Scene scene)
     {
         Scripts.Ads.AdsController.Ensure();
-        MapWorld.AddSun();
+        OptionsGame.Ensure();
+        Firecasts.Ensure();
+        Localization.Localization.Create(menuScene: false);
+        var sun = MapWorld.AddSun();
         var ground = MapWorld.AddGround();
         var frame = MapWorld.AddFieldFrame();
         var (borderX, borderY, borderZ) = MapWorld.AddBorders();
@@ -50,7 +53,8 @@ public static class MapScene
         var ui = rig.AddComponent<UIgame>();
         ui.audioAction = audio;
         ui.musicFon = music;
-        ui.sndGame = [.. Sounds.Select(Resources.Load<AudioClip>)];
+        ui.sndGame = [.. Sounds.Select(Resources.LoadExpected<AudioClip>)];
+        ui.dirLight = sun;
         ui.BoxLimiter = frame;
         ui.BorderX = borderX;
         ui.BorderY = borderY;
@@ -59,8 +63,11 @@ public static class MapScene
         var building = rig.AddComponent<Building>();
         building.listBlocks.Add(cabin.GetComponent<ConnectionPoints>()!);
         building.mission = mission;
-        building.Sandbox_map = Resources.Load<GameObject>("MapObjects/Sandbox_map");
+        building.Sandbox_map = Resources.LoadOrReport<GameObject>("MapObjects/Sandbox_map");
         rig.AddComponent<ConnectionMarkers>();
+        rig.AddComponent<ParameterCaptionsLanguage>();
+        rig.AddComponent<EditHistory>();
+        rig.AddComponent<MirrorPlaneView>();
 
         rig.AddComponent<SaveLoadData>();
         PreviewCameraRig.Add();
@@ -87,6 +94,11 @@ public static class MapScene
         shotCamera.enabled = false;
         shot.AddComponent<LevelScreen>().cam = shotCamera;
 
-        GameScreenUi.Build(ui);
+        var canvas = GameScreenUi.Build(ui);
+        ComfortsUi.Build(canvas.rectTransform, rig, ui, LaunchOptions.TakeMechanismFile());
+        // A replay must end where its run ended, in the window as headless: the deterministic solver
+        // alone is not enough, the worker threads' order of new contacts in a crash still varied.
+        scene.physics.deterministic = true;
+        scene.physics.multithreaded = false;
     }
 }

@@ -12,7 +12,7 @@ public static class MapWorld
     /// <summary>Half size of the ground plate.</summary>
     public const float GroundHalf = 300f;
 
-    public static void AddSun()
+    public static Light AddSun()
     {
         var sun = new GameObject("Directional Light");
         sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
@@ -21,6 +21,7 @@ public static class MapWorld
         light.shadows = LightShadows.Soft;
         RenderSettings.ambientLight = new Color(0.45f, 0.48f, 0.55f);
         RenderSettings.fog = true;
+        return light;
     }
 
     /// <summary>The ground: a wide grassy plate with a paved pad under the construction field.</summary>

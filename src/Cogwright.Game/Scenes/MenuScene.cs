@@ -15,6 +15,10 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
+        // The run's settings and events begin with the first scene, whichever it is.
+        OptionsGame.Ensure();
+        Firecasts.Ensure();
+        Localization.Localization.Create(menuScene: true);
         AdsController.Ensure();
         MapWorld.AddSun();
         MapWorld.AddGround();

@@ -43,11 +43,13 @@ public static class MenuUi
         var mech = ListPanel(root, menu, "PanelShopMechanism", "menu_shop_title", out menu.ScrollbarShopMech);
         MenuCardsUi.MechanismTemplate(mech);
         menu.PanelShopMechanism = mech.gameObject;
-        MenuSettingsUi.Build(root, menu);
         BuildActions(root, menu);
         BuildBackButton(root, menu);
         CrossPromoUi.Build(root, menu);
-        MenuSettingsUi.BuildLanguagePanel(root, menu);
+        var settings = SettingsPanelUi.Build(root);
+        menu.settingsPanel = settings;
+        menu.PanelSetting = settings.gameObject;
+        MenuLanguageUi.Build(root, menu);
 
         var version = Rect("TextVersion", root, new Vector2(1f, 0f), new Vector2(-24f, 12f), new Vector2(300f, 40f));
         menu.textVersionGame = Text(version, "", 24, TextAnchor.LowerRight, UiColours.LightInk.WithAlpha(0.7f));

@@ -1,5 +1,4 @@
 using Cogwright.Engine.UI;
-using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
 using static Cogwright.Game.Scenes.GameUiFactory;
 
@@ -41,14 +40,14 @@ public static class ParameterPanelUi
         ui.TextSettingBlockName = Text(title, "", 34, TextAnchor.MiddleCenter, UiColours.LightInk);
 
         var other = Rect("SetOther", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RowWidth, 200f));
-        Label("Text", other, LocalizationText.GetText("text_set_block_info"), 28, UiColours.LightInk);
+        Localized(Label("Text", other, "", 28, UiColours.LightInk), "text_set_block_info");
         other.gameObject.SetActive(false);
         ui.SetOther = other.gameObject;
 
         var inputs = Group("InputButton", panel, -72f, 236f);
         s.InputButton = inputs.gameObject;
         var setRow = Rect("ControlSet", inputs, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, 76f));
-        Label("Caption", setRow, LocalizationText.GetText("text_control_set"), 28, UiColours.LightInk, 8f, TextAnchor.MiddleLeft);
+        Localized(Label("Caption", setRow, "", 28, UiColours.LightInk, 8f, TextAnchor.MiddleLeft), "text_control_set");
         var cell = Rect("Cell", setRow, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
         ImageButton(cell, "Sprites/UI/Slot", Color.white, () => ui.ButtonInput(0));
         s.ButtonIdCell = Label("Number", cell, "1", 34, UiColours.LightInk);
@@ -84,7 +83,7 @@ public static class ParameterPanelUi
         SlicedImage(bar, "Sprites/UI/Panel", UiColours.PreviewBand, hit: false);
         s.btnUse_1 = PreviewBinding("btnUse_1", bar, -200f);
         var id = Rect("btn_id", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 120f));
-        Label("Caption", id, LocalizationText.GetText("text_control_set"), 22, Color.white, alignment: TextAnchor.UpperCenter);
+        Localized(Label("Caption", id, "", 22, Color.white, alignment: TextAnchor.UpperCenter), "text_control_set");
         var box = Rect("Cell", id, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(76f, 76f), new Vector2(0.5f, 0f));
         SlicedImage(box, "Sprites/UI/Slot", Color.white, hit: false);
         Label("Number", box, "1", 34, UiColours.LightInk);

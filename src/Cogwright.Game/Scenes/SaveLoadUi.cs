@@ -1,5 +1,4 @@
 using Cogwright.Engine.UI;
-using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts;
 using static Cogwright.Game.Scenes.GameUiFactory;
 
@@ -55,7 +54,7 @@ public static class SaveLoadUi
         panel.gameObject.AddComponent<FitInsideParent>().margin = 16f;
 
         var title = Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1100f, 72f));
-        Text(title, LocalizationText.GetText("text_save_load"), 44, TextAnchor.MiddleCenter, UiColours.LightInk);
+        Localized(Text(title, "", 44, TextAnchor.MiddleCenter, UiColours.LightInk), "text_save_load");
         var close = Rect("ButtonClose", panel, new Vector2(1f, 1f), new Vector2(-22f, -18f), new Vector2(84f, 84f));
         Image(close, "Sprites/UI/Close", Color.white);
         Button(close, () => SaveLoadData.scr?.ClosePanel());
@@ -152,7 +151,7 @@ public static class SaveLoadUi
     {
         var rt = Rect("InputNameSave", panel, Vector2.Zero, new Vector2(40f, ButtonRowBottom), new Vector2(PanelWidth - 80f - 2 * 340f - 20f, RowHeight));
         var back = SlicedImage(rt, "Sprites/UI/InputField", Color.white);
-        var hint = Text(Fill("Placeholder", rt, 18f), LocalizationText.GetText("text_save_name"), 34, TextAnchor.MiddleLeft, UiColours.DarkInk.WithAlpha(0.45f));
+        var hint = Localized(Text(Fill("Placeholder", rt, 18f), "", 34, TextAnchor.MiddleLeft, UiColours.DarkInk.WithAlpha(0.45f)), "text_save_name");
         hint.fontStyle = FontStyle.Italic;
         var text = Text(Fill("Text", rt, 18f), "", 36, TextAnchor.MiddleLeft, UiColours.DarkInk);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -173,7 +172,7 @@ public static class SaveLoadUi
         var label = Fill("Text", rt);
         label.offsetMin = new Vector2(96f, 0f);
         label.offsetMax = new Vector2(-12f, 0f);
-        var text = Text(label, LocalizationText.GetText(key), 36, TextAnchor.MiddleCenter, UiColours.LightInk);
+        var text = Localized(Text(label, "", 36, TextAnchor.MiddleCenter, UiColours.LightInk), key);
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 20;
         text.resizeTextMaxSize = 36;
@@ -201,6 +200,6 @@ public static class SaveLoadUi
     {
         var rt = Rect(name, box, new Vector2(0.5f, 0f), new Vector2(x, 40f), new Vector2(280f, 96f), new Vector2(0.5f, 0f));
         ImageButton(rt, sprite, Color.white, () => SaveLoadData.scr?.DeleteAndResaveCell(id));
-        Label("Text", rt, LocalizationText.GetText(key), 34, UiColours.LightInk);
+        Localized(Label("Text", rt, "", 34, UiColours.LightInk), key);
     }
 }

@@ -43,11 +43,12 @@ public static class ShellPanelsUi
         var panel = Rect("Panel", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 480f));
         SlicedImage(panel, "Sprites/UI/Panel", UiColours.Panel.WithAlpha(0.98f));
         panel.gameObject.AddComponent<FitInsideParent>().margin = 16f;
-        Text(Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 72f)), LocalizationText.GetText("set_text_quit_game"), 52, TextAnchor.MiddleCenter, UiColours.Gold);
+        Localized(Text(Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 72f)), LocalizationText.GetText("set_text_quit_game"), 52, TextAnchor.MiddleCenter, UiColours.Gold), "set_text_quit_game");
         var info = Text(Rect("Info", panel, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(780f, 150f)), LocalizationText.GetText("set_text_quit_game_info"), 34, TextAnchor.MiddleCenter, UiColours.LightInk);
         info.resizeTextForBestFit = true;
         info.resizeTextMinSize = 24;
         info.resizeTextMaxSize = 34;
+        Localized(info, "set_text_quit_game_info");
         var exit = Rect("ButtonExit", panel, new Vector2(0.5f, 0f), new Vector2(-200f, 44f), new Vector2(360f, 110f));
         ImageButton(exit, "Sprites/UI/ButtonRed", Color.white, () => ui.ButtonsMenu(2));
         Image(Rect("Icon", exit, new Vector2(0f, 0.5f), new Vector2(24f, 4f), new Vector2(64f, 64f)), "Sprites/UI/Home", Color.white).raycastTarget = false;
@@ -69,6 +70,7 @@ public static class ShellPanelsUi
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 24;
         text.resizeTextMaxSize = 40;
+        Localized(text, key);
     }
 
     /// <summary>
@@ -89,7 +91,7 @@ public static class ShellPanelsUi
             int page = p;
             var tab = Rect("Tab_" + p, bar, new Vector2(0f, 0.5f), new Vector2(p * 340f, 0f), new Vector2(320f, 84f), new Vector2(0f, 0.5f));
             ImageButton(tab, "Sprites/UI/ButtonWood", Color.white, () => ui.ButtonTutorial(page));
-            Label("Text", tab, LocalizationText.GetText(Pages[p].tab), 36, UiColours.LightInk, 6f);
+            Localized(Label("Text", tab, LocalizationText.GetText(Pages[p].tab), 36, UiColours.LightInk, 6f), Pages[p].tab);
         }
         var close = Rect("ButtonClose", bar, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), new Vector2(1f, 0.5f));
         Image(close, "Sprites/UI/Close", Color.white);
@@ -103,6 +105,7 @@ public static class ShellPanelsUi
             text.resizeTextForBestFit = true;
             text.resizeTextMinSize = 22;
             text.resizeTextMaxSize = 32;
+            Localized(text, body);
         }
         shade.gameObject.SetActive(false);
         ui.PanelTraining = shade.gameObject;

@@ -1,4 +1,5 @@
 using Cogwright.Engine.UI;
+using Cogwright.Game.Localization;
 
 namespace Cogwright.Game.Scripts;
 
@@ -50,6 +51,7 @@ public partial class Building
             if (Alive(ui.CameraPointEditBlock)) ui.CameraPointEditBlock.enabled = true;
         }
         editingBlock = true;
+        FindTwin();
         CheckSettickBclok();
     }
 
@@ -97,9 +99,11 @@ public partial class Building
         else
         {
             createBlock.position += offset;
-            StartCoroutine(CheckCollisionBlock(createBlock, 0));
+            FollowTwin();
+            TestEdited(createBlock);
         }
         PlaceGizmo();
+        Edited();
     }
 
     public void RotationBlock(int _idButton)
@@ -128,7 +132,9 @@ public partial class Building
             // Back at its pose, the gizmo belongs on the block again.
             PlaceGizmo();
         }
-        StartCoroutine(CheckCollisionBlock(createBlock, 0));
+        FollowTwin();
+        TestEdited(createBlock);
+        Edited();
     }
 
     public void EditBlock(int _idButton)
@@ -143,6 +149,7 @@ public partial class Building
                 if (Alive(cpScript))
                 {
                     cpScript.DefaultMaterial();
+                    GetTwin?.DefaultMaterial();
                     ClearSelection();
                 }
                 ActivePanels(true, true, false);
@@ -156,7 +163,7 @@ public partial class Building
                 ui.OffEditPanel();
                 ui.PanelBlockSetting?.SetActive(true);
                 if (Alive(ui.TextSettingBlockName) && Alive(createBlock))
-                    ui.TextSettingBlockName.text = createBlock.gameObject.name.Replace("_", " ");
+                    BlockNames.Show(ui.TextSettingBlockName, createBlock.gameObject.name);
                 CheckSettickBclok();
                 break;
             case 2:
@@ -191,11 +198,13 @@ public partial class Building
             return;
         }
         LeaveEditingPanels(ui);
+        DeleteTwin();
         Destroy(createBlock.gameObject);
         editingBlock = false;
         ClearSelection();
         StartCoroutine(CheckNull());
         HideBindingPreview();
+        Edited();
     }
 
     /// <summary>Destroys every block but the cabin and puts the cabin back at the origin.</summary>
@@ -209,6 +218,8 @@ public partial class Building
             if (Alive(listBlocks[i])) Destroy(listBlocks[i].gameObject);
         listBlocks.Clear();
         listBlocks.Add(cabin);
+        ForgetMirrorWaiting();
+        Edited();
         if (!Alive(cabin)) return;
         GetComponent<CameraOrbit>()?.ShiftView(-cabin.transform.position);
         cabin.transform.SetPositionAndRotation(Vector3.Zero, Quaternion.identity);
@@ -224,6 +235,7 @@ public partial class Building
 
     private void ClearSelection()
     {
+        twin = null;
         createBlock = null;
         cpScript = null;
         createNameBlock = "";

@@ -12,8 +12,12 @@ public partial class Building
         // The loaded ends pair among themselves, not with an end left waiting on the cleared field.
         contractPointSpring = null;
         contractPointBrace = null;
+        ForgetMirrorWaiting();
+        Edited();
     }
 
-    /// <summary>While the save panel is open or a loaded mechanism is being placed, the editor leaves the field alone.</summary>
-    private static bool SavesBusy() => Alive(SaveLoadData.scr) && (SaveLoadData.scr!.IsPanelOpen || SaveLoadData.scr.GetRebuilding);
+    /// <summary>While the save panel or the export question is open or a loaded mechanism is being placed, the editor leaves the field alone.</summary>
+    private static bool SavesBusy() =>
+        (Alive(SaveLoadData.scr) && (SaveLoadData.scr!.IsPanelOpen || SaveLoadData.scr.GetRebuilding))
+        || (Alive(MechanismExchange.scr) && MechanismExchange.scr!.IsExportOpen);
 }

@@ -48,6 +48,7 @@ public partial class Building
         uIgame?.SndPlay(UIgame.TypeSnd.ChangePoint);
         if (!checkBlocksConnect)
         {
+            RunStarting?.Invoke();
             StartCoroutine(CheckNull());
             StartCoroutine(MechanismStart());
             GetPlayGame = true;
@@ -57,6 +58,7 @@ public partial class Building
             return;
         }
 
+        RunStopping?.Invoke();
         checkBlocksConnect = false;
         GetPlayGame = false;
         uIgame?.ShowPlaySprite(0);

@@ -78,6 +78,7 @@ public partial class Building : SceneSingleton<Building>
         {
             if (Input.GetKeyDown(KeyCode.Space)) Play();
             EditingKeys();
+            MirrorKey();
         }
         UpdateLevelTimer();
         CheckMapBorders();
@@ -124,7 +125,7 @@ public partial class Building : SceneSingleton<Building>
     public void CreateBlock()
     {
         if (Alive(createBlock) || createNameBlock.Length == 0 || checkBlocksConnect) return;
-        var template = Resources.Load<GameObject>("Blocks/" + createNameBlock);
+        var template = Resources.LoadOrReport<GameObject>("Blocks/" + createNameBlock);
         if (template is null)
         {
             createNameBlock = "";
@@ -256,6 +257,8 @@ public partial class Building : SceneSingleton<Building>
             createNameBlock = "";
             placed.DefaultMaterial();
             HideBindingPreview();
+            PlaceTwin(placed);
+            Edited();
             return;
         }
         HideBindingPreview();

@@ -62,8 +62,10 @@ public sealed class ButtonInput : Behaviour
     /// <summary>On the desktop: takes the key's state (the control panel calls it before the physics steps of the frame, too).</summary>
     public void SampleKeys()
     {
-        if (Application.isMobilePlatform) return;
-        input = IsHeld(buttonPC) ? 1 : 0;
+        // A replay holds the buttons its run held, whatever the keys and fingers do.
+        if (RunReplay.HeldInReplay(buttonPC) is { } replayed) input = replayed ? 1 : 0;
+        else if (Application.isMobilePlatform) return;
+        else input = IsHeld(buttonPC) ? 1 : 0;
         // The look follows the key too, also when the button was hidden while its key was held.
         var look = input == 1 ? pressedScale : releasedScale;
         if (transform.localScale != look) transform.localScale = look;

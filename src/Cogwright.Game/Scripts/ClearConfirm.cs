@@ -1,8 +1,8 @@
 namespace Cogwright.Game.Scripts;
 
 /// <summary>
-/// The question the clear-all button asks before it wipes the mechanism, which cannot be undone.
-/// Sits on a screen-wide shade that keeps the pointer off the scene while it is open; Escape
+/// The question the clear-all button asks before it wipes the mechanism (undo brings it back, but
+/// a slip of the pointer should not need it). Sits on a screen-wide shade that keeps the pointer off the scene while it is open; Escape
 /// answers no, and starting play puts it away.
 /// </summary>
 public sealed class ClearConfirm : Behaviour

@@ -63,6 +63,9 @@ public abstract class ConfigurableBlockBehaviour : Behaviour, IConfigurableBehav
     /// <summary>The parameter table the panel shows for this block, captions translated.</summary>
     protected abstract NumParametersInput OfferedSettings();
 
+    /// <summary>What the panel would offer for this block now, without opening the panel (the control card reads it).</summary>
+    public NumParametersInput GetOfferedSettings() => OfferedSettings();
+
     public abstract void SetSettingBlock(NumParametersInput record);
 
     public abstract SaveLoadBlockSetting GetSaveBlock();

@@ -10,7 +10,8 @@ public sealed class ControlSetSelector : Behaviour
 
     protected override void Update()
     {
-        if (Application.isMobilePlatform || !Alive(UIgame.scr)) return;
+        // A replay selects the sets its run selected.
+        if (Application.isMobilePlatform || !Alive(UIgame.scr) || (Alive(RunReplay.scr) && RunReplay.scr!.Replaying)) return;
         for (int i = 0; i < Sets; i++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) UIgame.scr!.SetIdCell(i);
         int current = Alive(ButtonControl.scr) ? (int)ButtonControl.scr!.idControl : 0;

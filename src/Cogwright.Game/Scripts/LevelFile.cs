@@ -95,15 +95,7 @@ public static class LevelFile
     public static GameObject? Template(string name)
     {
         if (name.Length == 0 || name.Contains('/') || name.Contains('\\') || name.Contains("..")) return null;
-        try
-        {
-            return Resources.Load<GameObject>("MapObjects/" + name);
-        }
-        catch (ResourceException e)
-        {
-            Debug.LogError(e.Message);
-            return null;
-        }
+        return Resources.LoadOrReport<GameObject>("MapObjects/" + name);
     }
 
     private static bool Within(Vector3 v, float limit) =>

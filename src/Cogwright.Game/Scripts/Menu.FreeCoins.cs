@@ -54,7 +54,7 @@ public partial class Menu
             return;
         }
         if (Ads is not { } ads) return;
-        GameAnalytics.RequestRewardAds(RewardAdKind.Menu);
+        Firecasts.scr?.RequestRewardAds(Firecasts.TypeAds.Menu);
         ads.ShowRewarded(AdPlacement.FreeCoins, SuccessfullyShowAds, ShowFreeCoinsMessage);
     }
 
@@ -69,7 +69,7 @@ public partial class Menu
         SetActive(buttonTimerFreeCoins, true);
         timer.Restart();
         tempTimerFreeCoins = -1;
-        GameAnalytics.SuccessfullyShowRewardAds(RewardAdKind.Menu);
+        Firecasts.scr?.SuccessfullyShowRewardAds(Firecasts.TypeAds.Menu);
     }
 
     private void ShowFreeCoinsMessage()
@@ -139,9 +139,4 @@ public partial class Menu
         ShowViewsLeft();
     }
 
-    protected override void OnDestroy()
-    {
-        probeCancel.Cancel();
-        base.OnDestroy();
-    }
 }

@@ -176,7 +176,7 @@ public partial class Menu
         PlayClip(sndBuy);
         SetCoin = GetCoin - price;
         SetTimeLevel(l - 1);
-        GameAnalytics.OpenLevelPerCoins(l - 1, price);
+        Firecasts.scr?.OpenLevelPerCoins(l - 1, price);
         LoadMissionCell();
         CheckBuyUnlockLevel();
     }
@@ -221,6 +221,7 @@ public partial class Menu
         SetActive(ButtonPlay, false);
         SetActive(ButtonBuy, false);
         SetActive(PanelSetting, id == 0);
+        if (id == 0 && Alive(settingsPanel)) settingsPanel.Open();
         SetActive(PanelShop, id == 1);
         if (id == 2) SetPriceMechanism();
         SetActive(PanelShopMechanism, id == 2);

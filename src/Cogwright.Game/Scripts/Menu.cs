@@ -20,7 +20,6 @@ public partial class Menu : SceneSingleton<Menu>
     {
         public Text? textBtnPlay;
         public Text?[] info_pnl_game = new Text?[4];
-        public Text?[] setting_text = new Text?[8];
         public Text?[] shop_text = new Text?[2];
     }
 
@@ -64,15 +63,11 @@ public partial class Menu : SceneSingleton<Menu>
     public AudioClip? sndAddMoney;
     public AudioClip? sndBuy;
 
-    public Slider? SliderVolumeAudio;
-    public Slider? SliderVolumeMusic;
-    public Dropdown? DropdownQuality;
-    public Button? changeLang;
+    /// <summary>The settings, opened by the gear; closing them leads back to the mode list.</summary>
+    public SettingsPanel? settingsPanel;
     public GameObject? panelChangeLangButton;
-    public Text? TextLanguageName;
     public Text? panelChangeLangTextLang;
     public Text? panelChangeLangTextLangName;
-    private List<string> listQuality = [];
 
     /// <summary>Prices of the pre-built mechanisms M_1 to M_7.</summary>
     public int[] priceMech = [100, 100, 150, 100, 100, 50, 50];
@@ -139,9 +134,31 @@ public partial class Menu : SceneSingleton<Menu>
         StartCoroutine(DailyCounter());
         if (Alive(musicFon))
         {
-            musicFon.volume = 1f - PlayerPrefs.GetFloat(PrefKeys.VolumeMusic);
+            OptionsGame.optionsGame?.BindMusic(musicFon);
             musicFon.Play();
         }
+        if (Alive(settingsPanel))
+        {
+            settingsPanel.clickSound = () => PlayClip(sndClick);
+            settingsPanel.Closed += ButtonBack;
+        }
+        Localization.Localization.LanguageChanged += ChangeLang;
+        // A first start asks for the language before anything else.
+        if (OptionsGame.optionsGame?.TakeFirstStart() == true) SetActive(PanelChangeLang, true);
+    }
+
+    protected override void OnDestroy()
+    {
+        Localization.Localization.LanguageChanged -= ChangeLang;
+        probeCancel.Cancel();
+        base.OnDestroy();
+    }
+
+    /// <summary>The language panel's button: the next language, every text with it.</summary>
+    public void ChangeLanguage()
+    {
+        PlayClip(sndClick);
+        OptionsGame.optionsGame?.ChangeLanguage();
     }
 
     /// <summary>The game's version: major and minor of the game's assembly.</summary>
@@ -187,8 +204,8 @@ public partial class Menu : SceneSingleton<Menu>
     /// <summary>Escape closes what is open: a language panel, else any panel but the mode list.</summary>
     private void EscapeKey()
     {
-        // An open list of the quality choice closes on its own Escape.
-        if (AdsShowing() || (Alive(DropdownQuality) && DropdownQuality.expanded)) return;
+        // The settings close on their own Escape (an open list of theirs first).
+        if (AdsShowing() || (Alive(settingsPanel) && settingsPanel.IsOpen)) return;
         if (Alive(PanelChangeLang) && PanelChangeLang.activeSelf) PanelChangeLang.SetActive(false);
         else if (!Alive(PanelGameMode) || !PanelGameMode.activeSelf) ButtonBack();
     }
@@ -227,17 +244,9 @@ public partial class Menu : SceneSingleton<Menu>
         SetText(lang.textBtnPlay, "mis_bnt_play");
         SetTexts(lang.info_pnl_game, "campaing_info", "sandbox_info", "btn_campaing", "btn_sandbox");
         SetTexts(lang.shop_text, "shop_button_choose", "shop_free");
-        SetTexts(lang.setting_text, "set_text_audio", "set_text_snd", "set_text_msc", "set_text_graphic", "set_text_quality", "set_text_other", "set_text_lang", "set_text_change");
         SetText(panelChangeLangTextLang, "set_text_lang");
         if (Alive(panelChangeLangButton) && panelChangeLangButton.GetComponentInChildren<Text>(true) is { } change) change.text = LocalizationText.GetText("set_text_change");
-        listQuality = [LocalizationText.GetText("set_text_low"), LocalizationText.GetText("set_text_medium"), LocalizationText.GetText("set_text_high")];
-        if (Alive(DropdownQuality))
-        {
-            int value = DropdownQuality.value;
-            DropdownQuality.ClearOptions();
-            DropdownQuality.AddOptions(listQuality);
-            DropdownQuality.SetValueWithoutNotify(value);
-        }
+        if (Alive(panelChangeLangTextLangName)) panelChangeLangTextLangName.text = LocalizationText.GetLanguage();
         RefreshOwnTexts();
         LoadMissionCell();
         FillShopCells();

@@ -40,6 +40,11 @@ public class Mission : SceneSingleton<Mission>
     /// <summary>The random source of the level's objects (fragment kicks, clean-up delays), seeded per level so a run repeats exactly.</summary>
     public static Random Random { get; private set; } = new(0);
 
+    private int randomSeed;
+
+    /// <summary>Starts the level's random source over, so every run of the same mechanism draws the same numbers.</summary>
+    public void RestartRandom() => Random = new Random(randomSeed);
+
     public int GetBeamCount => beamCountTotal;
 
     public int GetBeamCountCur => beamCountCurrent;
@@ -55,8 +60,11 @@ public class Mission : SceneSingleton<Mission>
     protected override void Start()
     {
         if (Progress.ModeGame != 0) return;
-        LoadLevel(Progress.Mission);
-        StartCoroutine(StartTutorial(Progress.Mission));
+        int n = Progress.Mission;
+        LoadLevel(n);
+        // Entering the game scene starts a level as the next-level action does.
+        Firecasts.scr?.LevelStart(n);
+        StartCoroutine(StartTutorial(n));
     }
 
     /// <summary>A second in, level 3 opens the training panel on its control page and level 17 on its flight page.</summary>
@@ -79,7 +87,7 @@ public class Mission : SceneSingleton<Mission>
             return;
         }
         string path = LevelPath(n);
-        var asset = Resources.Exists(path) ? Resources.Load<TextAsset>(path) : null;
+        var asset = Resources.Exists(path) ? Resources.LoadOrReport<TextAsset>(path) : null;
         if (asset is null)
         {
             Debug.Log(NoLevelMessage);
@@ -93,6 +101,7 @@ public class Mission : SceneSingleton<Mission>
         }
         if (Progress.ModeGame == 0) PlaceGround(Progress.Mission == SkyLevel);
         ClearAll();
+        randomSeed = n;
         Random = new Random(n);
         dataSaveObj = data;
         beamCountTotal = data.targetMission;

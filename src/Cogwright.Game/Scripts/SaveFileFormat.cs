@@ -113,6 +113,11 @@ public static partial class SaveFileFormat
         {
             reason = e.Message;
         }
+        catch (InvalidOperationException)
+        {
+            // Text that is not UTF-8 inside a string.
+            reason = "the file holds text that is not UTF-8";
+        }
         return false;
     }
 
@@ -121,7 +126,7 @@ public static partial class SaveFileFormat
         if (root.ValueKind != JsonValueKind.Object) throw Bad("the file holds no JSON object");
         var r = new SaveArrVehicle();
         var total = Member(root, "totalBlock");
-        if (!total.TryGetInt32(out r.totalBlock) || r.totalBlock < 1 || r.totalBlock > MaxBlocks)
+        if (total.ValueKind != JsonValueKind.Number || !total.TryGetInt32(out r.totalBlock) || r.totalBlock < 1 || r.totalBlock > MaxBlocks)
             throw Bad($"totalBlock is not a block count from 1 to {MaxBlocks}");
         int n = r.totalBlock;
         var names = Array(root, "nameBlock", n);

@@ -35,14 +35,15 @@ public partial class SaveLoadData
             string name = resources[k][(resources[k].LastIndexOf('/') + 1)..];
             if (!Progress.GetBuyMech(k) || FileExists(name)) continue;
             if (ReadPrebuilt(resources[k], out var reason) is { } record) SaveArrData(record, name);
-            else Debug.LogWarning($"the pre-built mechanism {resources[k]} cannot be restored: {reason}");
+            // Said once a run, not at every start of the scene.
+            else Resources.Library.Report(resources[k], $"the pre-built mechanism cannot be restored: {reason}", "it is not in the saves");
         }
     }
 
     /// <summary>The record of a pre-built mechanism resource, checked as a save is; null with the reason when it cannot be used.</summary>
     public static SaveArrVehicle? ReadPrebuilt(string resource, out string reason)
     {
-        if (Resources.Load<TextAsset>(resource) is not { } text)
+        if (Resources.LoadOrReport<TextAsset>(resource) is not { } text)
         {
             reason = "there is no such resource";
             return null;
@@ -71,10 +72,7 @@ public partial class SaveLoadData
         }
         ClosePanel();
         field.text = "";
-        building.ClearForRebuild();
-        // Raised at once: the editor must not take the emptied field before the routine's first step.
-        rebuilding = true;
-        StartCoroutine(CreateBlocks(record!));
+        RebuildFrom(record!);
     }
 
     /// <summary>Rebuilds a checked record: the cabin takes entry 0's pose, then one new block a frame.</summary>
@@ -128,7 +126,7 @@ public partial class SaveLoadData
 
     private static ConnectionPoints? PlaceBlock(string name, Vector3 position, Quaternion rotation)
     {
-        var template = Resources.Load<GameObject>(SaveRecordCheck.TemplateFolder + name);
+        var template = Resources.LoadOrReport<GameObject>(SaveRecordCheck.TemplateFolder + name);
         if (template is null) return null;
         var go = Instantiate(template, position, rotation);
         go.name = template.name;

@@ -29,16 +29,5 @@ public static class SaveRecordCheck
     }
 
     /// <summary>The block of the template <paramref name="name"/>, or null when there is none (or it is broken).</summary>
-    public static ConnectionPoints? Template(string name)
-    {
-        try
-        {
-            return Resources.Load<ConnectionPoints>(TemplateFolder + name);
-        }
-        catch (ResourceException e)
-        {
-            Debug.LogWarning($"the block template {name} cannot be loaded: {e.Message}");
-            return null;
-        }
-    }
+    public static ConnectionPoints? Template(string name) => Resources.LoadOrReport<ConnectionPoints>(TemplateFolder + name);
 }

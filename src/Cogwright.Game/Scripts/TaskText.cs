@@ -18,6 +18,10 @@ public class TaskText : Behaviour
 
     protected override void Start() => ShowText();
 
+    protected override void OnEnable() => Localization.Localization.LanguageChanged += ShowText;
+
+    protected override void OnDisable() => Localization.Localization.LanguageChanged -= ShowText;
+
     /// <summary>Puts the localised text of the task onto the label.</summary>
     public void ShowText()
     {

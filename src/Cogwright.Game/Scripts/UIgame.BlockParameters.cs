@@ -140,7 +140,12 @@ public partial class UIgame
     }
 
     /// <summary>Hands the record to the edited block's configurable behaviour.</summary>
-    public void SendParameters() => ConfigurableBehaviour.Find(blockSetting.curEditBlock)?.SetSettingBlock(parametersBlock);
+    public void SendParameters()
+    {
+        ConfigurableBehaviour.Find(blockSetting.curEditBlock)?.SetSettingBlock(parametersBlock);
+        if (Alive(Building.scr)) Building.scr!.SettingsChanged(blockSetting.curEditBlock);
+        if (Alive(EditHistory.scr)) EditHistory.scr!.Changed();
+    }
 
     /// <summary>Back to idle: no block, no group shown.</summary>
     public void OffEditPanel()

@@ -47,7 +47,7 @@ public partial class UIgame
         if (Alive(ControlButtons)) ControlButtons.SetActive(false);
         StartCoroutine(ShopBtnNextLevel());
         int n = GetCurMission;
-        SetPanelText(1, $"{LocalizationText.GetText("text_level_mission")} - {n + 1}");
+        SetPanelText(1, "text_level_mission", "{0} - " + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         int reward = Reward(GetLevelComplete(n));
         tempCoins = reward;
         SetPanelText(2, "+" + reward);
@@ -59,19 +59,31 @@ public partial class UIgame
         SetPanelText(3, Alive(TextTimeLevel) ? TextTimeLevel.text : "");
         float run = Alive(editor) ? editor.GetTimeLevel : 0f;
         float best = GetTimeLevel(n);
-        string bestText = LocalizationText.GetText("text_best_time");
         if (best != 0f)
         {
-            SetPanelText(4, bestText + " " + Building.FormatLevelTime(best));
+            SetPanelText(4, "text_best_time", "{0} " + Building.FormatLevelTime(best));
             if (best > run) SetTimeLevel(n, run);
         }
         else
         {
-            SetPanelText(4, bestText + " --:--");
+            SetPanelText(4, "text_best_time", "{0} --:--");
             SetTimeLevel(n, run);
         }
         SetCoin = GetCoin + reward;
         SetLevelComplete(n, GetLevelComplete(n) + 1);
+        Firecasts.scr?.LevelEnd(n);
+    }
+
+    /// <summary>A panel text made of the text of <paramref name="key"/> in <paramref name="format"/>, kept in the player's language.</summary>
+    private void SetPanelText(int child, string key, string format)
+    {
+        if (!Alive(PanelCompleteLevel) || child >= PanelCompleteLevel.transform.childCount) return;
+        var label = PanelCompleteLevel.transform.GetChild(child).GetComponent<Text>();
+        if (label is null) return;
+        var localized = label.GetComponent<LocalizedText>() ?? label.gameObject.AddComponent<LocalizedText>();
+        localized.key = key;
+        localized.format = format;
+        localized.Refresh();
     }
 
     private void SetPanelText(int child, string text)
@@ -98,7 +110,7 @@ public partial class UIgame
         int n = GetCurMission + 1;
         Progress.Mission = n;
         if (Alive(Mission.scr)) Mission.scr!.LoadLevel(n);
-        GameAnalytics.LevelStart(n);
+        Firecasts.scr?.LevelStart(n);
         Application.title = WindowTitle();
     }
 

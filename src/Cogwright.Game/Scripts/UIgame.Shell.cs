@@ -23,7 +23,7 @@ public partial class UIgame
         freeCoinsTimer = FreeCoinsTimer.Load();
         if (Alive(musicFon))
         {
-            musicFon.volume = 1f - PlayerPrefs.GetFloat(PrefKeys.VolumeMusic);
+            OptionsGame.optionsGame?.BindMusic(musicFon);
             musicFon.Play();
         }
         Application.title = WindowTitle();

@@ -4,6 +4,7 @@ using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Resources;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scripts.Ads;
+using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts.GameProtection;
 
 namespace Cogwright.Game.Scripts;
@@ -150,7 +151,7 @@ public partial class UIgame : SceneSingleton<UIgame>
             button.nameBlock = block.name;
             button.typeBlock = block.typeBlock;
             buttonBlocks.Add(button);
-            if (cell.childCount > 0 && cell.GetChild(0).GetComponent<Text>() is { } caption) caption.text = block.name.Replace('_', ' ');
+            if (cell.childCount > 0 && cell.GetChild(0).GetComponent<Text>() is { } caption) BlockNames.Show(caption, block.name);
             if (cell.childCount > 1 && cell.GetChild(1).GetComponent<Image>() is { } icon)
             {
                 icon.sprite = block.IconBlock;
@@ -235,14 +236,14 @@ public partial class UIgame : SceneSingleton<UIgame>
     {
         if (AdsController.Instance is { } ads) ads.ShowRewarded(AdPlacement.DoubleCoins, SuccessfullyShowAds);
         if (Alive(text2XCoins) && text2XCoins.transform.parent is { } offer) offer.gameObject.SetActive(false);
-        GameAnalytics.RequestRewardAds(RewardAdKind.Coins2x);
+        Firecasts.scr?.RequestRewardAds(Firecasts.TypeAds.Coins2x);
     }
 
     /// <summary>Pays the pending completion reward again, once: a second callback finds nothing pending.</summary>
     public void SuccessfullyShowAds()
     {
         if (tempCoins == 0) return;
-        GameAnalytics.SuccessfullyShowRewardAds(RewardAdKind.Coins2x);
+        Firecasts.scr?.SuccessfullyShowRewardAds(Firecasts.TypeAds.Coins2x);
         SetCoin = GetCoin + tempCoins;
         StartCoroutine(ChecAds(true));
         tempCoins = 0;

@@ -44,13 +44,24 @@ public class HostOptionsTests
     [InlineData("--fps", "fast", "--fps")]
     [InlineData("--vsync", "maybe", "on or off")]
     [InlineData("--screenshot", null, "needs a value")]
+    [InlineData("--data-dir", "", "--data-dir needs a folder")]
+    [InlineData("--data-dir", " ", "--data-dir needs a folder")]
+    [InlineData("--data-dir=", null, "--data-dir needs a folder")]
     [InlineData("--teleport", null, "unknown option")]
-    [InlineData("stray", null, "unexpected argument")]
+    [InlineData("truck.json", "crane.json", "one mechanism file at a time")]
     public void BadCommandLinesAreRefusedWithAReason(string option, string? value, string reason)
     {
         string[] args = value is null ? [option] : [option, value];
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
         Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void ABareArgumentNamesTheMechanismFileToOpen()
+    {
+        var o = HostOptions.Parse(["--window", "800x600", "trucks/truck.json", "--fps", "30"]);
+        Assert.Equal("trucks/truck.json", o.MechanismFile);
+        Assert.Null(HostOptions.Parse(["--sandbox"]).MechanismFile);
     }
 
     [Fact]

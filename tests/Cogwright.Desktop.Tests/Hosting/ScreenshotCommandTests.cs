@@ -54,6 +54,28 @@ public class ScreenshotCommandTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMechanismFileOnTheCommandLineOpensOrSaysWhyNot(bool whole)
+    {
+        Skip.IfNot(HasDisplay, "no display to open a window on (run under xvfb-run)");
+        var root = TestDataFolder.NewFolder("open");
+        try
+        {
+            var truck = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "ShopMechanism", "saveJson", "M_1.json"));
+            var file = Path.Combine(root, "truck.json");
+            File.WriteAllBytes(file, whole ? truck : truck[..(truck.Length / 3)]);
+            var (exit, output) = RunGame("--window", "800x450", "--data-dir", Path.Combine(root, "data"), "--screenshot", Path.Combine(root, "shot.png"), "--frames", "60", file);
+            Assert.True(exit == 0, $"exit {exit}: {output}");
+            Assert.Contains(whole ? "Opened truck.json" : "truck.json was not opened: ", output);
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
     [Fact]
     public void BadOptionsExitWithUsageAndNoWindow()
     {

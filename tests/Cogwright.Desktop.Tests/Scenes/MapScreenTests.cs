@@ -67,6 +67,8 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         items.Add(("CameraLook", RectOf(ui.buttonCameraLook!)));
         items.Add(("ClearAll", ((RectTransform)ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
         items.Add(("SaveLoad", ((RectTransform)ui.buttonsSaveDel.transform.Find("ButtonSaveLoad")!).GetScreenRect()));
+        items.Add(("Settings", ((RectTransform)ui.settingsPanel!.transform.parent!.Find("ButtonSettings")!).GetScreenRect()));
+        items.Add(("BindingPreview", ((RectTransform)ui.blockSetting.ButtonControllCreateBlock!.transform).GetScreenRect()));
         AssertInsideAndApart(items, s.Width, s.Height);
         var cells = ui.buttonBlocks.Where(b => b.gameObject.activeInHierarchy).Select(b => RectOf(b)).ToList();
         Assert.NotEmpty(cells);
@@ -250,6 +252,50 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
         AssertCaptionsReadable("play");
     }
 
+    /// <summary>Every text of <paramref name="texts"/> fits its rect whole in the shipped fonts: no line is cut off, no word sticks out.</summary>
+    private void AssertFitWhole(string state, IEnumerable<Text> texts)
+    {
+        var cut = new List<string>();
+        foreach (var text in texts.Where(t => t.text.Trim().Length > 0))
+        {
+            var layout = TextLayout.For(text);
+            var rect = text.rectTransform.rect;
+            if (layout.preferredHeight > rect.height + 0.5f || layout.lines.Any(l => l.width > rect.width + 0.5f))
+                cut.Add($"\"{text.text}\" ({layout.preferredWidth:0}x{layout.preferredHeight:0} in {rect.width:0}x{rect.height:0})");
+            foreach (var rune in text.text.EnumerateRunes())
+                Assert.True(char.IsWhiteSpace((char)Math.Min(rune.Value, 0xFFFF)) || fixture.Window!.Fonts.Covers(rune.Value), $"U+{rune.Value:X4} in \"{text.text}\" has no glyph");
+        }
+        Assert.True(cut.Count == 0, $"{state}: cut off: {string.Join(", ", cut)}");
+    }
+
+    [SkippableTheory]
+    [InlineData("EN")]
+    [InlineData("RU")]
+    [InlineData("PT")]
+    [InlineData("JA")]
+    [InlineData("FR")]
+    public void ThePaletteTheEditingPanelAndTheSettingsFitTheirTextsInEachLanguage(string language)
+    {
+        using var s = Open(1280, 720);
+        Localization.localization!.SetLang(Array.IndexOf(Localization.langs, language));
+        var ui = s.Screen;
+        var tabs = ui.TypeBlocksContent!;
+        AssertFitWhole("tabs", tabs.GetComponentsInChildren<Text>());
+        for (int v = 0; v < tabs.childCount; v++)
+        {
+            if (!tabs.GetChild(v).gameObject.activeInHierarchy) continue;
+            ui.SelectedTypeBlocks(v);
+            s.Host.RunSeconds(0.3f);
+            AssertFitWhole("palette tab " + v, ui.buttonBlocks.Where(b => b.gameObject.activeInHierarchy).Select(b => b.GetComponentInChildren<Text>()!));
+        }
+        AssertFitWhole("editing panel", ui.PanelEditBlock!.GetComponentsInChildren<Text>(includeInactive: true));
+        ui.settingsPanel!.Open();
+        s.Host.Step();
+        AssertFitWhole("settings", ui.settingsPanel.GetComponentsInChildren<Text>());
+        s.Shoot("settings-panel-" + language);
+        ui.settingsPanel.Close();
+    }
+
     [SkippableTheory]
     [InlineData("EN")]
     [InlineData("RU")]
@@ -258,11 +304,11 @@ public class MapScreenTests(WindowFixture fixture) : IClassFixture<WindowFixture
     [InlineData("FR")]
     public void AWheelsParameterPanelReadsInEachLanguageWithGlyphsTheFontHas(string language)
     {
-        // Chosen before the scene loads, as the menu does.
-        LocalizationText.Language = language;
         try
         {
             using var s = Open(1280, 720);
+            // Chosen in the game, as the settings panel does.
+            Localization.localization!.SetLang(Array.IndexOf(Localization.langs, language));
             var cabin = s.Editor.listBlocks[0].transform;
             var wheel = s.Place("Motor_wheel", cabin.position + new Vector3(-1f, 0f, 0f));
             Assert.NotNull(wheel);

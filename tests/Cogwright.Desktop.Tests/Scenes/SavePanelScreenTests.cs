@@ -113,10 +113,11 @@ public class SavePanelScreenTests(WindowFixture fixture) : IClassFixture<WindowF
     [InlineData("FR")]
     public void ThePanelReadsInEachLanguageWithGlyphsTheFontHas(string language)
     {
-        LocalizationText.Language = language;
         try
         {
             using var s = Open(1280, 720);
+            // Chosen in the game, as the settings panel does.
+            Localization.localization!.SetLang(Array.IndexOf(Localization.langs, language));
             Save(s, "Truck_2");
             var saves = SaveLoadData.scr!;
             saves.OpenConfirmationPanel("Truck_2", false, true);

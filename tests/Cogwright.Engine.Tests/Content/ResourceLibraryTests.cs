@@ -114,23 +114,90 @@ public class ResourceLibraryTests
     }
 
     [Theory]
-    [InlineData("Sprites/Broken.png", "not a readable picture")]
-    [InlineData("Sounds/Broken.wav", "neither a WAV nor an Ogg Vorbis file")]
-    [InlineData("Sounds/Broken.ogg", "neither a WAV nor an Ogg Vorbis file")]
-    public void DamagedMediaFailsNamingTheFile(string file, string problem)
+    [InlineData("Sprites/Broken.png", "not a readable picture", typeof(Sprite))]
+    [InlineData("Sounds/Broken.wav", "neither a WAV nor an Ogg Vorbis file", typeof(AudioClip))]
+    [InlineData("Sounds/Broken.ogg", "neither a WAV nor an Ogg Vorbis file", typeof(AudioClip))]
+    public void DamagedMediaStandsInAndIsReportedOnceNamingTheFile(string file, string problem, Type kind)
     {
         var dir = FixtureContent.MakeFolder([(file, "garbage")]);
         try
         {
             var path = file[..file.IndexOf('.')];
-            var e = Assert.ThrowsAny<ResourceException>(() => new ResourceLibrary(dir).Load(path, typeof(object)));
-            Assert.StartsWith(file + ": ", e.Message);
-            Assert.Contains(problem, e.Message);
+            var library = new ResourceLibrary(dir);
+            Debug.ClearRecent();
+            var loaded = library.Load(path, typeof(object));
+            library.Refresh();
+            library.Load(path, typeof(object));
+
+            Assert.IsType(kind, loaded);
+            if (loaded is Sprite picture) Assert.Equal("missing", picture.name);
+            if (loaded is AudioClip clip) Assert.All(clip.data.ToArray(), v => Assert.Equal(0f, v));
+            var line = Assert.Single(Debug.Recent, l => l.Contains(file, StringComparison.Ordinal));
+            Assert.Contains(problem, line);
+            Assert.Contains(file, library.Problems.Keys);
         }
         finally
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Theory]
+    [InlineData("1 2 3")]
+    [InlineData("1 2 3 -4")]
+    [InlineData("a b c d")]
+    [InlineData("1 2 3 NaN")]
+    public void ABrokenBorderStretchesThePictureWhole(string border)
+    {
+        var png = Engine.Hosting.PngCodec.Encode(new Engine.Hosting.Picture(new byte[4 * 4 * 4], 4, 4));
+        var dir = FixtureContent.MakeFolder([("UI/Frame.border", border)]);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, "UI", "Frame.png"), png);
+            var library = new ResourceLibrary(dir);
+            var sprite = library.Load<Sprite>("UI/Frame")!;
+            Assert.Equal((4, false), (sprite.width, sprite.hasBorder));
+            Assert.Contains("UI/Frame.border", library.Problems.Keys);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void OneBrokenTemplateIsLeftOutOfAListingAndTheRestCome()
+    {
+        var dir = FixtureContent.MakeFolder([
+            ("Blocks/A.template.json", """{"name": "A"}"""),
+            ("Blocks/B.template.json", """{"name": "B", "components": [{"type": "NoSuchThing"}]}"""),
+            ("Blocks/C.template.json", """{"name": "C", "children": [ """),
+            ("Blocks/D.template.json", """{"name": "D"}"""),
+        ]);
+        try
+        {
+            var library = new ResourceLibrary(dir);
+            Assert.Equal(["A", "D"], library.LoadAll<GameObject>("Blocks").Select(g => g.name));
+            Assert.Equal(["Blocks/B", "Blocks/C"], library.Problems.Keys.Order());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void ExpectedContentThatIsMissingStandsInAndIsSaidOnce()
+    {
+        var library = new ResourceLibrary(FixtureContent.Root);
+        Debug.ClearRecent();
+        var sprite = library.LoadExpected<Sprite>("Sprites/Gone");
+        var again = library.LoadExpected<Sprite>("Sprites/Gone");
+        var clip = library.LoadExpected<AudioClip>("Sounds/Gone");
+        Assert.Equal(("missing", "missing"), (sprite!.name, again!.name));
+        Assert.Equal(0f, clip!.data.ToArray().Max());
+        Assert.Single(Debug.Recent, l => l.Contains("Sprites/Gone", StringComparison.Ordinal));
+        Assert.Single(Debug.Recent, l => l.Contains("Sounds/Gone", StringComparison.Ordinal));
     }
 
     [Fact]

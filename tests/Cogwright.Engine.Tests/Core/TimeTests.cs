@@ -26,6 +26,26 @@ public class TimeTests : EngineTest
     }
 
     [Fact]
+    public void AGivenFrameLengthHoldsForOneFrameAndAlignedStepsDropTheBacklog()
+    {
+        Host.FrameTime = 0.03f;
+        int count = 0;
+        Recorder.Create("A", r => r.onFixed = _ => count++);
+        Host.Step();
+        Assert.Equal(1, count); // 0.01 s carried over
+        var loop = GameLoop.Current!;
+        loop.AlignSteps();
+        loop.NextFrameSeconds = 0.035f;
+        Host.Step();
+        Assert.Equal(0.035f, Time.unscaledDeltaTime);
+        Assert.Equal(2, count); // one step of 0.035 s; with the carried 0.01 s it would have been two
+        Assert.Null(loop.NextFrameSeconds);
+        Host.Step();
+        Assert.Equal(0.03f, Time.unscaledDeltaTime);
+        Assert.Equal(4, count); // 0.015 s carried and 0.03 s make two
+    }
+
+    [Fact]
     public void InsideAPhysicsStepTimeReadsTheStep()
     {
         Host.FrameTime = 0.05f;

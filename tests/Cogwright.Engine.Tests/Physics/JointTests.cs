@@ -54,6 +54,37 @@ public class JointTests
         else Assert.InRange(box.position.X, -0.01f, 0.01f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABrokenJointIsReportedWithItsPlaceItsLoadAndItsLimit(bool weldToABody)
+    {
+        using var s = new PhysicsScene();
+        var box = s.Box(new Vector3(0f, 5f, 0f));
+        box.useGravity = false;
+        Rigidbody? anchor = null;
+        if (weldToABody)
+        {
+            // A weld between two dynamic bodies lives in a weld group: its load is estimated, not solved.
+            anchor = s.Box(new Vector3(-1f, 5f, 0f), 50f, name: "anchor");
+            anchor.useGravity = false;
+        }
+        var joint = PhysicsScene.Join<FixedJoint>(box, anchor);
+        joint.breakForce = 1500f;
+        var reports = new List<JointBreak>();
+        s.World.JointBroke += reports.Add;
+        box.gameObject.AddComponent<Pusher>().force = new Vector3(2500f, 0f, 0f);
+        s.Run(0.5f);
+        var r = Assert.Single(reports);
+        Assert.Same(box.gameObject, r.Owner);
+        Assert.Same(anchor, r.ConnectedBody);
+        Assert.Equal(1500f, r.Limit);
+        Assert.False(r.ByTorque);
+        Assert.True(r.Load > r.Limit && r.Load < 3000f, $"broke at {r.Load} N pulled with 2500 N");
+        Assert.True(Vector3.Distance(r.Position, new Vector3(0f, 5f, 0f)) < 0.5f, $"broke at {r.Position}");
+        Assert.False(EngineObject.Alive(joint));
+    }
+
     private static (Rigidbody wheel, HingeJoint hinge) Wheel(PhysicsScene s)
     {
         var wheel = s.Box(new Vector3(0f, 5f, 0f), 2f, new Vector3(1f, 1f, 0.3f), "wheel");

@@ -53,8 +53,9 @@ public class PreferenceTests : EngineTest
         { "truncated", Encoding.UTF8.GetBytes("{\"ints\": {\"coins\": 15") },
         { "empty", [] },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2]") },
-        { "wrong type of entry", Encoding.UTF8.GetBytes("{\"ints\": {\"coins\": \"many\"}}") },
-        { "number out of range", Encoding.UTF8.GetBytes("{\"ints\": {\"coins\": 1e40}}") },
+        { "a flat object", Encoding.UTF8.GetBytes("{\"coins\": 15, \"a\": 2}") },
+        { "a section of the wrong type", Encoding.UTF8.GetBytes("{\"ints\": [15], \"strings\": {\"a\": \"x\"}}") },
+        { "a section that is a number", Encoding.UTF8.GetBytes("{\"floats\": 2, \"ints\": {\"coins\": 3}}") },
         { "duplicate keys", Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 1, \"a\": 2}}") },
         { "binary", [0xFF, 0xFE, 0x00, 0x01, 0x9C] },
     };
@@ -133,18 +134,31 @@ public class PreferenceTests : EngineTest
         Assert.Equal(before, (DataFolders.ConfigPath, DataFolders.DataPath));
     }
 
-    public static TheoryData<string?, string[], string?> Redirects => new()
+    public static TheoryData<string?, string[], string> Redirects => new()
     {
         { null, ["--data-dir", "fromArg"], "fromArg" },
         { null, ["--data-dir=fromArg"], "fromArg" },
         { "fromEnv", [], "fromEnv" },
         { "fromEnv", ["--level", "3", "--data-dir", "fromArg"], "fromArg" },
-        { null, ["--data-dir"], null },
     };
 
     [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir=")]
+    [InlineData("--data-dir= ")]
+    public void ADataDirWithoutAFolderIsRefusedNotTheRealFolders(params string[] args)
+    {
+        DataFolders.Redirect(Host.DataRoot);
+        var e = Assert.Throws<ArgumentException>(() => DataFolders.Configure(args));
+        Assert.Contains("--data-dir", e.Message);
+        Assert.StartsWith(Host.DataRoot, DataFolders.ConfigPath, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [MemberData(nameof(Redirects))]
-    public void DataFoldersFollowTheOptionAndTheVariable(string? env, string[] args, string? expectedRoot)
+    public void DataFoldersFollowTheOptionAndTheVariable(string? env, string[] args, string expectedRoot)
     {
         var old = Environment.GetEnvironmentVariable(DataFolders.EnvironmentVariable);
         try
@@ -152,15 +166,8 @@ public class PreferenceTests : EngineTest
             DataFolders.Redirect(null);
             Environment.SetEnvironmentVariable(DataFolders.EnvironmentVariable, env is null ? null : Path.Combine(Host.DataRoot, env));
             DataFolders.Configure(args.Select(a => a.Replace("fromArg", Path.Combine(Host.DataRoot, "fromArg"), StringComparison.Ordinal)).ToArray());
-            if (expectedRoot is null)
-            {
-                Assert.DoesNotContain(Host.DataRoot, DataFolders.ConfigPath, StringComparison.Ordinal);
-            }
-            else
-            {
-                Assert.Equal(Path.Combine(Host.DataRoot, expectedRoot, "config"), DataFolders.ConfigPath);
-                Assert.Equal(Path.Combine(Host.DataRoot, expectedRoot, "data"), DataFolders.DataPath);
-            }
+            Assert.Equal(Path.Combine(Host.DataRoot, expectedRoot, "config"), DataFolders.ConfigPath);
+            Assert.Equal(Path.Combine(Host.DataRoot, expectedRoot, "data"), DataFolders.DataPath);
         }
         finally
         {

@@ -45,6 +45,8 @@ public class ShippedContentTests
         // A data file named like "Wood.material.json" must also load as the resource type it names.
         if (TypeNamedBy(library.FindFile(path)!) is { } type)
             Assert.True(library.Load(path, type) is not null, $"{path} does not load as a {type.Name}");
+        // Broken pictures and sounds stand in rather than fail; shipped ones must not need to.
+        Assert.Empty(library.Problems);
     }
 
     private static Type? TypeNamedBy(string file)

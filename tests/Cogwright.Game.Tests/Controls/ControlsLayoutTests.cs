@@ -81,8 +81,11 @@ public sealed class ControlsLayoutTests
             ("CameraLook", ScreenRect(scene.ui.buttonCameraLook!)),
             ("TaskCounter", TaskCounter(scene)),
         };
+        // The tools row under the binding preview, and the control card's button at its end.
+        items.Add(("EditTools", ScreenRect(EngineObject.FindObjectOfType<EditToolsBar>()!)));
         if (!editing)
         {
+            items.Add(("ControlCardTool", ((RectTransform)EngineObject.FindObjectOfType<ControlCard>()!.button!.transform).GetScreenRect()));
             items.Add(("ClearAll", ((RectTransform)scene.ui.buttonsSaveDel!.transform.GetChild(0)).GetScreenRect()));
             items.Add(("SaveLoad", SaveButton(scene)));
         }

@@ -10,6 +10,18 @@ namespace Cogwright.Game.Tests.Saves;
 public sealed class SaveFileTests
 {
     [Theory]
+    [InlineData("{\"totalBlock\": \"1\", \"nameBlock\": [\"Cabin\"]}", "totalBlock")]
+    [InlineData("{\"totalBlock\": 1, \"nameBlock\": [\"Cab#in\"]}", "UTF-8")]
+    public void ValuesOfAnotherKindAreRefusedWithAReasonNeverThrown(string json, string reason)
+    {
+        // '#' stands for a byte that is not UTF-8.
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json).Select(b => b == (byte)'#' ? (byte)0xFF : b).ToArray();
+        Assert.False(SaveFileFormat.TryRead(bytes, out var record, out var why));
+        Assert.Null(record);
+        Assert.Contains(reason, why);
+    }
+
+    [Theory]
     [InlineData(0.7071068f, 0.71f)]
     [InlineData(-0.7071068f, -0.71f)]
     [InlineData(0.125f, 0.12f)]

@@ -4,6 +4,7 @@ using Cogwright.Engine.Storage;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Scripts;
 using Cogwright.Game.Scripts.Ads;
+using Cogwright.Game.Scripts.Analytics;
 using Cogwright.Game.Scripts.GameProtection;
 using Cogwright.Testing;
 using Xunit;
@@ -13,14 +14,13 @@ namespace Cogwright.Game.Tests.Shell;
 /// <summary>The game screen's shell: pause and the way back to the menu, the training pages, next level and the double coins.</summary>
 public class GameScreenShellTests
 {
-    private sealed class RecordedEvents : IGameAnalytics
+    private sealed class RecordedEvents : IAnalyticsService
     {
         public readonly List<string> events = [];
-        public void LevelStart(int level) => events.Add($"level_start {level}");
-        public void OpenLevelPerCoins(int level, int coins) => events.Add($"spend {level} {coins}");
-        public void RequestRewardAds(RewardAdKind kind) => events.Add($"reward_ads {kind}");
-        public void SuccessfullyShowRewardAds(RewardAdKind kind) => events.Add($"successfully {kind}");
-        public void ClickLocalAds() => events.Add("local_ads");
+        public void CheckDependencies(Action<bool> done) => done(true);
+        public void SetCollectionEnabled(bool enabled) { }
+        public void LogEvent(string name, IReadOnlyList<(string name, long value)> parameters) =>
+            events.Add(name + " " + string.Join(",", parameters.Select(p => p.name + "=" + p.value)));
     }
 
     private static void Press(MapSession map, GameObject button)
@@ -99,7 +99,8 @@ public class GameScreenShellTests
     {
         using var server = new LoopbackServer();
         var events = new RecordedEvents();
-        GameAnalytics.sink = events;
+        var previous = Firecasts.Service;
+        Firecasts.Service = events;
         try
         {
             using var map = new MapSession(mode: 0);
@@ -127,18 +128,18 @@ public class GameScreenShellTests
             Assert.Equal(20, (int)Progress.Coins);
             ui.SuccessfullyShowAds();
             Assert.Equal(20, (int)Progress.Coins);
-            Assert.Equal(["reward_ads Coins2x", "successfully Coins2x"], events.events);
+            Assert.Equal(["reward_ads Coins2x=1", "successfully Coins2x=1"], events.events.Where(e => e.Contains("Coins2x", StringComparison.Ordinal)));
 
             map.Host.RunSeconds(UIgame.NextLevelDelay);
             Assert.True(ui.ButtonNextLevel!.activeSelf);
             Press(map, ui.ButtonNextLevel);
             Assert.Equal(1, (int)Progress.Mission);
             Assert.NotEmpty(Mission.scr!.LevelObjects);
-            Assert.Equal("level_start 1", events.events[^1]);
+            Assert.Equal("level_start level=1", events.events[^1]);
         }
         finally
         {
-            GameAnalytics.sink = null;
+            Firecasts.Service = previous;
         }
     }
 
@@ -163,15 +164,25 @@ public class GameScreenShellTests
     }
 
     [Theory]
-    [InlineData(0, "Cogwright — Mission 1")]
-    [InlineData(1, "Cogwright — Sandbox")]
-    public void TheWindowTitleNamesTheMissionOrTheSandboxAndTheMenuItsOwn(int mode, string title)
+    [InlineData(0, "mis_info_mission", " 1")]
+    [InlineData(1, "btn_sandbox", "")]
+    public void TheWindowTitleNamesTheMissionOrTheSandboxAndTheMenuItsOwn(int mode, string key, string number)
     {
-        using var map = new MapSession(mode);
-        Assert.Equal(title, Application.title);
-        map.Screen.ButtonsMenu(2);
-        map.Host.Step(3);
-        Assert.Equal("Cogwright", Application.title);
+        var args = Application.commandLineArgs;
+        Application.commandLineArgs = [];
+        try
+        {
+            using var map = new MapSession(mode);
+            Assert.Equal("Cogwright — " + Localization.LocalizationText.GetText(key) + number, Application.title);
+            map.Screen.ButtonsMenu(2);
+            map.Host.Step(3);
+            Assert.Equal("Menu", SceneManager.ActiveScene!.name);
+            Assert.Equal("Cogwright", Application.title);
+        }
+        finally
+        {
+            Application.commandLineArgs = args;
+        }
     }
 
     [Theory]

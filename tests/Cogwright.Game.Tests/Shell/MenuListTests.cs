@@ -83,7 +83,7 @@ public class MenuListTests
         Assert.Equal("Best time: 01:15", Cell(0).GetChild(4).GetChild(0).GetComponent<Text>()!.text);
         Assert.Equal("Best time: 50:00", Cell(1).GetChild(4).GetChild(0).GetComponent<Text>()!.text);
         Assert.NotNull(Cell(1).GetChild(0).GetComponent<Image>()!.sprite);
-        Assert.Equal("Mission 2", Cell(1).GetChild(3).GetComponentInChildren<Text>()!.text);
+        Assert.Equal(Localization.LocalizationText.GetText("mis_info_mission") + " 2", Cell(1).GetChild(3).GetComponentInChildren<Text>()!.text);
     }
 
     [Theory]

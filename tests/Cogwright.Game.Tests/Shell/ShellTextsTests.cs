@@ -50,4 +50,28 @@ public class ShellTextsTests
 
     /// <summary>The promotional panel is built when first needed; a banner builds it.</summary>
     private static void AdsControllerPanels() => Game.Scripts.Ads.AdsController.Instance!.SetBanner(false);
+
+    [Fact]
+    public void AFirstStartAsksForTheLanguageAndTheMenuSpeaksTheOneChosen()
+    {
+        try
+        {
+            using var s = new MenuSession(null, firstStart: true);
+            var menu = s.Menu;
+            Assert.True(menu.PanelChangeLang!.activeSelf);
+            string before = LocalizationText.GetLanguage();
+            s.Click(menu.panelChangeLangButton!);
+            string now = LocalizationText.GetLanguage();
+            Assert.NotEqual(before, now);
+            Assert.Equal(now, menu.panelChangeLangTextLangName!.text);
+            Assert.Equal(LocalizationText.GetText("mis_bnt_play"), menu.lang.textBtnPlay!.text);
+            Assert.Equal(LocalizationText.GetText("menu_choose_mode"), menu.textHeading!.text);
+            s.Click(MenuSession.Find("PanelChangeLang").transform.GetChild(0).Find("ButtonClose")!.gameObject);
+            Assert.False(menu.PanelChangeLang.activeSelf);
+        }
+        finally
+        {
+            LocalizationText.SetLanguage("EN");
+        }
+    }
 }

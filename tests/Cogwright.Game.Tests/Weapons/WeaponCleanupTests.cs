@@ -27,7 +27,7 @@ public sealed class WeaponCleanupTests
         var bombs = new[] { 10f, 14f }.Select(x => WeaponRange.Bomb(new Vector3(x, -5f, 12f))).ToArray();
         range.map.Host.Step();
         int bodies = EngineObject.FindObjectsOfType<Rigidbody>().Length;
-        int objects = EngineObject.FindObjectsOfType<Transform>().Length;
+        int objects = SceneObjects();
         for (int cycle = 0; cycle < 5; cycle++)
         {
             range.map.StartPlay();
@@ -40,9 +40,17 @@ public sealed class WeaponCleanupTests
             Assert.Equal(0, WeaponRange.CountNamed("crossbowBolt"));
             Assert.Equal(0, WeaponRange.LiveParticles());
             Assert.Equal(bodies, EngineObject.FindObjectsOfType<Rigidbody>().Length);
-            Assert.Equal(objects, EngineObject.FindObjectsOfType<Transform>().Length);
+            Assert.Equal(objects, SceneObjects());
         }
     }
+
+    /// <summary>
+    /// The objects of the scene, less the screen's (a run offers its replay there) and the marks and
+    /// outlines of joints the blast broke, which stay until the next edit by design.
+    /// </summary>
+    private static int SceneObjects() =>
+        EngineObject.FindObjectsOfType<Transform>().Count(t => t is not Engine.UI.RectTransform && t.name != "Break mark" && t.parent?.name != "Break mark"
+            && !ReferenceEquals(t.parent?.GetComponent<ConnectionPoints>()?.boxRed, t));
 
     [Fact]
     public void ShotsIntoTheEmptySkyAndOffTheMapAreGoneAfterTheirLifeWithoutTrouble()

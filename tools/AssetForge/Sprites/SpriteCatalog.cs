@@ -10,6 +10,7 @@ public static class SpriteCatalog
         ControlSprites.Write(sink);
         FrameSprites.Write(sink);
         ToolIcons.Write(sink);
+        EditHistoryIcons.Write(sink);
         HoldIcons.Write(sink);
         ShellIcons.Write(sink);
         MenuIcons.Write(sink);

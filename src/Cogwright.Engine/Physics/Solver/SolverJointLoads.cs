@@ -54,8 +54,16 @@ internal sealed class SolverJointLoads
             if (float.IsPositiveInfinity(j.breakForce) && float.IsPositiveInfinity(j.breakTorque)) continue;
             if (!j.body2.jitter.IsActive && (j.body1 is null || !j.body1.jitter.IsActive)) continue;
             var (force, torque) = j.BreakLoads(f.Length(), t.Length(), dt);
-            if (force > j.breakForce) broken.Add((j, j.breakForce));
-            else if (torque > j.breakTorque) broken.Add((j, j.breakTorque));
+            if (force > j.breakForce)
+            {
+                (j.breakingLoad, j.brokeByTorque) = (force, false);
+                broken.Add((j, j.breakForce));
+            }
+            else if (torque > j.breakTorque)
+            {
+                (j.breakingLoad, j.brokeByTorque) = (torque, true);
+                broken.Add((j, j.breakTorque));
+            }
         }
     }
 }

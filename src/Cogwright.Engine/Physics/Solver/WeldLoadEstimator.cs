@@ -161,7 +161,11 @@ internal sealed class WeldLoadEstimator
                 }
             }
             j.measuredForce = force;
-            if (load > j.breakForce) broken.Add((j, j.breakForce));
+            if (load > j.breakForce)
+            {
+                (j.breakingLoad, j.brokeByTorque) = (load, false);
+                broken.Add((j, j.breakForce));
+            }
         }
     }
 }

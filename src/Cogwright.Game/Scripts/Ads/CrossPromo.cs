@@ -46,7 +46,7 @@ public sealed class CrossPromo : Behaviour
     public void Install()
     {
         PlayerPrefs.SetInt(PrefKeys.TempClose, WaitAfterInstall);
-        GameAnalytics.ClickLocalAds();
+        Firecasts.scr?.ClickLocalAds();
         Application.OpenURL(PlayerPrefs.GetString(StoreAddressKey, ""));
         if (Alive(panel)) panel.SetActive(false);
     }

@@ -31,6 +31,14 @@ public static class PrefKeys
     /// <summary>Seconds of the free-coins cool-down still to wait.</summary>
     public const string FreeCoinsWait = "freeCoinsWait";
 
+    /// <summary>1 turns the local log of game events off; missing or 0 keeps it.</summary>
+    public const string AnalyticsOff = "analyticsOff";
+
+    // The window, kept by the host between runs and changed by the settings.
+    public const string WindowWidth = "host.window.width";
+    public const string WindowHeight = "host.window.height";
+    public const string WindowFullscreen = "host.window.fullscreen";
+
     /// <summary>"lvlComplete" followed by the level number: how often level <paramref name="n"/> was completed.</summary>
     public static string LvlComplete(int n) => Compose(LvlCompletePrefix, n);
 

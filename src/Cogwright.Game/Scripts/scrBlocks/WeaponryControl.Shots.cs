@@ -59,7 +59,7 @@ public partial class WeaponryControl
     /// <summary>A projectile from its template, destroyed after <paramref name="life"/> seconds; null when the template is missing.</summary>
     private GameObject? Spawn(string path, Vector3 at, Quaternion rotation, float life)
     {
-        var template = Resources.Load<GameObject>(path);
+        var template = Resources.LoadOrReport<GameObject>(path);
         if (template is null)
         {
             Debug.LogWarning($"the projectile template {path} is missing");
