@@ -21,6 +21,7 @@ namespace Cogwright.Testing;
 public partial class MapSession : IDisposable
 {
     private readonly IAudioBackend previousAudio;
+    private readonly IReadOnlyList<string> previousArgs;
 
     /// <param name="mode">0 campaign, 1 sandbox, stored as the menu stores it.</param>
     /// <param name="frameTime">Seconds per frame; the default equals the physics step.</param>
@@ -34,6 +35,9 @@ public partial class MapSession : IDisposable
         Host = new HeadlessHost(frameTime, dataRoot, width, height);
         previousAudio = AudioSystem.backend;
         AudioSystem.backend = Audio;
+        // The test runner's own arguments are no launch options of the game, should the menu be reached.
+        previousArgs = Application.commandLineArgs;
+        Application.commandLineArgs = [];
         Progress.ModeGame = mode;
         GameScenes.Register();
         SceneManager.LoadScene(MapScene.Name);
@@ -192,5 +196,6 @@ public partial class MapSession : IDisposable
     {
         Host.Dispose();
         AudioSystem.backend = previousAudio;
+        Application.commandLineArgs = previousArgs;
     }
 }

@@ -53,6 +53,7 @@ public sealed class DesktopHost : IDisposable
         RemoveLeftovers(DataFolders.DataPath);
         Engine.Core.Debug.SetLogFile(Path.Combine(DataFolders.DataPath, "log.txt"));
         Application.commandLineArgs = options.GameArgs;
+        Application.urlOpener = Browser.Open;
         int width = options.Width ?? Math.Clamp(PlayerPrefs.GetInt(PrefKeys.WindowWidth, 1280), 640, 16384);
         int height = options.Height ?? Math.Clamp(PlayerPrefs.GetInt(PrefKeys.WindowHeight, 720), 360, 16384);
         bool fullscreen = options.Fullscreen || (options.Width is null && PlayerPrefs.GetInt(PrefKeys.WindowFullscreen, 0) == 1);

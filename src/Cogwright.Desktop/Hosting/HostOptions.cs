@@ -23,6 +23,7 @@ public sealed class HostOptions
           --ui-demo             show a panel with every UI control instead of the game
           --sandbox             start in the sandbox
           --level N             start level N
+          --debug               show the game's diagnostic lines on the game screen
           --run-level N         play level N without a window and print one JSON line:
                                 needs --mechanism FILE (a saved mechanism), --inputs FILE
                                 (keys held over time) and --seconds T (longest run)
@@ -110,6 +111,7 @@ public sealed class HostOptions
                         throw new ArgumentException($"--level needs a level number, not \"{level}\"");
                     break;
                 case "--sandbox": break;
+                case "--debug": break;
                 case "--run-level":
                     string run = Value(args, ref i, a);
                     if (!int.TryParse(run, NumberStyles.None, CultureInfo.InvariantCulture, out int runLevel))

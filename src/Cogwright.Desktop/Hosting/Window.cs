@@ -48,6 +48,7 @@ public sealed class Window : IDisposable
     }
 
     public FontAtlas Fonts { get; }
+    private string shownTitle = "Cogwright";
     internal SceneRenderer Renderer { get; }
     public bool AudioReady => audio is not null;
     public bool Borderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -137,6 +138,11 @@ public sealed class Window : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         ApplyResolutionRequest();
+        if (Application.title != shownTitle)
+        {
+            shownTitle = Application.title;
+            Raylib.SetWindowTitle(shownTitle);
+        }
         pressedKeys.Clear();
         DeviceInput.Feed(loop.Input, Raylib.GetScreenHeight(), mouse, pressedKeys);
         // From the window's queue of presses, so a tap that began and ended between two frames still switches.

@@ -57,7 +57,7 @@ internal static class DeviceInput
             state.SetKey(key, down);
         }
         mouse.Feed(state);
-        var m = Raylib.GetMousePosition();
+        var m = mouse.FreshPosition ?? Raylib.GetMousePosition();
         state.PointerPosition = new Vector2(m.X, screenHeight - m.Y);
         state.Wheel += Raylib.GetMouseWheelMove();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -18,14 +18,33 @@ internal sealed class MouseButtons : IDisposable
     /// <summary>Whether the window system's own button events are read (else only the poll).</summary>
     public bool Listening => events is not null;
 
+    /// <summary>
+    /// The pointer's position in the window (pixels from its top-left) when a raw button event
+    /// arrived this frame, read from the X server; null otherwise, when the poll's position is current.
+    /// </summary>
+    public System.Numerics.Vector2? FreshPosition { get; private set; }
+
     public void Feed(InputState state)
     {
         // Raw events come from the pointer wherever it is; only those over this window count.
         bool over = Raylib.IsCursorOnScreen();
+        bool any = false;
         events?.Drain((x, down) =>
         {
-            if (over && XButton(x) is int b) lost.Event(b, down);
+            if (over && XButton(x) is int b)
+            {
+                lost.Event(b, down);
+                any = true;
+            }
         });
+        FreshPosition = null;
+        // A click that comes with a move (a quick flick, or a script) reaches this connection before the
+        // window has polled the move: the press must be taken where the pointer is, not where it was.
+        if (any && events?.PointerOnScreen() is var (sx, sy))
+        {
+            var window = Raylib.GetWindowPosition();
+            FreshPosition = new System.Numerics.Vector2(sx - window.X, sy - window.Y);
+        }
         for (int b = 0; b < polled.Length; b++)
         {
             bool down = Raylib.IsMouseButtonDown(polled[b]);

@@ -62,6 +62,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
     [DllImport(Xlib)] private static extern int XGetEventData(nint display, XGenericEventCookie* cookie);
     [DllImport(Xlib)] private static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
     [DllImport(Xlib)] private static extern int XFlush(nint display);
+    [DllImport(Xlib)] private static extern int XQueryPointer(nint display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int winX, out int winY, out uint mask);
     [DllImport(Xi)] private static extern int XIQueryVersion(nint display, ref int major, ref int minor);
     [DllImport(Xi)] private static extern int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
 
@@ -128,6 +129,17 @@ internal sealed unsafe class X11RawButtons : IDisposable
                 XFreeEventData(display, cookie);
             }
         }
+    }
+
+    /// <summary>
+    /// Where the pointer is on the screen now, in pixels from the screen's top-left corner. The
+    /// window's own position is only updated when it next polls, which is after a raw click
+    /// that came with a move has already been taken.
+    /// </summary>
+    public (int x, int y)? PointerOnScreen()
+    {
+        if (XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out int x, out int y, out _, out _, out _) == 0) return null;
+        return (x, y);
     }
 
     public void Dispose() => XCloseDisplay(display);

@@ -70,7 +70,8 @@ public static class CompletionPanelUi
         Localized(Label("Text", replay, "", 36, UiColours.LightInk, 8f), "text_btn_replay");
 
         var offer = Rect("Button2xCoins", panel, new Vector2(0.5f, 0f), new Vector2(0f, 168f), new Vector2(300f, 76f));
-        ImageButton(offer, "Sprites/UI/Button", Color.white, () => ui.Button2xCoins());
+        // The game screen registers the press a moment after the scene starts.
+        offer.gameObject.AddComponent<Button>().targetGraphic = SlicedImage(offer, "Sprites/UI/Button", Color.white);
         var video = Rect("Video", offer, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f));
         Image(video, "Sprites/UI/Video", Color.white).raycastTarget = false;
         var twice = Rect("Text2XCoins", offer, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(200f, 70f));

@@ -58,6 +58,7 @@ public static class GameScreenUi
         EditToolsUi.Build(canvas.rectTransform);
         SaveLoadUi.Build(canvas.rectTransform, ui);
         CompletionPanelUi.Build(canvas.rectTransform, ui);
+        ShellPanelsUi.Build(canvas.rectTransform, ui);
         BuildSettings(ui, canvas.rectTransform);
         return canvas;
     }

@@ -5,8 +5,9 @@ namespace Cogwright.Game.Scenes;
 
 /// <summary>
 /// Command-line choices of mode and level: <c>--sandbox</c>, or <c>--level N</c> for campaign
-/// level N. They are stored exactly as the menu stores a started game ("modeGame", "mission").
-/// A bare argument names a mechanism file to open in the sandbox.
+/// level N. They are stored exactly as the menu stores a started game ("modeGame", "mission"),
+/// and a start that names one goes past the menu straight into the game scene. A bare argument
+/// names a mechanism file to open in the sandbox.
 /// </summary>
 public static class LaunchOptions
 {
@@ -26,30 +27,40 @@ public static class LaunchOptions
         return file;
     }
 
-    /// <summary>Applies <paramref name="args"/> the first time only, so returning to the menu keeps the player's later choices.</summary>
-    public static void ApplyOnce(IReadOnlyList<string> args)
+    /// <summary>
+    /// The first time the menu starts: applies <paramref name="args"/> and answers whether they
+    /// chose a mode (or a mechanism to try), so the menu opens the game scene at once. Later menu
+    /// starts (back from the game) answer false and keep the player's own choices.
+    /// </summary>
+    public static bool TakeDirectStart(IReadOnlyList<string> args)
     {
-        if (applied) return;
+        if (applied) return false;
         applied = true;
-        Apply(args);
+        return Apply(args);
     }
 
-    /// <summary>Stores the mode and level that <paramref name="args"/> ask for; later options win over earlier ones.</summary>
-    public static void Apply(IReadOnlyList<string> args)
+    /// <summary>Lets the next menu start read the command line again, as a new run of the program would.</summary>
+    internal static void Forget() => applied = false;
+
+    /// <summary>Stores the mode and level that <paramref name="args"/> ask for (later options win over earlier ones); true when one was given.</summary>
+    public static bool Apply(IReadOnlyList<string> args)
     {
         MechanismFile = null;
+        bool chosen = false;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
             {
                 case "--sandbox":
                     Progress.ModeGame = 1;
+                    chosen = true;
                     break;
                 case "--level":
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int level))
                     {
                         Progress.ModeGame = 0;
                         Progress.Mission = level;
+                        chosen = true;
                         i++;
                     }
                     else
@@ -66,8 +77,10 @@ public static class LaunchOptions
                     // A mechanism to try out: the sandbox has room for it.
                     MechanismFile = a;
                     Progress.ModeGame = 1;
+                    chosen = true;
                     break;
             }
         }
+        return chosen;
     }
 }

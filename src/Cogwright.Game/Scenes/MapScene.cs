@@ -18,6 +18,7 @@ public static class MapScene
 
     public static void Build(Scene scene)
     {
+        Scripts.Ads.AdsController.Ensure();
         OptionsGame.Ensure();
         Firecasts.Ensure();
         Localization.Localization.Create(menuScene: false);
@@ -45,8 +46,13 @@ public static class MapScene
         var rig = new GameObject("CameraRig");
         var audio = rig.AddComponent<AudioSource>();
         audio.playOnAwake = false;
+        var music = rig.AddComponent<AudioSource>();
+        music.clip = Resources.Load<AudioClip>("Sounds/GameMusic");
+        music.loop = true;
+        music.playOnAwake = false;
         var ui = rig.AddComponent<UIgame>();
         ui.audioAction = audio;
+        ui.musicFon = music;
         ui.sndGame = [.. Sounds.Select(Resources.LoadExpected<AudioClip>)];
         ui.dirLight = sun;
         ui.BoxLimiter = frame;

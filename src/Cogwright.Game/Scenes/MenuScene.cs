@@ -1,8 +1,14 @@
+using Cogwright.Engine.Audio;
+using Cogwright.Engine.Rendering;
 using Cogwright.Game.Scripts;
+using Cogwright.Game.Scripts.Ads;
 
 namespace Cogwright.Game.Scenes;
 
-/// <summary>The menu scene. Until the main menu exists it starts the game scene at once.</summary>
+/// <summary>
+/// The menu scene: the meadow under a slowly circling camera that carries the menu, its music and
+/// its sounds, and the menu's canvas over it.
+/// </summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
@@ -13,6 +19,32 @@ public static class MenuScene
         OptionsGame.Ensure();
         Firecasts.Ensure();
         Localization.Localization.Create(menuScene: true);
-        new GameObject("Menu").AddComponent<MenuStart>();
+        AdsController.Ensure();
+        MapWorld.AddSun();
+        MapWorld.AddGround();
+
+        var cam = new GameObject("Main Camera");
+        cam.AddComponent<Camera>().farClipPlane = 3000f;
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<MenuBackdrop>();
+        var music = cam.AddComponent<AudioSource>();
+        music.clip = Resources.Load<AudioClip>("Sounds/MenuMusic");
+        music.loop = true;
+        music.playOnAwake = false;
+        var effects = cam.AddComponent<AudioSource>();
+        effects.playOnAwake = false;
+
+        var menu = cam.AddComponent<Menu>();
+        menu.musicFon = music;
+        menu.myAudio = effects;
+        menu.sndClick = Resources.Load<AudioClip>("Sounds/ButtonClick");
+        menu.sndNoMoney = Resources.Load<AudioClip>("Sounds/Error");
+        menu.sndAddMoney = Resources.Load<AudioClip>("Sounds/Coin");
+        menu.sndBuy = Resources.Load<AudioClip>("Sounds/Buy");
+        menu.spriteQuestion = Resources.Load<Sprite>("Sprites/UI/Question");
+        menu.spriteLock = Resources.Load<Sprite>("Sprites/UI/Lock");
+        menu.spriteLockIconGrey = Resources.Load<Sprite>("Sprites/UI/LevelLocked");
+        menu.spriteNotConquered = Resources.Load<Sprite>("Sprites/UI/LevelUnknown");
+        MenuUi.Build(menu);
     }
 }

@@ -64,6 +64,15 @@ public class Mission : SceneSingleton<Mission>
         LoadLevel(n);
         // Entering the game scene starts a level as the next-level action does.
         Firecasts.scr?.LevelStart(n);
+        StartCoroutine(StartTutorial(n));
+    }
+
+    /// <summary>A second in, level 3 opens the training panel on its control page and level 17 on its flight page.</summary>
+    public System.Collections.IEnumerator StartTutorial(int level)
+    {
+        yield return new WaitForSeconds(1f);
+        int page = level switch { 3 => 1, 17 => 2, _ => -1 };
+        if (page >= 0 && Alive(UIgame.scr)) UIgame.scr!.ButtonTutorial(page);
     }
 
     /// <summary>Resource path of level <paramref name="n"/>.</summary>

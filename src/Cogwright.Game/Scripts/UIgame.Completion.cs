@@ -98,7 +98,8 @@ public partial class UIgame
     {
         if (Alive(ButtonNextLevel)) ButtonNextLevel.SetActive(false);
         yield return new WaitForSeconds(NextLevelDelay);
-        if (Alive(ButtonNextLevel)) ButtonNextLevel.SetActive(true);
+        // After the last level there is no next one to go to; the menu is the way on.
+        if (Alive(ButtonNextLevel)) ButtonNextLevel.SetActive(GetCurMission + 1 < Menu.LevelCount());
     }
 
     /// <summary>Back to construction, then on to the next level.</summary>
@@ -110,6 +111,7 @@ public partial class UIgame
         Progress.Mission = n;
         if (Alive(Mission.scr)) Mission.scr!.LoadLevel(n);
         Firecasts.scr?.LevelStart(n);
+        Application.title = WindowTitle();
     }
 
     /// <summary>Closes the panel and puts the mechanism back for another try.</summary>

@@ -3,6 +3,7 @@ using Cogwright.Engine.Audio;
 using Cogwright.Engine.Rendering;
 using Cogwright.Engine.Resources;
 using Cogwright.Engine.UI;
+using Cogwright.Game.Scripts.Ads;
 using Cogwright.Game.Localization;
 using Cogwright.Game.Scripts.GameProtection;
 
@@ -100,6 +101,7 @@ public partial class UIgame : SceneSingleton<UIgame>
         SetIdCell(0);
         StartSaveListing();
         ShowPlaySprite(0);
+        StartShell();
         StartCoroutine(ChecAds(true));
     }
 
@@ -224,12 +226,26 @@ public partial class UIgame : SceneSingleton<UIgame>
         yield return new WaitForSeconds(3f);
         if (!Alive(text2XCoins) || text2XCoins.transform.parent is not { } offer) yield break;
         var button = offer.GetComponent<Button>();
+        // Registered once however often this runs, so one press asks for one advertisement.
+        button?.onClick.RemoveListener(Button2xCoins);
         button?.onClick.AddListener(Button2xCoins);
     }
 
-    /// <summary>The double-coins offer: without an advertisement service no reward can be earned, so the offer only closes.</summary>
+    /// <summary>The double-coins offer: a rewarded advertisement that pays the level's reward once more when watched to its end.</summary>
     public void Button2xCoins()
     {
+        if (AdsController.Instance is { } ads) ads.ShowRewarded(AdPlacement.DoubleCoins, SuccessfullyShowAds);
         if (Alive(text2XCoins) && text2XCoins.transform.parent is { } offer) offer.gameObject.SetActive(false);
+        Firecasts.scr?.RequestRewardAds(Firecasts.TypeAds.Coins2x);
+    }
+
+    /// <summary>Pays the pending completion reward again, once: a second callback finds nothing pending.</summary>
+    public void SuccessfullyShowAds()
+    {
+        if (tempCoins == 0) return;
+        Firecasts.scr?.SuccessfullyShowRewardAds(Firecasts.TypeAds.Coins2x);
+        SetCoin = GetCoin + tempCoins;
+        StartCoroutine(ChecAds(true));
+        tempCoins = 0;
     }
 }

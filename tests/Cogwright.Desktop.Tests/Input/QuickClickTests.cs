@@ -117,4 +117,46 @@ public class QuickClickTests(WindowFixture fixture) : IClassFixture<WindowFixtur
             XCloseDisplay(x);
         }
     }
+
+    [SkippableFact]
+    public void AClickThatComesWithAMoveIsTakenWhereThePointerWentTo()
+    {
+        Skip.If(fixture.Window is null, fixture.SkipReason);
+        var window = fixture.Window!;
+        nint x = OpenFakeInput();
+        Skip.If(x == 0, "no X display to send input to");
+        try
+        {
+            SceneManager.CreateScene("moved clicks");
+            var loop = new GameLoop();
+            var at = Raylib.GetWindowPosition();
+            XTestFakeMotionEvent(x, -1, (int)at.X + 100, (int)at.Y + 100, 0);
+            XFlush(x);
+            for (int i = 0; i < 60 && !Raylib.IsCursorOnScreen(); i++)
+            {
+                Thread.Sleep(10);
+                window.Frame(loop, 1f / 60f);
+            }
+            Skip.IfNot(Raylib.IsCursorOnScreen(), "the pointer did not reach the window");
+            window.Frame(loop, 1f / 60f);
+
+            // Move and click in one go, between two frames.
+            XTestFakeMotionEvent(x, -1, (int)at.X + 300, (int)at.Y + 200, 0);
+            XTestFakeButtonEvent(x, 1, 1, 0);
+            XTestFakeButtonEvent(x, 1, 0, 0);
+            XFlush(x);
+            Thread.Sleep(100);
+            System.Numerics.Vector2? pressedAt = null;
+            for (int i = 0; i < 5 && pressedAt is null; i++)
+            {
+                window.Frame(loop, 1f / 60f);
+                if (loop.Input.WentDown(KeyCode.Mouse0)) pressedAt = loop.Input.PointerPosition;
+            }
+            Assert.Equal(new System.Numerics.Vector2(300f, Raylib.GetScreenHeight() - 200f), pressedAt);
+        }
+        finally
+        {
+            XCloseDisplay(x);
+        }
+    }
 }

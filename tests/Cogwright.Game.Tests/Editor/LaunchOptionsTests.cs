@@ -25,19 +25,35 @@ public class LaunchOptionsTests
         Assert.Equal(mission, (int)Progress.Mission);
     }
 
-    [Fact]
-    public void TheMenuOpensTheGameSceneInTheStoredMode()
+    [Theory]
+    [InlineData(new[] { "--sandbox" }, "Map", 1)]
+    [InlineData(new[] { "--level", "2" }, "Map", 0)]
+    [InlineData(new string[0], "Menu", 0)]
+    public void AStartNamingAModeGoesPastTheMenuOnceAPlainStartStaysInIt(string[] args, string scene, int mode)
     {
+        var previous = Engine.Core.Application.commandLineArgs;
         using var host = new HeadlessHost();
-        Progress.ModeGame = 1;
-        GameScenes.Register();
-        Engine.Core.SceneManager.LoadScene(MenuScene.Name);
-        Assert.Equal(0, Engine.Core.SceneManager.ActiveScene!.buildIndex);
-        host.Step(3);
-        Assert.Equal(MapScene.Name, Engine.Core.SceneManager.ActiveScene!.name);
-        Assert.Equal(1, Engine.Core.SceneManager.ActiveScene.buildIndex);
-        Assert.Equal(1, Scripts.Building.scr!.GetModeGame);
-        Assert.False(Scripts.UIgame.scr!.BoxLimiter!.activeSelf);
-        Assert.Contains(Engine.Core.SceneManager.ActiveScene.GetRootGameObjects(), o => o.name == "Sandbox_map");
+        try
+        {
+            Engine.Core.Application.commandLineArgs = args;
+            LaunchOptions.Forget();
+            GameScenes.Register();
+            Engine.Core.SceneManager.LoadScene(MenuScene.Name);
+            Assert.Equal(0, Engine.Core.SceneManager.ActiveScene!.buildIndex);
+            host.Step(3);
+            Assert.Equal(scene, Engine.Core.SceneManager.ActiveScene!.name);
+            Assert.Equal(mode, (int)Progress.ModeGame);
+            if (scene != MapScene.Name) return;
+            Assert.Equal(1, Engine.Core.SceneManager.ActiveScene.buildIndex);
+            Assert.Equal(mode, Scripts.Building.scr!.GetModeGame);
+            // Back in the menu the player's own choice holds: the command line is not read again.
+            Scripts.UIgame.scr!.ButtonsMenu(2);
+            host.Step(3);
+            Assert.Equal(MenuScene.Name, Engine.Core.SceneManager.ActiveScene!.name);
+        }
+        finally
+        {
+            Engine.Core.Application.commandLineArgs = previous;
+        }
     }
 }

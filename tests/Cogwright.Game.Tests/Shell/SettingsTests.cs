@@ -238,6 +238,12 @@ public class SettingsTests
         {
             SceneManager.LoadScene(MenuScene.Name);
             host.RunSeconds(0.5f);
+            Assert.Equal(MenuScene.Name, SceneManager.ActiveScene!.name);
+            Assert.True(Localization.Localization.localization!.menu);
+            Assert.Equal(LocalizationText.GetText("mis_bnt_play"), Menu.scr!.lang.textBtnPlay!.text);
+            // Into the game scene, as the menu's play button goes.
+            SceneManager.LoadScene(MapScene.Name);
+            host.RunSeconds(0.5f);
             Assert.Equal(MapScene.Name, SceneManager.ActiveScene!.name);
             Assert.Single(EngineObject.FindObjectsOfType<OptionsGame>());
             Assert.Single(EngineObject.FindObjectsOfType<Firecasts>());

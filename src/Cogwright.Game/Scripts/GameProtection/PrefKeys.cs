@@ -26,6 +26,10 @@ public static class PrefKeys
     public const string GameLang = "gameLang";
     public const string FirstStartGame = "firstStartGame";
     public const string TempClose = "tempClose";
+    /// <summary>Full date (yyyymmdd) of the last daily reset of "showAdsDay"; the day of the month alone repeats every month.</summary>
+    public const string CurDateAdsFull = "curDateAdsFull";
+    /// <summary>Seconds of the free-coins cool-down still to wait.</summary>
+    public const string FreeCoinsWait = "freeCoinsWait";
 
     /// <summary>1 turns the local log of game events off; missing or 0 keeps it.</summary>
     public const string AnalyticsOff = "analyticsOff";
