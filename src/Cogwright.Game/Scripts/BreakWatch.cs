@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cogwright.Engine.Audio;
 using Cogwright.Engine.Rendering;
 using Cogwright.Engine.UI;
 using Cogwright.Game.Localization;
@@ -73,6 +74,11 @@ public sealed class BreakWatch : Behaviour
         if (world is not null) world.JointBroke -= OnJointBroke;
     }
 
+    /// <summary>The crack a breaking joint makes; a burst of breaks in one moment cracks once.</summary>
+    private AudioClip? crack;
+    private float crackAgain;
+    public const float CrackInterval = 0.08f;
+
     private void OnJointBroke(JointBreak b)
     {
         var editor = Building.scr;
@@ -82,6 +88,12 @@ public sealed class BreakWatch : Behaviour
         var other = Alive(b.ConnectedBody) ? b.ConnectedBody!.GetComponent<ConnectionPoints>() : null;
         broken.Add(new Broken(block!, other, block!.transform.InverseTransformPoint(b.Position), b.Load, b.Limit, b.ByTorque));
         Flash(b.Position);
+        if (Time.time >= crackAgain)
+        {
+            crack ??= Resources.Load<AudioClip>("Sounds/BlockBreak");
+            UIgame.scr?.SndActionPlay(crack);
+            crackAgain = Time.time + CrackInterval;
+        }
     }
 
     /// <summary>Late, so a Stop pressed this frame has already put the blocks back where they were built.</summary>

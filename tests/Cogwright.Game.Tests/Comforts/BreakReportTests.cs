@@ -35,6 +35,7 @@ public sealed class BreakReportTests : IDisposable
     {
         TearAFrontWheelOff();
         Assert.NotEmpty(Watch.BrokenJoints);
+        Assert.True(car.map.Audio.WasPlayed("BlockBreak"), "a joint broke without a sound");
         Assert.All(Watch.BrokenJoints, b =>
         {
             Assert.Equal(ConnectionPoints.JointBreakForce, b.Limit);
