@@ -72,36 +72,10 @@ public partial class SaveLoadData : SceneSingleton<SaveLoadData>
     /// </summary>
     public static bool LoadArrData(string name, out SaveArrVehicle? record, out string reason)
     {
+        if (FileExists(name)) return ReadMechanismFile(GetFilepath(name), out record, out reason);
         record = null;
-        if (!FileExists(name))
-        {
-            reason = "there is no such save";
-            return false;
-        }
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(GetFilepath(name));
-            if (info.Length > SaveFileFormat.MaxFileBytes)
-            {
-                reason = $"the file is larger than {SaveFileFormat.MaxFileBytes >> 20} MiB";
-                return false;
-            }
-            bytes = File.ReadAllBytes(info.FullName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = "the file cannot be read: " + e.Message;
-            return false;
-        }
-        if (!SaveFileFormat.TryRead(bytes, out record, out reason)) return false;
-        if (SaveRecordCheck.Problem(record!) is { } problem)
-        {
-            record = null;
-            reason = problem;
-            return false;
-        }
-        return true;
+        reason = "there is no such save";
+        return false;
     }
 
     /// <summary>The Save button (and Enter in the name field): saves under the typed name, asking first when that save exists.</summary>
