@@ -43,13 +43,8 @@ public sealed class HistoryBenchmark : IBenchmark
     private static (int blocks, double recordMs, double saveMs, double undoMoveMs, double undoClearMs, double rebuildMs, double stepKb) Measure(int n)
     {
         using var host = new HeadlessHost();
-        Progress.ModeGame = 1;
-        GameScenes.Register();
-        SceneManager.LoadScene(MapScene.Name);
-        host.Step(5);
-        var editor = Building.scr!;
+        var editor = MechanismGenerator.OpenSandbox(host);
         var history = EditHistory.scr!;
-        editor.listBlocks[0].transform.position = new Vector3(MechanismBenchmark.OpenGroundX, MapWorld.GroundTop + 0.8f, 0f);
         MechanismGenerator.Build(editor, n);
         host.Step();
         MechanismGenerator.Release(editor);

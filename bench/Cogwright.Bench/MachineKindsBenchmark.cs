@@ -48,12 +48,7 @@ public sealed class MachineKindsBenchmark : IBenchmark
     private static (int blocks, int joints, int bodies, double stepMs) Measure(Kind kind, int n)
     {
         using var host = new HeadlessHost();
-        Progress.ModeGame = 1;
-        GameScenes.Register();
-        SceneManager.LoadScene(MapScene.Name);
-        host.Step(5);
-        var editor = Building.scr!;
-        editor.listBlocks[0].transform.position = new Vector3(MechanismBenchmark.OpenGroundX, MapWorld.GroundTop + 0.8f, 0f);
+        var editor = MechanismGenerator.OpenSandbox(host);
         switch (kind)
         {
             case Kind.Slab:

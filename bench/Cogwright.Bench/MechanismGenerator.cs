@@ -1,8 +1,11 @@
 using System.Numerics;
 using Cogwright.Engine.Core;
+using Cogwright.Engine.Hosting;
 using Cogwright.Engine.Physics;
 using Cogwright.Engine.Resources;
+using Cogwright.Game.Scenes;
 using Cogwright.Game.Scripts;
+using Cogwright.Game.Scripts.GameProtection;
 using Cogwright.Game.Scripts.scrBlocks;
 
 namespace Cogwright.Bench;
@@ -20,6 +23,22 @@ public static class MechanismGenerator
 
     /// <summary>The wheels' speed factor.</summary>
     public const float DriveSpeed = 0.25f;
+
+    /// <summary>
+    /// Opens the sandbox on <paramref name="host"/> and puts the cabin on open ground beside the
+    /// map's ramps and crates (a long slab would otherwise be made inside them), just above the
+    /// ground on its wheels, so play starts with a short drop.
+    /// </summary>
+    public static Building OpenSandbox(HeadlessHost host)
+    {
+        Progress.ModeGame = 1;
+        GameScenes.Register();
+        SceneManager.LoadScene(MapScene.Name);
+        host.Step(5);
+        var editor = Building.scr!;
+        editor.listBlocks[0].transform.position = new Vector3(MechanismBenchmark.OpenGroundX, MapWorld.GroundTop + 0.8f, 0f);
+        return editor;
+    }
 
     public static void Build(Building editor, int blocks)
     {

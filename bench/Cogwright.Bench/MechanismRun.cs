@@ -43,14 +43,7 @@ public static class MechanismRun
     public static MechanismFigures Measure(int n)
     {
         using var host = new HeadlessHost();
-        Progress.ModeGame = 1;
-        GameScenes.Register();
-        SceneManager.LoadScene(MapScene.Name);
-        host.Step(5);
-        var editor = Building.scr!;
-        // Built on open ground beside the map's ramps and crates (a long slab would otherwise be made
-        // inside them), just above the ground on its wheels, so play starts with a short drop.
-        editor.listBlocks[0].transform.position = new Vector3(MechanismBenchmark.OpenGroundX, MapWorld.GroundTop + 0.8f, 0f);
+        var editor = MechanismGenerator.OpenSandbox(host);
         // The longest slabs reach past the map's edge: a strip of the same ground carries them on.
         var strip = new GameObject("Ground strip");
         strip.transform.position = new Vector3(MechanismBenchmark.OpenGroundX, MapWorld.GroundTop - 0.5f, 0f);

@@ -50,12 +50,7 @@ public sealed class OpponentsBenchmark : IBenchmark
     private static Figures Run(bool enemies)
     {
         using var host = new HeadlessHost();
-        Progress.ModeGame = 1;
-        GameScenes.Register();
-        SceneManager.LoadScene(MapScene.Name);
-        host.Step(5);
-        var editor = Building.scr!;
-        editor.listBlocks[0].transform.position = new Vector3(MechanismBenchmark.OpenGroundX, MapWorld.GroundTop + 0.8f, 0f);
+        var editor = MechanismGenerator.OpenSandbox(host);
         MechanismGenerator.Build(editor, Blocks);
         host.Step();
         MechanismGenerator.Release(editor);

@@ -43,23 +43,12 @@ public sealed class SavesBenchmark : IBenchmark
         return 0;
     }
 
-    private static HeadlessHost Scene()
-    {
-        var host = new HeadlessHost();
-        Progress.ModeGame = 1;
-        GameScenes.Register();
-        SceneManager.LoadScene(MapScene.Name);
-        host.Step(5);
-        return host;
-    }
-
     /// <summary>The best of <see cref="Runs"/> saves and loads, and the first rebuild apart (it replaces the generated mechanism).</summary>
     private static (int blocks, double kb, double writeMs, double readMs, int frames, double rebuildMs, double firstRebuildMs) Measure(int n)
     {
-        using var host = Scene();
-        var editor = Building.scr!;
+        using var host = new HeadlessHost();
+        var editor = MechanismGenerator.OpenSandbox(host);
         var saves = SaveLoadData.scr!;
-        editor.listBlocks[0].transform.position = new Vector3(MechanismBenchmark.OpenGroundX, MapWorld.GroundTop + 0.8f, 0f);
         MechanismGenerator.Build(editor, n);
         host.Step();
         MechanismGenerator.Release(editor);
@@ -103,8 +92,8 @@ public sealed class SavesBenchmark : IBenchmark
     /// <summary>The longest frame of the open panel: once with no saves, once while it lists 200 saves with pictures.</summary>
     private static (double empty, double listed) Listing()
     {
-        using var host = Scene();
-        var editor = Building.scr!;
+        using var host = new HeadlessHost();
+        var editor = MechanismGenerator.OpenSandbox(host);
         var saves = SaveLoadData.scr!;
         MechanismGenerator.Build(editor, 30);
         host.Step();

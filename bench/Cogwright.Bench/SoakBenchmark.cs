@@ -63,12 +63,7 @@ public sealed class SoakBenchmark : IBenchmark
 
     private static (double growth, long first, long last, int bodiesBefore, int bodies, int joints) Cycles(HeadlessHost host, int cycles)
     {
-        Progress.ModeGame = 1;
-        GameScenes.Register();
-        SceneManager.LoadScene(MapScene.Name);
-        host.Step(5);
-        var editor = Building.scr!;
-        editor.listBlocks[0].transform.position = new Vector3(MechanismBenchmark.OpenGroundX, MapWorld.GroundTop + 0.8f, 0f);
+        var editor = MechanismGenerator.OpenSandbox(host);
         MechanismGenerator.Build(editor, 100);
         host.Step();
         MechanismGenerator.Release(editor);

@@ -60,12 +60,7 @@ public sealed class TextsBenchmark : IBenchmark
     private static (double idle, double switching, int texts) SwitchFrame()
     {
         using var host = new HeadlessHost();
-        Progress.ModeGame = 1;
-        GameScenes.Register();
-        SceneManager.LoadScene(MapScene.Name);
-        host.Step(5);
-        var editor = Building.scr!;
-        editor.listBlocks[0].transform.position = new Vector3(MechanismBenchmark.OpenGroundX, MapWorld.GroundTop + 0.8f, 0f);
+        var editor = MechanismGenerator.OpenSandbox(host);
         MechanismGenerator.Build(editor, 1000);
         host.Step(10);
         double idle = double.MaxValue, switching = double.MaxValue;
