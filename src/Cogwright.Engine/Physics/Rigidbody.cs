@@ -66,6 +66,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int groupIndex;
     [NonSerialized] internal int groupPass;
     [NonSerialized] internal PhysicsBody? staysIn;
+    /// <summary>Scratch of an inertia sum: the volume and inertia of this block's shapes in the body being worked out.</summary>
+    [NonSerialized] internal (float volume, Jitter2.LinearMath.JSymmetricMatrix inertia) shapeSums;
     /// <summary>This block's kinematic body, set aside while the block moves in a weld group.</summary>
     [NonSerialized] internal PhysicsBody? parked;
 

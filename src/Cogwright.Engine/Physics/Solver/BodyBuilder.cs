@@ -98,18 +98,20 @@ internal static class BodyBuilder
     /// </summary>
     public static JSymmetricMatrix Inertia(List<Rigidbody> members, List<ColliderShape> shapes)
     {
-        var memberShapes = new Dictionary<Rigidbody, (float volume, JSymmetricMatrix inertia)>(ReferenceEqualityComparer.Instance);
+        // Each member sums its own shapes in its scratch fields (a shape of a block that is not a member counts for nothing).
+        var none = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        foreach (var m in members) m.shapeSums = (0f, none);
         foreach (var cs in shapes)
         {
             if (cs.isTrigger || cs.member is not { } member) continue;
             cs.CalculateMassInertia(out var si, out _, out var sv);
-            memberShapes.TryGetValue(member, out var acc);
-            memberShapes[member] = (acc.volume + sv, JSymmetricMatrix.Add(acc.inertia, si));
+            member.shapeSums = (member.shapeSums.volume + sv, JSymmetricMatrix.Add(member.shapeSums.inertia, si));
         }
-        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        var inertia = none;
         foreach (var m in members)
         {
-            if (memberShapes.TryGetValue(m, out var acc) && acc.volume > 1e-12f)
+            var acc = m.shapeSums;
+            if (acc.volume > 1e-12f)
             {
                 inertia = JSymmetricMatrix.Add(inertia, JSymmetricMatrix.Multiply(acc.inertia, m.mass / acc.volume));
             }

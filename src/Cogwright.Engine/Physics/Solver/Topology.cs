@@ -89,7 +89,7 @@ internal sealed partial class Topology
             foreach (var b in all)
                 if (b.kind != BodyKind.Static) BodyBuilder.ApplyMaterial(b, dt);
         }
-        else
+        else if (materialBodies.Count > 0)
         {
             var done = new HashSet<PhysicsBody>(ReferenceEqualityComparer.Instance);
             foreach (var rb in materialBodies)
