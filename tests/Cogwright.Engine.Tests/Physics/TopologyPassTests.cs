@@ -248,6 +248,27 @@ public class TopologyPassTests
     }
 
     [Fact]
+    public void AJointBetweenHeldBodiesActsFromItsJoiningPoseOnceAnEndIsReleased()
+    {
+        using var s = new PhysicsScene();
+        var top = s.Box(new Vector3(0f, 5f, 0f), kinematic: true, name: "top");
+        var hanging = s.Box(new Vector3(1.5f, 5f, 0f), kinematic: true, name: "hanging");
+        var hinge = PhysicsScene.Join<HingeJoint>(hanging, top);
+        hinge.anchor = new Vector3(-0.75f, 0f, 0f);
+        hinge.axis = Vector3.UnitZ;
+        s.Steps(3);
+        // Held in construction, the joint has nothing to act on yet, but its bodies already pass each other by.
+        Assert.False(hinge.built);
+        Assert.True(s.World.filter.Ignores(top.body!, hanging.body!));
+        hanging.isKinematic = false;
+        s.Run(2f);
+        Assert.True(hinge.built);
+        // It swings on the hinge at the anchor it was joined at, 0.75 m from the top block's centre.
+        Near(new Vector3(0.75f, 5f, 0f), hanging.transform.TransformPoint(hinge.anchor), 0.02f, "anchor");
+        Assert.True(hanging.transform.position.Y < 4.8f, $"the released block swings below the hinge, at {hanging.transform.position}");
+    }
+
+    [Fact]
     public void ABlockWhoseColliderChangedInPlayGetsABodyOfItsNewShapeWhenKinematicAgain()
     {
         using var s = new PhysicsScene();
