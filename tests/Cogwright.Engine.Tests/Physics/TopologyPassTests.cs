@@ -73,6 +73,32 @@ public class TopologyPassTests
         Assert.Equal(passes + 1, s.World.topology.Passes);
     }
 
+    [Fact]
+    public void PushingALoneBodyWaitsForNoPassThatCannotTouchIt()
+    {
+        using var s = new PhysicsScene();
+        s.World.gravity = Vector3.Zero;
+        var row = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++)
+        {
+            row.Add(s.Box(new Vector3(i, 5f, 0f), name: "r" + i));
+            if (i > 0) PhysicsScene.Join<FixedJoint>(row[i], row[i - 1]);
+        }
+        var lone = s.Box(new Vector3(0f, 5f, 10f), name: "lone");
+        s.Steps(1);
+        int passes = s.World.topology.Passes;
+        row[2].isKinematic = true;
+        lone.velocity = new Vector3(2f, 0f, 0f);
+        lone.angularVelocity = new Vector3(0f, 1f, 0f);
+        Assert.Equal(passes, s.World.topology.Passes);
+        // A block welded to the changed one is part of what the pass regroups: pushing it applies the pass first.
+        row[0].velocity = new Vector3(0f, 1f, 0f);
+        Assert.Equal(passes + 1, s.World.topology.Passes);
+        s.Steps(1);
+        Near(new Vector3(2f, 0f, 0f), lone.velocity, 1e-4f, "the lone body's velocity");
+        Near(new Vector3(0f, 1f, 0f), lone.angularVelocity, 1e-4f, "the lone body's spin");
+    }
+
     public static TheoryData<string> Changes => ["weld removed", "block destroyed", "block made kinematic", "block switched off"];
 
     [Theory]

@@ -70,14 +70,15 @@ internal static class BodyBuilder
             m.centerInBody = Vector3.Transform(t.TransformPoint(m.LocalCenterOfMass) - com, inv0);
         }
         var inertia = Inertia(members, pb.shapes);
-        // Placed before its shapes are added, which then go into the broad phase once, where they are.
+        // Placed and of its kind before its shapes are added, which then go into the broad phase
+        // once, where they are, tracked against what they can touch.
         jb.Position = com;
         jb.Orientation = q0;
+        if (kind == BodyKind.Kinematic) jb.MotionType = MotionType.Kinematic;
         if (shapes.Count > 0) jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         jb.SetMassInertia(inertia, MathF.Max(totalMass, 1e-6f));
         jb.Friction = 0.6f;
         jb.Restitution = 0f;
-        if (kind == BodyKind.Kinematic) jb.MotionType = MotionType.Kinematic;
         ApplyMaterial(pb, dt);
         if (kind == BodyKind.Dynamic) StartMotion(pb, members, com);
         foreach (var m in members)
@@ -164,9 +165,9 @@ internal static class BodyBuilder
         pb.shapes.Add(cs);
         jb.Position = t.TransformPoint(c.LocalCenter);
         jb.Orientation = t.rotation;
+        jb.MotionType = MotionType.Static;
         jb.AddShape(cs, MassInertiaUpdateMode.Preserve);
         jb.Friction = 0.6f;
-        jb.MotionType = MotionType.Static;
         world.contacts.Watch(pb);
         return pb;
     }
