@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Cogwright.Engine.Core;
 
 /// <summary>
@@ -195,8 +197,20 @@ public sealed class GameObject : EngineObject
     /// <summary>Recomputes active state for this object and its subtree, calling Awake / OnEnable / OnDisable as needed.</summary>
     internal void RefreshHierarchy()
     {
-        // Snapshot: callbacks may add components or children.
-        foreach (var c in components.ToArray()) RefreshComponentState(c);
+        // Snapshot: callbacks may add components or children. Switching objects on and off is
+        // frequent (every block's parts at play start), so the snapshot is a rented array.
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++) RefreshComponentState(snapshot[i]);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
         foreach (var child in transform.GetChildren()) child.gameObject.RefreshHierarchy();
     }
 

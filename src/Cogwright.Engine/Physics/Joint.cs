@@ -145,7 +145,8 @@ public abstract class Joint : Component
     /// <summary>The joint axis in world space, fixed in the connected body's frame since the joint first acted.</summary>
     internal Vector3 AxisWorld => Vector3.Normalize(Vector3.Transform(axisInConnected, ConnectedRotation));
 
-    internal Quaternion OwnerRotation => Owner is { } rb ? rb.transform.rotation : transform.rotation;
+    // The owner's body sits on this joint's own object, so its rotation is this object's.
+    internal Quaternion OwnerRotation => transform.rotation;
     internal Quaternion ConnectedRotation => EngineObject.Alive(connected) ? connected!.transform.rotation : Quaternion.Identity;
 
     internal Vector3 AnchorWorld => transform.TransformPoint(anchorPoint);
