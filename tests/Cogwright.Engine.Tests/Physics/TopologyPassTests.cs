@@ -295,6 +295,33 @@ public class TopologyPassTests
     }
 
     [Fact]
+    public void ABlockTakenBackFromAsideStopsWhatFallsOnItInTheFirstStep()
+    {
+        using var s = new PhysicsScene();
+        s.World.gravity = Vector3.Zero;
+        var a = s.Box(new Vector3(0f, 0.5f, 0f), kinematic: true, name: "a");
+        var b = s.Box(new Vector3(1f, 0.5f, 0f), kinematic: true, name: "b");
+        s.Steps(1);
+        var weld = PhysicsScene.Join<FixedJoint>(a, b);
+        a.isKinematic = b.isKinematic = false;
+        s.Steps(1);
+        a.velocity = new Vector3(0f, 0f, 5f);
+        s.Run(1f);
+        // A crate drifts down into the place the pair left, which it passes through while the block is aside.
+        var crate = s.Box(new Vector3(0f, 1.49f, 0f), name: "crate");
+        crate.drag = 0f;
+        s.Steps(1);
+        crate.velocity = new Vector3(0f, -1f, 0f);
+        EngineObject.DestroyImmediate(weld);
+        a.isKinematic = b.isKinematic = true;
+        a.transform.position = new Vector3(0f, 0.5f, 0f);
+        b.transform.position = new Vector3(1f, 0.5f, 10f);
+        s.Steps(1);
+        Assert.True(crate.transform.position.Y > 1.48f, $"the crate stops on the block taken back, at {crate.transform.position}");
+        Assert.True(crate.velocity.Y > -0.5f, $"the crate no longer falls: {crate.velocity}");
+    }
+
+    [Fact]
     public void ABlockWhoseColliderChangedInPlayGetsABodyOfItsNewShapeWhenKinematicAgain()
     {
         using var s = new PhysicsScene();

@@ -19,6 +19,8 @@ internal sealed class WeldTree
     public readonly Vector3[] sum;
     public readonly float[] share;
     public readonly float[] local;
+    /// <summary>Counts the load estimates made in these arrays; a weld whose share waits to be asked for remembers which one it belongs to.</summary>
+    public int estimate;
 
     public WeldTree(PhysicsBody body)
     {
