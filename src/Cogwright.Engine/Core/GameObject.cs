@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Cogwright.Engine.Core;
 
 /// <summary>
@@ -164,17 +166,21 @@ public sealed class GameObject : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        if (includeInactive || activeInHierarchy) CollectInChildren(list, includeInactive);
         return [.. list];
     }
 
+    /// <summary>Adds this object's components and its subtree's; the caller checked that this object counts (active, unless inactive ones do too).</summary>
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in components)
             if (c is T t && !c.destroyed) list.Add(t);
         for (int i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.CollectInChildren(list, includeInactive);
+        {
+            // Below an active object a child is active in the hierarchy when it is active itself.
+            var child = transform.GetChild(i).gameObject;
+            if (includeInactive || (child.selfActive && !child.destroyed)) child.CollectInChildren(list, includeInactive);
+        }
     }
 
     /// <summary>This object first, then each parent up to the root.</summary>
@@ -191,8 +197,20 @@ public sealed class GameObject : EngineObject
     /// <summary>Recomputes active state for this object and its subtree, calling Awake / OnEnable / OnDisable as needed.</summary>
     internal void RefreshHierarchy()
     {
-        // Snapshot: callbacks may add components or children.
-        foreach (var c in components.ToArray()) RefreshComponentState(c);
+        // Snapshot: callbacks may add components or children. Switching objects on and off is
+        // frequent (every block's parts at play start), so the snapshot is a rented array.
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++) RefreshComponentState(snapshot[i]);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
         foreach (var child in transform.GetChildren()) child.gameObject.RefreshHierarchy();
     }
 
@@ -214,6 +232,7 @@ public sealed class GameObject : EngineObject
         // Deactivation ends routines even of a behaviour that was already disabled.
         if (!active && b.routines.Count > 0) b.StopAllCoroutines();
         bool now = active && b.enabled;
+        if (now) scene.startsMayChange = true;
         if (now == b.wasActiveAndEnabled)
         {
             c.OnActiveStateChanged();

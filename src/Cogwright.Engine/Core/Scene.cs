@@ -14,6 +14,11 @@ public sealed class Scene
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<Behaviour> pendingStart = [];
+    // The first this many behaviours waiting to start were not active at the last flush.
+    private int waitingStarts;
+
+    /// <summary>A behaviour became active and enabled since the last flush of starts (one that waited may start now).</summary>
+    internal bool startsMayChange;
     private readonly List<(EngineObject obj, double at)> pendingDestroy = [];
     private readonly Dictionary<Type, object> shared = [];
     private PhysicsWorld? physicsWorld;
@@ -84,20 +89,31 @@ public sealed class Scene
     /// <summary>Start for every behaviour that is active and enabled and has not started yet.</summary>
     internal void FlushStarts()
     {
-        if (pendingStart.Count == 0) return;
-        // Start may create objects; those wait for the next flush.
-        var batch = pendingStart.ToArray();
-        pendingStart.Clear();
-        foreach (var b in batch)
+        // Start may create objects; those wait for the next flush (they are added after the ones
+        // looked at here). Behaviours not active yet keep their places, moved up over those that
+        // started; unless something became active since, the next flush looks only past them.
+        int count = pendingStart.Count;
+        int i = startsMayChange ? 0 : Math.Min(waitingStarts, count), kept = i;
+        startsMayChange = false;
+        try
         {
-            if (b.destroyed || b.started) continue;
-            if (!b.isActiveAndEnabled)
+            for (; i < count; i++)
             {
-                pendingStart.Add(b);
-                continue;
+                var b = pendingStart[i];
+                if (b.destroyed || b.started) continue;
+                if (!b.isActiveAndEnabled)
+                {
+                    pendingStart[kept++] = b;
+                    continue;
+                }
+                b.started = true;
+                b.Guarded(static x => x.Start(), nameof(Behaviour.Start));
             }
-            b.started = true;
-            b.Guarded(static x => x.Start(), nameof(Behaviour.Start));
+        }
+        finally
+        {
+            pendingStart.RemoveRange(kept, i - kept);
+            waitingStarts = kept;
         }
     }
 

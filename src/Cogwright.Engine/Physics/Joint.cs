@@ -48,6 +48,10 @@ public abstract class Joint : Component
     [NonSerialized] internal Quaternion restRelative = Quaternion.Identity;
     [NonSerialized] internal Vector3 axisInConnected = Vector3.UnitX;
     [NonSerialized] internal Vector3 measuredForce;
+    // A weld's load left to be worked out from its group's last estimate when read (see WeldLoadEstimator).
+    [NonSerialized] internal WeldTree? loadTree;
+    [NonSerialized] internal (int u, int v) loadEnds;
+    [NonSerialized] internal int loadEstimate;
     [NonSerialized] internal Vector3 measuredTorque;
     [NonSerialized] internal Vector3 stepLinearImpulse;
     [NonSerialized] internal Vector3 stepAngularImpulse;
@@ -118,7 +122,19 @@ public abstract class Joint : Component
     }
 
     /// <summary>Force (N) the joint carried over the last step; a solver joint breaks on this averaged with the step before.</summary>
-    public Vector3 currentForce => measuredForce;
+    public Vector3 currentForce
+    {
+        get
+        {
+            // A weld that could not break in its group's last estimate has its share worked out when asked.
+            if (loadTree is { } tree)
+            {
+                loadTree = null;
+                if (tree.estimate == loadEstimate) measuredForce = WeldLoadEstimator.Load(tree, loadEnds.u, loadEnds.v, walk: true).force;
+            }
+            return measuredForce;
+        }
+    }
 
     /// <summary>Torque (N·m) the joint carried in the last step (zero for welds inside a weld group, whose torque is not estimated).</summary>
     public Vector3 currentTorque => measuredTorque;
@@ -148,7 +164,8 @@ public abstract class Joint : Component
     /// <summary>The joint axis in world space, fixed in the connected body's frame since the joint first acted.</summary>
     internal Vector3 AxisWorld => Vector3.Normalize(Vector3.Transform(axisInConnected, ConnectedRotation));
 
-    internal Quaternion OwnerRotation => Owner is { } rb ? rb.transform.rotation : transform.rotation;
+    // The owner's body sits on this joint's own object, so its rotation is this object's.
+    internal Quaternion OwnerRotation => transform.rotation;
     internal Quaternion ConnectedRotation => EngineObject.Alive(connected) ? connected!.transform.rotation : Quaternion.Identity;
 
     internal Vector3 AnchorWorld => transform.TransformPoint(anchorPoint);

@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : IDisposable
         jitter.AllowDeactivation = true;
         filter = new CollisionFilter(this);
         jitter.BroadPhaseFilter = filter;
+        jitter.DynamicTree.Filter = CollisionFilter.Tracks;
         filter.fallback = jitter.NarrowPhaseFilter;
         jitter.NarrowPhaseFilter = filter;
         contacts = new ContactReporter(this);

@@ -64,8 +64,12 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int regionPass;
     [NonSerialized] internal Rigidbody? groupParent;
     [NonSerialized] internal int groupIndex;
+    /// <summary>Scratch of a weld tree being made: this block's place among its group's members.</summary>
+    [NonSerialized] internal int treeIndex;
     [NonSerialized] internal int groupPass;
     [NonSerialized] internal PhysicsBody? staysIn;
+    /// <summary>Scratch of an inertia sum: the volume and inertia of this block's shapes in the body being worked out.</summary>
+    [NonSerialized] internal (float volume, Jitter2.LinearMath.JSymmetricMatrix inertia) shapeSums;
     /// <summary>This block's kinematic body, set aside while the block moves in a weld group.</summary>
     [NonSerialized] internal PhysicsBody? parked;
 

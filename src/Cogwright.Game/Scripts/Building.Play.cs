@@ -117,7 +117,9 @@ public partial class Building
         yield return new WaitForEndOfFrame();
 
         if (!checkBlocksConnect) yield break;
-        var bodies = listBlocks.Where(b => Alive(b)).Select(b => b.GetComponent<Rigidbody>()).OfType<Rigidbody>().ToList();
+        var bodies = new List<Rigidbody>(listBlocks.Count);
+        foreach (var block in listBlocks)
+            if (Alive(block) && block.GetComponent<Rigidbody>() is { } body) bodies.Add(body);
         // All bodies are released before any is touched, so the welded groups form once, not once per block.
         foreach (var rb in bodies) rb.isKinematic = false;
         foreach (var rb in bodies)

@@ -14,9 +14,16 @@ public sealed class ConnectionIndex
 
     private const float CellSize = 0.25f;
 
-    private readonly Dictionary<(int, int, int), List<Entry>> cells = [];
+    // A point within the join distance of p lies in a cell the box p ± this spans (a hair wider than the distance against rounding).
+    private const float SearchReach = JoinDistance * 1.01f;
+
+    // The entries of each cell as a chain through one flat list, so indexing a mechanism makes no list per cell.
+    private readonly Dictionary<long, int> firstInCell = [];
+    private readonly List<Entry> entries = [];
+    private readonly List<int> nextInCell = [];
     private readonly List<Entry> scratch = [];
     private readonly List<Entry> merged = [];
+    private readonly List<Entry> nearOrigin = [];
 
     /// <summary>One connection point: its block's index in the mechanism list, its child index and world position.</summary>
     public readonly record struct Entry(int Block, int Point, Vector3 Position);
@@ -24,27 +31,36 @@ public sealed class ConnectionIndex
     /// <summary>What one block brings to the scan: where it stands and what it may join.</summary>
     public readonly record struct Probe(Vector3 Origin, IReadOnlyList<Vector3> Points, bool OnlyPointBlock, bool LockCreateLinkBody);
 
-    public int Count { get; private set; }
+    public ConnectionIndex(int capacity = 0)
+    {
+        firstInCell.EnsureCapacity(capacity);
+        entries.Capacity = capacity;
+        nextInCell.Capacity = capacity;
+    }
+
+    public int Count => entries.Count;
 
     public void Add(int block, int point, Vector3 position)
     {
-        var key = Cell(position);
-        if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
-        list.Add(new Entry(block, point, position));
-        Count++;
+        long key = Key(Cell(position.X), Cell(position.Y), Cell(position.Z));
+        nextInCell.Add(firstInCell.TryGetValue(key, out int first) ? first : -1);
+        firstInCell[key] = entries.Count;
+        entries.Add(new Entry(block, point, position));
     }
 
     /// <summary>Adds every entry within <see cref="JoinDistance"/> of <paramref name="p"/> to <paramref name="result"/>, unordered.</summary>
     public void Near(Vector3 p, List<Entry> result)
     {
-        var (cx, cy, cz) = Cell(p);
-        for (int x = cx - 1; x <= cx + 1; x++)
-            for (int y = cy - 1; y <= cy + 1; y++)
-                for (int z = cz - 1; z <= cz + 1; z++)
+        int x0 = Cell(p.X - SearchReach), x1 = Cell(p.X + SearchReach);
+        int y0 = Cell(p.Y - SearchReach), y1 = Cell(p.Y + SearchReach);
+        int z0 = Cell(p.Z - SearchReach), z1 = Cell(p.Z + SearchReach);
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
                 {
-                    if (!cells.TryGetValue((x, y, z), out var list)) continue;
-                    foreach (var e in list)
-                        if (Vector3.Distance(p, e.Position) <= JoinDistance) result.Add(e);
+                    if (!firstInCell.TryGetValue(Key(x, y, z), out int i)) continue;
+                    for (; i >= 0; i = nextInCell[i])
+                        if (Vector3.Distance(p, entries[i].Position) <= JoinDistance) result.Add(entries[i]);
                 }
     }
 
@@ -59,11 +75,14 @@ public sealed class ConnectionIndex
             if (Vector3.Distance(own, probe.Origin) <= JoinDistance) bodyLinked = true;
         bool pointToPoint = !probe.OnlyPointBlock && probe.Points.Count > 0;
         int passes = Math.Max(probe.Points.Count, 1);
+        // The origin's neighbours are the same in every pass; they are looked up once.
+        nearOrigin.Clear();
+        if (!probe.LockCreateLinkBody && !bodyLinked) Near(probe.Origin, nearOrigin);
         for (int i = 0; i < passes; i++)
         {
             merged.Clear();
             if (pointToPoint) Near(probe.Points[i], merged);
-            if (!probe.LockCreateLinkBody && !bodyLinked) Near(probe.Origin, merged);
+            if (!probe.LockCreateLinkBody && !bodyLinked) merged.AddRange(nearOrigin);
             if (merged.Count == 0) continue;
             merged.Sort(static (a, b) => a.Block != b.Block ? a.Block.CompareTo(b.Block) : a.Point.CompareTo(b.Point));
             scratch.Clear();
@@ -87,6 +106,8 @@ public sealed class ConnectionIndex
         }
     }
 
-    private static (int, int, int) Cell(Vector3 p) =>
-        ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Y / CellSize), (int)MathF.Floor(p.Z / CellSize));
+    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    // 21 bits a coordinate: cells far enough apart to share a key only put more entries into one chain, each checked by distance.
+    private static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
 }

@@ -122,7 +122,7 @@ public class ConnectionPoints : Behaviour
         var blocks = Alive(Building.scr) ? Building.scr!.listBlocks : [];
         var index = Alive(Building.scr) ? Building.scr!.JoinIndex : null;
         index ??= IndexPoints(blocks);
-        var probe = new ConnectionIndex.Probe(transform.position, [.. Points.Select(p => p.position)], onlyPointBlock, lockCreateLinkBody);
+        var probe = new ConnectionIndex.Probe(transform.position, PointPositions(), onlyPointBlock, lockCreateLinkBody);
         index.Links(probe, b => ReferenceEquals(blocks[b], this), (b, body) => CreateJoint(blocks[b].GetComponent<Rigidbody>(), body));
 
         var behaviour = ConfigurableBehaviour.Find(gameObject);
@@ -131,15 +131,25 @@ public class ConnectionPoints : Behaviour
         ActiveObjectList(true);
     }
 
+    private Vector3[] PointPositions()
+    {
+        if (!Alive(pointsConnect)) return [];
+        var positions = new Vector3[pointsConnect.childCount];
+        for (int i = 0; i < positions.Length; i++) positions[i] = pointsConnect.GetChild(i).position;
+        return positions;
+    }
+
     /// <summary>The connection points of every live block of <paramref name="blocks"/>, indexed by list position.</summary>
     public static ConnectionIndex IndexPoints(IReadOnlyList<ConnectionPoints> blocks)
     {
-        var index = new ConnectionIndex();
+        int count = 0;
+        foreach (var block in blocks)
+            if (Alive(block) && Alive(block.pointsConnect)) count += block.pointsConnect.childCount;
+        var index = new ConnectionIndex(count);
         for (int b = 0; b < blocks.Count; b++)
         {
-            if (!Alive(blocks[b])) continue;
-            int k = 0;
-            foreach (var q in blocks[b].Points) index.Add(b, k++, q.position);
+            if (!Alive(blocks[b]) || blocks[b].pointsConnect is not { } points || !Alive(points)) continue;
+            for (int k = 0; k < points.childCount; k++) index.Add(b, k, points.GetChild(k).position);
         }
         return index;
     }

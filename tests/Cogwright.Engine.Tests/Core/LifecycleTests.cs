@@ -124,6 +124,16 @@ public class LifecycleTests : EngineTest
             "A.Awake A.OnEnable | A.Start A.FixedUpdate A.Update B.Awake B.OnEnable A.LateUpdate"
             + " | B.Start B.FixedUpdate A.FixedUpdate B.Update A.Update B.LateUpdate A.LateUpdate"
         },
+        {
+            "enabled after waiting a frame disabled: starts in the next step, in the order it was added", () =>
+            {
+                var a = new GameObject("A").AddComponent<Recorder>();
+                a.enabled = false;
+                Recorder.Create("B", r => r.onUpdate = OnFrame(1, () => a.enabled = true));
+            },
+            "A.Awake A.OnEnable A.OnDisable B.Awake B.OnEnable | B.Start B.FixedUpdate B.Update A.OnEnable B.LateUpdate"
+            + " | A.Start A.FixedUpdate B.FixedUpdate A.Update B.Update A.LateUpdate B.LateUpdate"
+        },
     };
 
     [Theory]

@@ -73,6 +73,32 @@ public class TopologyPassTests
         Assert.Equal(passes + 1, s.World.topology.Passes);
     }
 
+    [Fact]
+    public void PushingALoneBodyWaitsForNoPassThatCannotTouchIt()
+    {
+        using var s = new PhysicsScene();
+        s.World.gravity = Vector3.Zero;
+        var row = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++)
+        {
+            row.Add(s.Box(new Vector3(i, 5f, 0f), name: "r" + i));
+            if (i > 0) PhysicsScene.Join<FixedJoint>(row[i], row[i - 1]);
+        }
+        var lone = s.Box(new Vector3(0f, 5f, 10f), name: "lone");
+        s.Steps(1);
+        int passes = s.World.topology.Passes;
+        row[2].isKinematic = true;
+        lone.velocity = new Vector3(2f, 0f, 0f);
+        lone.angularVelocity = new Vector3(0f, 1f, 0f);
+        Assert.Equal(passes, s.World.topology.Passes);
+        // A block welded to the changed one is part of what the pass regroups: pushing it applies the pass first.
+        row[0].velocity = new Vector3(0f, 1f, 0f);
+        Assert.Equal(passes + 1, s.World.topology.Passes);
+        s.Steps(1);
+        Near(new Vector3(2f, 0f, 0f), lone.velocity, 1e-4f, "the lone body's velocity");
+        Near(new Vector3(0f, 1f, 0f), lone.angularVelocity, 1e-4f, "the lone body's spin");
+    }
+
     public static TheoryData<string> Changes => ["weld removed", "block destroyed", "block made kinematic", "block switched off"];
 
     [Theory]
@@ -245,6 +271,54 @@ public class TopologyPassTests
         Assert.True(Phys.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out hit));
         Assert.Same(a, hit.rigidbody);
         Assert.Equal(3, s.World.SimulatedBodyCount);
+    }
+
+    [Fact]
+    public void AJointBetweenHeldBodiesActsFromItsJoiningPoseOnceAnEndIsReleased()
+    {
+        using var s = new PhysicsScene();
+        var top = s.Box(new Vector3(0f, 5f, 0f), kinematic: true, name: "top");
+        var hanging = s.Box(new Vector3(1.5f, 5f, 0f), kinematic: true, name: "hanging");
+        var hinge = PhysicsScene.Join<HingeJoint>(hanging, top);
+        hinge.anchor = new Vector3(-0.75f, 0f, 0f);
+        hinge.axis = Vector3.UnitZ;
+        s.Steps(3);
+        // Held in construction, the joint has nothing to act on yet, but its bodies already pass each other by.
+        Assert.False(hinge.built);
+        Assert.True(s.World.filter.Ignores(top.body!, hanging.body!));
+        hanging.isKinematic = false;
+        s.Run(2f);
+        Assert.True(hinge.built);
+        // It swings on the hinge at the anchor it was joined at, 0.75 m from the top block's centre.
+        Near(new Vector3(0.75f, 5f, 0f), hanging.transform.TransformPoint(hinge.anchor), 0.02f, "anchor");
+        Assert.True(hanging.transform.position.Y < 4.8f, $"the released block swings below the hinge, at {hanging.transform.position}");
+    }
+
+    [Fact]
+    public void ABlockTakenBackFromAsideStopsWhatFallsOnItInTheFirstStep()
+    {
+        using var s = new PhysicsScene();
+        s.World.gravity = Vector3.Zero;
+        var a = s.Box(new Vector3(0f, 0.5f, 0f), kinematic: true, name: "a");
+        var b = s.Box(new Vector3(1f, 0.5f, 0f), kinematic: true, name: "b");
+        s.Steps(1);
+        var weld = PhysicsScene.Join<FixedJoint>(a, b);
+        a.isKinematic = b.isKinematic = false;
+        s.Steps(1);
+        a.velocity = new Vector3(0f, 0f, 5f);
+        s.Run(1f);
+        // A crate drifts down into the place the pair left, which it passes through while the block is aside.
+        var crate = s.Box(new Vector3(0f, 1.49f, 0f), name: "crate");
+        crate.drag = 0f;
+        s.Steps(1);
+        crate.velocity = new Vector3(0f, -1f, 0f);
+        EngineObject.DestroyImmediate(weld);
+        a.isKinematic = b.isKinematic = true;
+        a.transform.position = new Vector3(0f, 0.5f, 0f);
+        b.transform.position = new Vector3(1f, 0.5f, 10f);
+        s.Steps(1);
+        Assert.True(crate.transform.position.Y > 1.48f, $"the crate stops on the block taken back, at {crate.transform.position}");
+        Assert.True(crate.velocity.Y > -0.5f, $"the crate no longer falls: {crate.velocity}");
     }
 
     [Fact]

@@ -70,14 +70,15 @@ internal static class BodyBuilder
             m.centerInBody = Vector3.Transform(t.TransformPoint(m.LocalCenterOfMass) - com, inv0);
         }
         var inertia = Inertia(members, pb.shapes);
-        // Placed before its shapes are added, which then go into the broad phase once, where they are.
+        // Placed and of its kind before its shapes are added, which then go into the broad phase
+        // once, where they are, tracked against what they can touch.
         jb.Position = com;
         jb.Orientation = q0;
+        if (kind == BodyKind.Kinematic) jb.MotionType = MotionType.Kinematic;
         if (shapes.Count > 0) jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         jb.SetMassInertia(inertia, MathF.Max(totalMass, 1e-6f));
         jb.Friction = 0.6f;
         jb.Restitution = 0f;
-        if (kind == BodyKind.Kinematic) jb.MotionType = MotionType.Kinematic;
         ApplyMaterial(pb, dt);
         if (kind == BodyKind.Dynamic) StartMotion(pb, members, com);
         foreach (var m in members)
@@ -98,18 +99,20 @@ internal static class BodyBuilder
     /// </summary>
     public static JSymmetricMatrix Inertia(List<Rigidbody> members, List<ColliderShape> shapes)
     {
-        var memberShapes = new Dictionary<Rigidbody, (float volume, JSymmetricMatrix inertia)>(ReferenceEqualityComparer.Instance);
+        // Each member sums its own shapes in its scratch fields (a shape of a block that is not a member counts for nothing).
+        var none = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        foreach (var m in members) m.shapeSums = (0f, none);
         foreach (var cs in shapes)
         {
             if (cs.isTrigger || cs.member is not { } member) continue;
             cs.CalculateMassInertia(out var si, out _, out var sv);
-            memberShapes.TryGetValue(member, out var acc);
-            memberShapes[member] = (acc.volume + sv, JSymmetricMatrix.Add(acc.inertia, si));
+            member.shapeSums = (member.shapeSums.volume + sv, JSymmetricMatrix.Add(member.shapeSums.inertia, si));
         }
-        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        var inertia = none;
         foreach (var m in members)
         {
-            if (memberShapes.TryGetValue(m, out var acc) && acc.volume > 1e-12f)
+            var acc = m.shapeSums;
+            if (acc.volume > 1e-12f)
             {
                 inertia = JSymmetricMatrix.Add(inertia, JSymmetricMatrix.Multiply(acc.inertia, m.mass / acc.volume));
             }
@@ -162,9 +165,9 @@ internal static class BodyBuilder
         pb.shapes.Add(cs);
         jb.Position = t.TransformPoint(c.LocalCenter);
         jb.Orientation = t.rotation;
+        jb.MotionType = MotionType.Static;
         jb.AddShape(cs, MassInertiaUpdateMode.Preserve);
         jb.Friction = 0.6f;
-        jb.MotionType = MotionType.Static;
         world.contacts.Watch(pb);
         return pb;
     }

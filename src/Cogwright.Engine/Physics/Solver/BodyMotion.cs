@@ -6,14 +6,22 @@ namespace Cogwright.Engine.Physics.Solver;
 /// <summary>
 /// What the rigid body component asks of its body: velocities read and set, forces, torques and
 /// impulses, sleep. Reads answer from the bodies as they are; an operation that acts on a body at
-/// once applies the pending changes first. A block in a weld group reads and moves as itself, the
-/// group taking the change.
+/// once applies the pending changes first, unless none of them can touch that body (putting a prop
+/// back while a whole mechanism stops waits for no pass). A block in a weld group reads and moves as
+/// itself, the group taking the change.
 /// </summary>
 internal sealed class BodyMotion(PhysicsWorld world)
 {
     /// <summary>The dynamic body a block moves with now, or null when it is kinematic, off or not simulated yet.</summary>
     private static PhysicsBody? MovingBody(Rigidbody rb) =>
         !rb.isKinematic && !rb.destroyed && rb.gameObject.activeInHierarchy && rb.body is { removed: false, kind: BodyKind.Dynamic } b ? b : null;
+
+    /// <summary>Brings <paramref name="rb"/>'s body up to date before it is acted on.</summary>
+    private void Settle(Rigidbody rb)
+    {
+        if (world.topologyDirty && world.topology.Spares(rb)) return;
+        world.ApplyPending();
+    }
 
     public Vector3 GetVelocity(Rigidbody rb)
     {
@@ -27,7 +35,7 @@ internal sealed class BodyMotion(PhysicsWorld world)
 
     public void SetVelocity(Rigidbody rb, Vector3 v)
     {
-        world.ApplyPending();
+        Settle(rb);
         if (!rb.live || rb.body is not { kind: not BodyKind.Static } b) return;
         // A weld group moves as one: the whole group takes the change.
         var change = v - GetVelocity(rb);
@@ -37,7 +45,7 @@ internal sealed class BodyMotion(PhysicsWorld world)
 
     public void SetAngularVelocity(Rigidbody rb, Vector3 w)
     {
-        world.ApplyPending();
+        Settle(rb);
         if (!rb.live || rb.body is not { kind: not BodyKind.Static } b) return;
         var before = GetVelocity(rb);
         b.jitter.AngularVelocity = w;
@@ -58,7 +66,7 @@ internal sealed class BodyMotion(PhysicsWorld world)
             rb.pendingTorque += Vector3.Cross(point - com, f);
             return;
         }
-        world.ApplyPending();
+        Settle(rb);
         if (!rb.live || rb.body is not { kind: BodyKind.Dynamic } b) return;
         b.jitter.ApplyImpulse(mode == ForceMode.Impulse ? force : force * rb.mass, point);
         b.jitter.SetActivationState(true);
@@ -71,7 +79,7 @@ internal sealed class BodyMotion(PhysicsWorld world)
             if (!rb.isKinematic && !rb.destroyed && rb.gameObject.activeInHierarchy) rb.pendingTorque += torque;
             return;
         }
-        world.ApplyPending();
+        Settle(rb);
         if (!rb.live || rb.body is not { kind: BodyKind.Dynamic } b) return;
         switch (mode)
         {
@@ -92,7 +100,7 @@ internal sealed class BodyMotion(PhysicsWorld world)
 
     public void Sleep(Rigidbody rb)
     {
-        world.ApplyPending();
+        Settle(rb);
         if (!rb.live || rb.body is not { kind: not BodyKind.Static } b) return;
         b.jitter.Velocity = Vector3.Zero;
         b.jitter.AngularVelocity = Vector3.Zero;
@@ -101,7 +109,7 @@ internal sealed class BodyMotion(PhysicsWorld world)
 
     public void WakeUp(Rigidbody rb)
     {
-        world.ApplyPending();
+        Settle(rb);
         if (rb.live && rb.body is { kind: not BodyKind.Static } b) b.jitter.SetActivationState(true);
     }
 

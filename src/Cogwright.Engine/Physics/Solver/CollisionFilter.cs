@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Cogwright.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Cogwright.Engine.Physics.Solver;
@@ -146,6 +147,21 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var going = new HashSet<PhysicsBody>(bodies, ReferenceEqualityComparer.Instance);
         foreach (var key in overlapping.Keys)
             if ((key.Item1.shape?.body is { } a && going.Contains(a)) || (key.Item2.shape?.body is { } b && going.Contains(b))) overlapping.TryRemove(key, out _);
+    }
+
+    /// <summary>
+    /// Which shape pairs the broad phase keeps track of: those of two bodies at least one of which is
+    /// simulated, neither set aside. Two bodies that are not simulated never touch, and a body never
+    /// becomes simulated in place (a block that starts moving gets a new body, whose shapes enter the
+    /// broad phase anew), so a mechanism held in construction keeps no pairs for the narrow phase to
+    /// go through every step, nor does a moving mechanism with the bodies it set aside where it
+    /// started. A body taken back from aside is tracked again at once (<see cref="Topology"/>).
+    /// </summary>
+    public static bool Tracks(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape { RigidBody: { } a } || proxyB is not RigidBodyShape { RigidBody: { } b }) return true;
+        if (ReferenceEquals(a, b) || (a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic)) return false;
+        return a.Tag is not PhysicsBody { parked: true } && b.Tag is not PhysicsBody { parked: true };
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -56,6 +56,15 @@ internal static class JointBinder
         if (j.built && ReferenceEquals(j.body1, b1) && ReferenceEquals(j.body2, b2) && !j.dirty) return;
         j.Teardown(jw);
         j.Configure();
+        if (b2.kind != BodyKind.Dynamic && b1 is not { kind: BodyKind.Dynamic })
+        {
+            // Neither end is simulated (a mechanism still held in construction): the constraints
+            // could not act, so they are made when an end starts moving, which replaces its body.
+            j.body1 = b1;
+            j.body2 = b2;
+            j.dirty = false;
+            return;
+        }
         j.Build(jw, b1?.jitter ?? jw.NullBody, b2.jitter, dt, sub);
         j.body1 = b1;
         j.body2 = b2;

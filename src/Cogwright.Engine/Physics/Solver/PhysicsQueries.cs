@@ -157,6 +157,11 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>Pairs of <paramref name="set"/> whose shapes overlap deeper than <paramref name="minDepth"/>, each once, in the order of the set.</summary>
+    /// <summary>How far two boxes overlap along the axis where they overlap least (negative when apart).</summary>
+    private static float BoxOverlap(in JBoundingBox a, in JBoundingBox b) =>
+        MathF.Min(MathF.Min(MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X), MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y)),
+            MathF.Min(a.Max.Z, b.Max.Z) - MathF.Max(a.Min.Z, b.Min.Z));
+
     public List<(Collider, Collider)> OverlappingPairs(IReadOnlyList<Collider> set, float minDepth)
     {
         var found = new List<(Collider, Collider)>();
@@ -175,6 +180,8 @@ internal sealed class PhysicsQueries
             {
                 // Shapes that never collide (one body, or bodies joined) need no test.
                 if (p is not ColliderShape sb || !order.TryGetValue(sb.collider, out int j) || j <= i || world.filter.Ignores(sa.body, sb.body)) continue;
+                // Convex shapes overlap no deeper than their boxes do along any axis: blocks resting face to face need no test.
+                if (BoxOverlap(sa.WorldBoundingBox, sb.WorldBoundingBox) <= minDepth) continue;
                 var ja = sa.RigidBody;
                 var jb = sb.RigidBody;
                 // MPR's estimate is refined only when it is deeper than asked for: faces resting on each other stay cheap.

@@ -50,6 +50,7 @@ internal sealed class SolverJointLoads
             var f = j.stepLinearImpulse * inv;
             var t = j.stepAngularImpulse * inv;
             j.measuredForce = f;
+            j.loadTree = null;
             j.measuredTorque = t;
             if (float.IsPositiveInfinity(j.breakForce) && float.IsPositiveInfinity(j.breakTorque)) continue;
             if (!j.body2.jitter.IsActive && (j.body1 is null || !j.body1.jitter.IsActive)) continue;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Cogwright.Engine.Physics.Solver;
 
@@ -118,8 +120,50 @@ internal sealed partial class Topology
 
         foreach (var g in plan.dynamic) Add(BodyBuilder.Build(world, g, BodyKind.Dynamic, dt));
         foreach (var rb in plan.kinematic) Add(BodyBuilder.Build(world, [rb], BodyKind.Kinematic, dt));
-        foreach (var rb in plan.unparked) all.Add(BodyParking.Unpark(world, rb, dt));
+        var unparked = new List<PhysicsBody>(plan.unparked.Count);
+        foreach (var rb in plan.unparked) unparked.Add(BodyParking.Unpark(world, rb, dt));
+        all.AddRange(unparked);
+        Retrack(unparked);
         foreach (var c in statics.built) Add(BodyBuilder.BuildStatic(world, c));
+    }
+
+    /// <summary>
+    /// The broad phase tracked nothing against bodies set aside; taken back, their shapes are
+    /// tracked at once against the simulated shapes they may touch (the broad phase itself would
+    /// look at them again only after the next step, a step of contacts late).
+    /// </summary>
+    private void Retrack(List<PhysicsBody> unparked)
+    {
+        if (unparked.Count == 0) return;
+        var tree = world.jitter.DynamicTree;
+        var nodes = tree.Nodes;
+        bool any = false;
+        var around = new JBoundingBox();
+        foreach (var b in unparked)
+            foreach (var s in b.shapes)
+            {
+                var box = nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox.AsJBoundingBox();
+                around = any ? JBoundingBox.CreateMerged(around, box) : box;
+                any = true;
+            }
+        if (!any) return;
+        var near = new List<IDynamicTreeProxy>();
+        tree.Query(near, around);
+        near.RemoveAll(static p => p is not ColliderShape { body: { kind: BodyKind.Dynamic, removed: false, parked: false } });
+        if (near.Count == 0) return;
+        var again = new List<ColliderShape>();
+        foreach (var b in unparked)
+            foreach (var s in b.shapes)
+            {
+                var box = nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox;
+                foreach (var p in near)
+                    if (!box.Disjoint(nodes[p.NodePtr].ExpandedBox.AsJBoundingBox()))
+                    {
+                        again.Add(s);
+                        break;
+                    }
+            }
+        foreach (var s in again) tree.Update(s);
     }
 
     /// <summary>The welds of a body that stays, less those the pass looks at again (they are added back if they still hold the group).</summary>

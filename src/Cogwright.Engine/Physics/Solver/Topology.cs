@@ -47,6 +47,28 @@ internal sealed partial class Topology
         }
     }
 
+    /// <summary>
+    /// Whether no pending change can touch <paramref name="rb"/>'s body, so that acting on it need
+    /// not wait for the pass: a body of its own that is built and live, no welds (a change at the
+    /// other end could regroup it), no change queued for it or its colliders, and no body anywhere
+    /// taking colliders over.
+    /// </summary>
+    public bool Spares(Rigidbody rb)
+    {
+        if (reownedBodies.Count > 0 || rb.dirty || rb.queuedChange || rb.queuedReown || rb.queuedWeldEnd || !rb.live || rb.world != world) return false;
+        if (rb.body is not { removed: false, parked: false, members: [var only] } || !ReferenceEquals(only, rb)) return false;
+        foreach (var j in rb.ownedJoints)
+            if (j.Welds) return false;
+        foreach (var j in rb.connectedJoints)
+            if (j.Welds) return false;
+        foreach (var c in rb.colliders)
+            if (c.queuedChange) return false;
+        if (changedColliders.Count > 0)
+            foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+                if (c.queuedChange) return false;
+        return true;
+    }
+
     public void ColliderChanged(Collider c)
     {
         if (c.queuedChange) return;
@@ -89,7 +111,7 @@ internal sealed partial class Topology
             foreach (var b in all)
                 if (b.kind != BodyKind.Static) BodyBuilder.ApplyMaterial(b, dt);
         }
-        else
+        else if (materialBodies.Count > 0)
         {
             var done = new HashSet<PhysicsBody>(ReferenceEqualityComparer.Instance);
             foreach (var rb in materialBodies)

@@ -134,32 +134,23 @@ internal sealed class WeldLoadEstimator
         }
         float weakest = float.PositiveInfinity;
         foreach (var (_, _, j) in tree.edges) weakest = MathF.Min(weakest, j.breakForce);
-        // Walking every weld's tree path is only needed when some cut could break a weld.
+        // Walking every weld's tree path is only needed when some cut could break a weld, and then
+        // only for the welds that could break: the others' share is worked out if it is asked for
+        // (a long slab's tree is hundreds deep, and the walks would cost more than the step).
         bool exact = highest > weakest;
+        tree.estimate++;
         foreach (var (u, v, j) in tree.edges)
         {
-            float load = 0f;
-            int best = -1;
-            if (parent[u] == v || parent[v] == u || exact)
+            bool edge = parent[u] == v || parent[v] == u;
+            if (exact && !edge && j.breakForce >= highest)
             {
-                int a = u, c = v;
-                while (a != c)
-                {
-                    if (tree.depth[a] < tree.depth[c]) (a, c) = (c, a);
-                    if (share[a] > load) { load = share[a]; best = a; }
-                    a = parent[a];
-                    if (a < 0) break;
-                }
+                j.loadTree = tree;
+                j.loadEnds = (u, v);
+                j.loadEstimate = tree.estimate;
+                continue;
             }
-            var force = best >= 0 ? sum[best] / Math.Max(tree.crossing[best], 1) : Vector3.Zero;
-            foreach (int end in (ReadOnlySpan<int>)[u, v])
-            {
-                if (local[end] > load)
-                {
-                    load = local[end];
-                    force = own[end] / Math.Max(tree.degree[end], 1);
-                }
-            }
+            var (load, force) = Load(tree, u, v, edge || exact);
+            j.loadTree = null;
             j.measuredForce = force;
             if (load > j.breakForce)
             {
@@ -167,5 +158,39 @@ internal sealed class WeldLoadEstimator
                 broken.Add((j, j.breakForce));
             }
         }
+    }
+
+    /// <summary>
+    /// The load of the weld between blocks <paramref name="u"/> and <paramref name="v"/> in the
+    /// tree's last estimate: the largest share of the cuts it crosses (walked along its tree path
+    /// when <paramref name="walk"/>) or around either block, and the force of that cut.
+    /// </summary>
+    public static (float load, Vector3 force) Load(WeldTree tree, int u, int v, bool walk)
+    {
+        var parent = tree.parent;
+        var share = tree.share;
+        float load = 0f;
+        int best = -1;
+        if (walk)
+        {
+            int a = u, c = v;
+            while (a != c)
+            {
+                if (tree.depth[a] < tree.depth[c]) (a, c) = (c, a);
+                if (share[a] > load) { load = share[a]; best = a; }
+                a = parent[a];
+                if (a < 0) break;
+            }
+        }
+        var force = best >= 0 ? tree.sum[best] / Math.Max(tree.crossing[best], 1) : Vector3.Zero;
+        foreach (int end in (ReadOnlySpan<int>)[u, v])
+        {
+            if (tree.local[end] > load)
+            {
+                load = tree.local[end];
+                force = tree.own[end] / Math.Max(tree.degree[end], 1);
+            }
+        }
+        return (load, force);
     }
 }

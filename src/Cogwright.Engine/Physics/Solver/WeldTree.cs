@@ -19,6 +19,8 @@ internal sealed class WeldTree
     public readonly Vector3[] sum;
     public readonly float[] share;
     public readonly float[] local;
+    /// <summary>Counts the load estimates made in these arrays; a weld whose share waits to be asked for remembers which one it belongs to.</summary>
+    public int estimate;
 
     public WeldTree(PhysicsBody body)
     {
@@ -28,23 +30,32 @@ internal sealed class WeldTree
         sum = new Vector3[n];
         share = new float[n];
         local = new float[n];
-        var index = new Dictionary<Rigidbody, int>(n, ReferenceEqualityComparer.Instance);
-        for (int i = 0; i < n; i++) index[members[i]] = i;
+        // Each member's place in the group, kept on the member for the lookups below.
+        for (int i = 0; i < n; i++) members[i].treeIndex = i;
+        int Index(Rigidbody rb) => rb.treeIndex is var i && i >= 0 && i < n && ReferenceEquals(members[i], rb) ? i : -1;
         var list = new List<(int, int, Joint)>(body.welds.Count);
-        var adjacency = new List<int>[n];
-        for (int i = 0; i < n; i++) adjacency[i] = [];
         degree = new int[n];
         foreach (var j in body.welds)
         {
-            if (j.Owner is not { } o || j.connectedBody is not { } c) continue;
-            if (!index.TryGetValue(o, out int u) || !index.TryGetValue(c, out int v) || u == v) continue;
+            // The body the world linked on the weld's object is the one on it (it links again when that changes).
+            if ((j.linkedOwner ?? j.Owner) is not { } o || j.connectedBody is not { } c) continue;
+            int u = Index(o), v = Index(c);
+            if (u < 0 || v < 0 || u == v) continue;
             list.Add((u, v, j));
-            adjacency[u].Add(v);
-            adjacency[v].Add(u);
             degree[u]++;
             degree[v]++;
         }
         edges = [.. list];
+        // Each block's neighbours in one array, in weld order (as the walk below meets them).
+        var first = new int[n + 1];
+        for (int i = 0; i < n; i++) first[i + 1] = first[i] + degree[i];
+        var neighbours = new int[first[n]];
+        var filled = new int[n];
+        foreach (var (u, v, _) in edges)
+        {
+            neighbours[first[u] + filled[u]++] = v;
+            neighbours[first[v] + filled[v]++] = u;
+        }
         parent = new int[n];
         depth = new int[n];
         var visit = new List<int>(n);
@@ -58,8 +69,9 @@ internal sealed class WeldTree
             while (head < visit.Count)
             {
                 int x = visit[head++];
-                foreach (int y in adjacency[x])
+                for (int k = first[x]; k < first[x + 1]; k++)
                 {
+                    int y = neighbours[k];
                     if (parent[y] != -2) continue;
                     parent[y] = x;
                     depth[y] = depth[x] + 1;
