@@ -75,7 +75,8 @@ public static class CompletionPanelUi
         var video = Rect("Video", offer, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f));
         Image(video, "Sprites/UI/Video", Color.white).raycastTarget = false;
         var twice = Rect("Text2XCoins", offer, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(200f, 70f));
-        ui.text2XCoins = Text(twice, "", 40, TextAnchor.MiddleCenter, UiColours.Gold);
+        // Dark on the light button: gold on it could hardly be read.
+        ui.text2XCoins = Text(twice, "", 40, TextAnchor.MiddleCenter, UiColours.DarkInk);
 
         ui.PanelCompleteLevel = panel.gameObject;
         panel.gameObject.SetActive(false);
