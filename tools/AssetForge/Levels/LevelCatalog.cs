@@ -320,8 +320,9 @@ internal static class LevelCatalog
     /// The last level: a stone fortress at the end of a road under a stormy sky. Crossbowmen hold
     /// the way up to its wooden gate, a tower stands at each corner, swordsmen and gunners wait in
     /// the courtyard with drones hovering over it, bombers lurk along the walls, and a second gate
-    /// in the back wall leads out. Ten things count and eight win it, so a ram that misses one or
-    /// two still gets there.
+    /// in the back wall leads out. Everyone and both gates count, thirteen in all, and eight win it:
+    /// the defenders storm out at the car and blow each other up, so a ram that never gets past
+    /// the gate still gets there, and a weak car caught outside does not.
     /// </summary>
     private static JsonObject Level19()
     {
