@@ -327,7 +327,7 @@ internal static class LevelCatalog
     private static JsonObject Level19()
     {
         var l = new Level(8, 0).Road(10f, FortFront, 8f).Rocks(12f, FortBack + 16f, 16f).Put("Look_storm", 0f, 0f);
-        l.Put("Crossbowman", 0f, 24f, 180f, noMove: true).Put("Crossbowman", 0.3f, 32f, 180f, noMove: true);
+        l.Put("Crossbowman", 0f, 20f, 180f, noMove: true).Put("Crossbowman", 0.3f, 28f, 180f, noMove: true);
         l.Put("Wooden_wall", -2f, FortFront).Put("Wooden_wall", 2f, FortFront).Put("Wooden_wall", 0f, FortBack);
         foreach (float x in new[] { 6.5f, 10.5f }) l.Put("Stone_wall", -x, FortFront).Put("Stone_wall", x, FortFront);
         foreach (float x in new[] { 4.5f, 8.5f, 12.5f }) l.Put("Stone_wall", -x, FortBack).Put("Stone_wall", x, FortBack);
@@ -342,7 +342,7 @@ internal static class LevelCatalog
     }
 
     /// <summary>Level 19's fortress: its front and back walls and how far its side walls stand from the lane.</summary>
-    private const float FortFront = 42f, FortBack = 62f, FortHalfWidth = 12.5f;
+    private const float FortFront = 36f, FortBack = 56f, FortHalfWidth = 12.5f;
 
     /// <summary>Where level 18's bank begins; it runs 16 long.</summary>
     private const float BankStart = 22f;
