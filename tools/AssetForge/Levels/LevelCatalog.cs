@@ -321,8 +321,8 @@ internal static class LevelCatalog
     /// the way up to its wooden gate, a tower stands at each corner, swordsmen and gunners wait in
     /// the courtyard with drones hovering over it, bombers lurk along the walls, and a second gate
     /// in the back wall leads out. Everyone and both gates count, thirteen in all, and eight win it:
-    /// the defenders storm out at the car and blow each other up, so a ram that never gets past
-    /// the gate still gets there, and a weak car caught outside does not.
+    /// the defenders storm out at the car and catch each other in their blasts, so a car that
+    /// keeps driving at the gate gets there even when it is knocked aside before it.
     /// </summary>
     private static JsonObject Level19()
     {
