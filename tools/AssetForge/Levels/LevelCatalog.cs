@@ -47,6 +47,7 @@ internal static class LevelCatalog
         yield return (16, Level16());
         yield return (17, Level17());
         yield return (18, Level18());
+        yield return (19, Level19());
     }
 
     private sealed class Level(int target, int task)
@@ -314,6 +315,34 @@ internal static class LevelCatalog
         l.Put("Discharge_point", 0f, BankStart + 18.5f, s: 1.4f);
         return l.Label().ToJson();
     }
+
+    /// <summary>
+    /// The last level: a stone fortress at the end of a road under a stormy sky. Crossbowmen hold
+    /// the way up to its wooden gate, a tower stands at each corner, swordsmen and gunners wait in
+    /// the courtyard with drones hovering over it, bombers lurk along the walls, and a second gate
+    /// in the back wall leads out. Everyone and both gates count, thirteen in all, and eight win it:
+    /// the defenders storm out at the car and catch each other in their blasts, so a car that
+    /// keeps driving at the gate gets there even when it is knocked aside before it.
+    /// </summary>
+    private static JsonObject Level19()
+    {
+        var l = new Level(8, 0).Road(10f, FortFront, 8f).Rocks(12f, FortBack + 16f, 16f).Put("Look_storm", 0f, 0f);
+        l.Put("Crossbowman", 0f, 20f, 180f, noMove: true).Put("Crossbowman", 0.3f, 28f, 180f, noMove: true);
+        l.Put("Wooden_wall", -2f, FortFront).Put("Wooden_wall", 2f, FortFront).Put("Wooden_wall", 0f, FortBack);
+        foreach (float x in new[] { 6.5f, 10.5f }) l.Put("Stone_wall", -x, FortFront).Put("Stone_wall", x, FortFront);
+        foreach (float x in new[] { 4.5f, 8.5f, 12.5f }) l.Put("Stone_wall", -x, FortBack).Put("Stone_wall", x, FortBack);
+        for (float z = FortFront + 2f; z < FortBack; z += 4f) l.Put("Stone_wall", -FortHalfWidth, z, 90f).Put("Stone_wall", FortHalfWidth, z, 90f);
+        foreach (float z in new[] { FortFront, FortBack })
+            l.Put("Tower", -FortHalfWidth, z, s: 1.4f).Put("Tower", FortHalfWidth, z, s: 1.4f);
+        l.Put("Swordsman", 0f, FortFront + 6f, 180f).Put("Gunner", -7f, FortFront + 16f, 150f, noMove: true)
+            .Put("Swordsman", 0.3f, FortFront + 12f, 180f).Put("Gunner", 7f, FortFront + 16f, -150f, noMove: true);
+        l.Put("Flying_enemy", 0f, FortFront + 9f, 180f, y: Ground + 1f).Put("Flying_enemy", 0f, FortFront + 16f, 180f, y: Ground + 1f);
+        l.Put("Bomber", -7f, FortFront + 6f, 90f).Put("Bomber", 7f, FortFront + 14f, -90f);
+        return l.Label().ToJson();
+    }
+
+    /// <summary>Level 19's fortress: its front and back walls and how far its side walls stand from the lane.</summary>
+    private const float FortFront = 36f, FortBack = 56f, FortHalfWidth = 12.5f;
 
     /// <summary>Where level 18's bank begins; it runs 16 long.</summary>
     private const float BankStart = 22f;

@@ -344,6 +344,7 @@ internal static class MapObjectCatalog
         yield return Look("Look_canyon", ground: V(0.6f, 0.46f, 0.32f), sun: V(1f, 0.95f, 0.86f), intensity: 1.2f, angles: V(62f, -15f, 0), ambient: V(0.52f, 0.46f, 0.42f), sky: V(0.56f, 0.76f, 0.96f), fog: 0.004f);
         yield return Look("Look_evening", ground: V(0.3f, 0.44f, 0.28f), sun: V(1f, 0.58f, 0.38f), intensity: 0.85f, angles: V(12f, -120f, 0), ambient: V(0.3f, 0.3f, 0.42f), sky: V(0.4f, 0.36f, 0.55f), fog: 0.01f);
         yield return Look("Look_overcast", ground: V(0.36f, 0.5f, 0.38f), sun: V(0.86f, 0.9f, 0.96f), intensity: 0.8f, angles: V(70f, 10f, 0), ambient: V(0.5f, 0.53f, 0.58f), sky: V(0.66f, 0.7f, 0.74f), fog: 0.012f);
+        yield return Look("Look_storm", ground: V(0.32f, 0.4f, 0.33f), sun: V(0.78f, 0.84f, 1f), intensity: 0.8f, angles: V(48f, 150f, 0), ambient: V(0.4f, 0.42f, 0.52f), sky: V(0.34f, 0.38f, 0.48f), fog: 0.013f);
         yield return Look("Look_sky", ground: V(0.4f, 0.62f, 0.36f), sun: V(1f, 0.98f, 0.94f), intensity: 1.1f, angles: V(65f, -20f, 0), ambient: V(0.56f, 0.62f, 0.72f), sky: V(0.6f, 0.8f, 1f), fog: 0.003f);
     }
 
