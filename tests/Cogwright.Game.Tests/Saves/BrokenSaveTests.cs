@@ -47,6 +47,7 @@ public sealed class BrokenSaveTests : IDisposable
     [InlineData("NotANumber")]
     [InlineData("ShortArray")]
     [InlineData("SettingsMissing")]
+    [InlineData("SliderOutOfRange")]
     public void ABrokenSaveIsNamedOnScreenAndInTheLogChangesNothingAndCanStillBeDeleted(string fixture)
     {
         string name = "Broken_" + fixture;
