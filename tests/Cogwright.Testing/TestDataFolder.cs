@@ -5,7 +5,7 @@ namespace Cogwright.Testing;
 
 /// <summary>
 /// No test ever reads or writes the player's real settings or saves: a whole test run works in one
-/// scratch folder, deleted when the run ends. A module initializer runs only when its own assembly
+/// scratch folder, deleted when the run ends; nor does the game see the test runner's arguments. A module initializer runs only when its own assembly
 /// is first touched, so this file is compiled into every test assembly (tests/Directory.Build.targets)
 /// rather than into the support library, and redirects before the first test runs.
 /// </summary>
@@ -20,6 +20,9 @@ internal static class TestDataFolder
     internal static void Redirect()
     {
         DataFolders.Redirect(Root);
+        // The test runner's own arguments are not the game's: a path among them would read as a
+        // mechanism file and send a menu straight into the game, in whichever test got there first.
+        Engine.Core.Application.commandLineArgs = [];
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(Root, true); }
