@@ -137,9 +137,10 @@ public partial class Building
         checkBlocksConnect = true;
         // Nothing moves while the blocks join, so one index of their points serves every block.
         JoinIndex = ConnectionPoints.IndexPoints(listBlocks);
+        var joined = listBlocks.ToArray();
         try
         {
-            foreach (var block in listBlocks.ToArray())
+            foreach (var block in joined)
                 if (Alive(block)) block.CheckConnect();
         }
         finally
@@ -147,6 +148,18 @@ public partial class Building
             JoinIndex = null;
         }
         overlappingBlocks.Ignore(listBlocks);
+        // One routine puts out every block's play-start flash: one a block cost a big mechanism's start dearly.
+        StartCoroutine(PutOutPlayFlash(joined));
+    }
+
+    /// <summary>The time the blocks flash when play starts.</summary>
+    public const float PlayFlashSeconds = 1f;
+
+    private static IEnumerator PutOutPlayFlash(ConnectionPoints[] blocks)
+    {
+        yield return new WaitForSeconds(PlayFlashSeconds);
+        foreach (var block in blocks)
+            if (Alive(block)) block.DefaultMaterial();
     }
 
     /// <summary>The mechanism's connection points while the blocks are being joined; null otherwise.</summary>

@@ -113,11 +113,10 @@ public class ConnectionPoints : Behaviour
         return MathF.Abs(p.X) > FieldHalfExtents.X || MathF.Abs(p.Y) > FieldHalfExtents.Y || MathF.Abs(p.Z) > FieldHalfExtents.Z;
     }
 
-    /// <summary>Joins this block to its neighbours and switches its behaviour on (play start).</summary>
+    /// <summary>Joins this block to its neighbours and switches its behaviour on (play start); its flash is put out by the editor.</summary>
     public void CheckConnect()
     {
         ChangeMaterial(ColorPlayFlash);
-        StartCoroutine(DefMaterial(1f));
 
         var blocks = Alive(Building.scr) ? Building.scr!.listBlocks : [];
         var index = Alive(Building.scr) ? Building.scr!.JoinIndex : null;

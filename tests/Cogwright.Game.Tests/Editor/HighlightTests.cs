@@ -41,4 +41,18 @@ public class HighlightTests
         map.Host.RunSeconds(0.2f);
         Assert.False(block.boxRed.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void EveryBlockFlashesWhenPlayStartsAndTheFlashGoesOutAfterASecond()
+    {
+        using var map = new MapSession();
+        map.Attach("Wooden_block", MapSession.PointNear(map.Cabin, new Vector3(-0.5f, 0.5f, 0f)));
+        map.Attach("Wooden_block", MapSession.PointNear(map.Cabin, new Vector3(-1.5f, 0.5f, 0f)));
+        map.StartPlay();
+        Assert.True(map.Editor.checkBlocksConnect);
+        Assert.All(map.Editor.listBlocks, b => Assert.Equal(ConnectionPoints.ColorPlayFlash, BoxColour(b)));
+        Assert.All(map.Editor.listBlocks, b => Assert.True(b.boxRed!.gameObject.activeSelf));
+        map.Host.RunSeconds(Building.PlayFlashSeconds + 0.1f);
+        Assert.All(map.Editor.listBlocks, b => Assert.False(b.boxRed!.gameObject.activeSelf));
+    }
 }
