@@ -224,3 +224,12 @@ public class Beam : Behaviour
         body.Sleep();
     }
 }
+
+/// <summary>The kinds of reacting map object a <see cref="Beam"/> can be.</summary>
+public enum SpecialObjects
+{
+    none = 0,
+    sword = 1,
+    stoneBox = 2,
+    Rotate = 3,
+}
