@@ -255,9 +255,9 @@ public static class EditPanelUi
     {
         float left = 60f + ControlsUi.JoystickSize + 40f;
         var rt = Rect("CloseUpFrame", root, new Vector2(0f, 1f), new Vector2(left, -176f), new Vector2(420f, 300f));
-        var fit = rt.gameObject.AddComponent<ShrinkToFitWidth>();
-        fit.left = left;
-        fit.right = ParameterPanelUi.RightInset + ParameterPanelUi.PanelWidth + 20f;
+        var fit = rt.gameObject.AddComponent<ShrinkToFit>();
+        fit.nearBand = left;
+        fit.farBand = ParameterPanelUi.RightInset + ParameterPanelUi.PanelWidth + 20f;
         var image = SlicedImage(rt, "Sprites/UI/PictureFrame", Color.white, hit: false);
         image.fillCenter = false;
         image.enabled = false;

@@ -30,9 +30,10 @@ public static class ParameterPanelUi
         var s = ui.blockSetting;
         // Right of centre, between the palette strip and the level timer, left of the orbit joystick.
         var panel = Rect("PanelBlockSetting", canvas, new Vector2(1f, 0f), new Vector2(-RightInset, GameScreenUi.StripHeight + BandMargin), new Vector2(PanelWidth, PanelHeight));
-        var fit = panel.gameObject.AddComponent<ShrinkToFitHeight>();
-        fit.bottom = GameScreenUi.StripHeight + BandMargin;
-        fit.top = TopBand;
+        var fit = panel.gameObject.AddComponent<ShrinkToFit>();
+        fit.vertical = true;
+        fit.nearBand = GameScreenUi.StripHeight + BandMargin;
+        fit.farBand = TopBand;
         SlicedImage(panel, "Sprites/UI/Panel", UiColours.WarmPanel);
         ui.PanelBlockSetting = panel.gameObject;
 
